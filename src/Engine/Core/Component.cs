@@ -1,0 +1,28 @@
+namespace EpochArena.Engine;
+
+/// <summary>Something attached to a scene object. Plain data components derive from this directly.</summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>False once the component or its object is destroyed (or about to be).</summary>
+    public bool IsAlive => owner != null && !IsDestroyed && !owner.IsDestroyed && !owner.IsDestroyPending;
+
+    internal void Attach(SceneObject obj)
+    {
+        if (owner != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{owner.Name}'.");
+        owner = obj;
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public override string ToString() => owner == null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
+}

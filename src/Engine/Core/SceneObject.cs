@@ -1,0 +1,126 @@
+namespace EpochArena.Engine;
+
+/// <summary>An object in a scene: a named node with a transform and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "SceneObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = SceneManager.SceneForNewObjects;
+        World.Track(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public string Layer { get; set; } = "Default";
+    public Transform Transform { get; }
+    public Scene Scene { get; internal set; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && !IsDestroyed;
+
+    /// <summary>True once the object is gone for good (after the end-of-frame sweep or an immediate destroy).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the moment destruction is requested until it takes effect.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour behaviour) World.OnBehaviourAdded(behaviour);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every T in this object and its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        World.RefreshActivation(this);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Destroys the object at the end of the current frame (or at once outside a frame).</summary>
+    public static void Destroy(SceneObject? obj) => World.Destroy(obj);
+
+    public static void Destroy(Component? component) => World.Destroy(component);
+
+    public static void DestroyImmediate(SceneObject? obj) => World.DestroyImmediate(obj);
+
+    /// <summary>Moves a root object into the scene that survives scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject obj) => SceneManager.MoveToPersistent(obj);
+
+    public static SceneObject? Find(string name) => World.FindByName(name);
+
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => World.FindFirstOfType<T>(includeInactive);
+
+    public static void FindAllOfType<T>(List<T> results, bool includeInactive = false) where T : class => World.FindAllOfType(results, includeInactive);
+
+    public override string ToString() => Name;
+}

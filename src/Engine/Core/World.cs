@@ -1,0 +1,334 @@
+namespace EpochArena.Engine;
+
+/// <summary>
+/// The frame loop and the registry of live objects. A frame is <see cref="Update"/> (time, scene
+/// operations, Start, Update, routines, LateUpdate), then the host renders, then <see cref="EndFrame"/>
+/// (end-of-frame routines, destruction). Headless runs call <see cref="Step"/>.
+/// </summary>
+public static class World
+{
+    private static readonly List<SceneObject> objects = new();
+    private static readonly List<Behaviour?> updating = new();
+    private static List<Behaviour> pendingStarts = new();
+    private static List<Behaviour> startingNow = new();
+    private static readonly List<SceneObject> destroyQueue = new();
+    private static readonly List<Component> componentDestroyQueue = new();
+    private static readonly List<IFrameSystem> systems = new();
+    private static bool updatingDirty;
+
+    /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>
+    public static GameRandom Random { get; } = new(1);
+
+    /// <summary>Exceptions thrown by behaviours and routines are logged; tests may ask for them to propagate.</summary>
+    public static bool RethrowExceptions { get; set; }
+
+    public static int ExceptionCount { get; private set; }
+
+    public static int ObjectCount => objects.Count;
+
+    public static bool InFrame { get; private set; }
+
+    public static void RegisterSystem(IFrameSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    /// <summary>Runs one frame to the point where the host renders.</summary>
+    public static void Update(float realSeconds)
+    {
+        InFrame = true;
+        Time.Advance(realSeconds);
+        SceneManager.ProcessOperations();
+        RunPendingStarts();
+        var count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = updating[i];
+            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.Update, b);
+        }
+        RoutineScheduler.ResumeFrame();
+        RunSystems(FramePhase.AfterUpdate);
+        count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = updating[i];
+            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.LateUpdate, b);
+        }
+        RunSystems(FramePhase.AfterLateUpdate);
+    }
+
+    /// <summary>Finishes the frame after rendering: end-of-frame waits, then destruction.</summary>
+    public static void EndFrame()
+    {
+        RoutineScheduler.ResumeEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
+        SweepDestroyed();
+        CompactUpdating();
+        InFrame = false;
+    }
+
+    /// <summary>One whole frame with no rendering: the deterministic headless clock.</summary>
+    public static void Step(float seconds = 1f / 60f)
+    {
+        Update(seconds);
+        EndFrame();
+    }
+
+    /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public static void Run(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
+        for (var i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    /// <summary>Forgets every object and all engine state (no callbacks run). For tests and restarts.</summary>
+    public static void Reset(int seed = 1)
+    {
+        foreach (var o in objects) o.IsDestroyed = true;
+        objects.Clear();
+        updating.Clear();
+        pendingStarts.Clear();
+        startingNow.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        RoutineScheduler.Reset();
+        foreach (var s in systems) s.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Application.Reset();
+        Random.Reseed(seed);
+        ExceptionCount = 0;
+        updatingDirty = false;
+        InFrame = false;
+    }
+
+    internal static void Track(SceneObject obj) => objects.Add(obj);
+
+    internal static void Guard(Action action, object context)
+    {
+        if (RethrowExceptions)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ExceptionCount++;
+            Log.Exception(ex, context.ToString());
+        }
+    }
+
+    internal static void OnBehaviourAdded(Behaviour b) => RefreshBehaviour(b);
+
+    internal static void RefreshActivation(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is Behaviour b) RefreshBehaviour(b);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
+    }
+
+    internal static void RefreshBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        var obj = b.SceneObject;
+        var objectActive = obj.ActiveInHierarchy && !obj.IsDestroyPending;
+        if (objectActive && !b.AwakeCalled)
+        {
+            b.AwakeCalled = true;
+            Guard(b.Awake, b);
+            if (b.IsDestroyed) return;
+            objectActive = obj.ActiveInHierarchy && !obj.IsDestroyPending;
+        }
+        var desired = objectActive && b.Enabled;
+        if (desired == b.EnabledInWorld) return;
+        if (desired)
+        {
+            b.EnabledInWorld = true;
+            b.RegistrationIndex = updating.Count;
+            updating.Add(b);
+            if (!b.StartCalled) pendingStarts.Add(b);
+            Guard(b.OnEnable, b);
+        }
+        else
+        {
+            b.EnabledInWorld = false;
+            Unlist(b);
+            b.StopAllRoutines();
+            Guard(b.OnDisable, b);
+        }
+    }
+
+    private static void Unlist(Behaviour b)
+    {
+        if (b.RegistrationIndex >= 0 && b.RegistrationIndex < updating.Count && updating[b.RegistrationIndex] == b)
+            updating[b.RegistrationIndex] = null;
+        b.RegistrationIndex = -1;
+        updatingDirty = true;
+    }
+
+    private static void RunPendingStarts()
+    {
+        // Starts may enable further behaviours; those start on the next frame.
+        (startingNow, pendingStarts) = (pendingStarts, startingNow);
+        foreach (var b in startingNow)
+        {
+            if (b.StartCalled || !b.EnabledInWorld || b.IsDestroyed) continue;
+            b.StartCalled = true;
+            Guard(b.Start, b);
+        }
+        startingNow.Clear();
+    }
+
+    private static void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systems.Count; i++) systems[i].OnFrame(phase);
+    }
+
+    internal static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        if (!componentDestroyQueue.Contains(component)) componentDestroyQueue.Add(component);
+    }
+
+    internal static void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        Teardown(obj);
+        objects.RemoveAll(o => o.IsDestroyed);
+    }
+
+    private static void SweepDestroyed()
+    {
+        var guard = 0;
+        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 16)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps) TeardownComponent(c);
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objs) Teardown(o);
+        }
+        objects.RemoveAll(o => o.IsDestroyed);
+    }
+
+    private static void Teardown(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        DisableTree(obj);
+        DestroyTree(obj);
+        obj.Transform.DetachFromParent();
+    }
+
+    private static void DisableTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is Behaviour b && b.EnabledInWorld)
+            {
+                b.EnabledInWorld = false;
+                Unlist(b);
+                b.StopAllRoutines();
+                Guard(b.OnDisable, b);
+            }
+        foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.SceneObject);
+    }
+
+    private static void DestroyTree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b && b.AwakeCalled) Guard(b.OnDestroy, b);
+            c.IsDestroyed = true;
+        }
+        obj.IsDestroyed = true;
+    }
+
+    private static void TeardownComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledInWorld)
+            {
+                b.EnabledInWorld = false;
+                Unlist(b);
+                b.StopAllRoutines();
+                Guard(b.OnDisable, b);
+            }
+            if (b.AwakeCalled) Guard(b.OnDestroy, b);
+        }
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private static void CompactUpdating()
+    {
+        if (!updatingDirty) return;
+        var write = 0;
+        for (var read = 0; read < updating.Count; read++)
+        {
+            var b = updating[read];
+            if (b == null) continue;
+            b.RegistrationIndex = write;
+            updating[write++] = b;
+        }
+        updating.RemoveRange(write, updating.Count - write);
+        updatingDirty = false;
+    }
+
+    internal static SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && !o.IsDestroyPending && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    internal static T? FindFirstOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal static void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) results.Add(t);
+        }
+    }
+
+    internal static void ForEachObject(Action<SceneObject> action)
+    {
+        foreach (var o in objects.ToArray())
+            if (!o.IsDestroyed) action(o);
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every live, active behaviour (pause and quit notices).</summary>
+    internal static void Broadcast(Action<Behaviour> call)
+    {
+        foreach (var b in updating.ToArray())
+            if (b != null && b.EnabledInWorld) Guard(() => call(b), b);
+    }
+}

@@ -1,0 +1,102 @@
+namespace EpochArena.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The engine log. Sinks (console, file, memory) receive every line that passes the filter.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> sinks = new();
+    private static readonly object gate = new();
+
+    /// <summary>When false, <see cref="Debug"/> lines are dropped.</summary>
+    public static bool DiagnosticsEnabled { get; set; } = true;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    public static void ClearSinks()
+    {
+        lock (gate) sinks.Clear();
+    }
+
+    public static void Debug(string message)
+    {
+        if (DiagnosticsEnabled) Write(LogLevel.Debug, message);
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception ex, string? context = null) =>
+        Write(LogLevel.Error, context == null ? ex.ToString() : $"{context}: {ex}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        ILogSink[] targets;
+        lock (gate) targets = sinks.ToArray();
+        foreach (var s in targets) s.Write(level, message);
+    }
+}
+
+/// <summary>Keeps lines in memory; tests read them back.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+
+    public void Clear()
+    {
+        lock (lines) lines.Clear();
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        var text = level switch
+        {
+            LogLevel.Warning => "[warn] " + message,
+            LogLevel.Error => "[error] " + message,
+            LogLevel.Debug => "[debug] " + message,
+            _ => message,
+        };
+        if (level == LogLevel.Error) Console.Error.WriteLine(text);
+        else Console.WriteLine(text);
+    }
+}

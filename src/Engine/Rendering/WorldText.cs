@@ -1,0 +1,14 @@
+namespace EpochArena.Engine;
+
+/// <summary>Text drawn over its object's position, always facing the camera (names, ages, clock values).</summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Height of the text in reference-screen pixels.</summary>
+    public float Size { get; set; } = 28f;
+
+    public bool Visible { get; set; } = true;
+    public Color Outline { get; set; } = new(0, 0, 0, 0.8f);
+}

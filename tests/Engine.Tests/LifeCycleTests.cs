@@ -1,0 +1,103 @@
+using System.Collections;
+
+namespace EpochArena.Engine.Tests;
+
+public sealed class LifeCycleTests : EngineTest
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public string Id = "r";
+        protected internal override void Awake() => Calls.Add(Id + ".Awake");
+        protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
+        protected internal override void Start() => Calls.Add(Id + ".Start");
+        protected internal override void Update() => Calls.Add(Id + ".Update");
+        protected internal override void LateUpdate() => Calls.Add(Id + ".LateUpdate");
+        protected internal override void OnDisable() => Calls.Add(Id + ".OnDisable");
+        protected internal override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_order_and_destruction_waits_for_the_end_of_the_frame()
+    {
+        Recorder.Calls.Clear();
+        var obj = new SceneObject("a");
+        obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Recorder.Calls);
+
+        World.Step();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        obj.SetActive(false);
+        World.Step();
+        obj.SetActive(true);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        World.Update(1f / 60f);
+        SceneObject.Destroy(obj);
+        Assert.DoesNotContain(Recorder.Calls, c => c.Contains("Destroy"));
+        World.EndFrame();
+        Assert.Equal(new[] { "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy" }, Recorder.Calls);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void Inactive_object_delays_awake_until_first_activation()
+    {
+        Recorder.Calls.Clear();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>();
+        World.Step();
+        Assert.Empty(Recorder.Calls);
+        parent.SetActive(true);
+        World.Step();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Calls);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public float GameDone = -1, RealDone = -1;
+
+        public IEnumerator WaitGame()
+        {
+            yield return new WaitForSeconds(1f);
+            GameDone = Time.UnscaledTime;
+        }
+
+        public IEnumerator WaitReal()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            RealDone = Time.UnscaledTime;
+        }
+    }
+
+    [Fact]
+    public void Game_time_waits_stretch_with_the_time_scale_and_real_time_waits_do_not()
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        Time.TimeScale = 0.5f;
+        w.StartRoutine(w.WaitGame());
+        w.StartRoutine(w.WaitReal());
+        World.Run(3f);
+        Assert.InRange(w.RealDone, 0.99f, 1.02f);
+        Assert.InRange(w.GameDone, 1.99f, 2.02f);
+    }
+
+    [Fact]
+    public void Routines_stop_when_their_owner_is_disabled()
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        var r = w.StartRoutine(w.WaitGame());
+        World.Step();
+        w.SceneObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        w.SceneObject.SetActive(true);
+        World.Run(2f);
+        Assert.Equal(-1, w.GameDone);
+    }
+}
