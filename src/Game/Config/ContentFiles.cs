@@ -1,0 +1,7 @@
+namespace EpochArena.Game;
+
+/// <summary>Reads shipped content by relative path, refusing paths that would leave the content folder.</summary>
+public static class ContentFiles
+{
+    public static string? ReadText(string relativePath) => Resources.LoadText(relativePath);
+}

@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>One AI profile row.</summary>
+public class AIConfigData
+{
+}

@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>The boss participant.</summary>
+public class BossController : PlayerController
+{
+}

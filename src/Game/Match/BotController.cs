@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>A computer-controlled participant.</summary>
+public class BotController : PlayerController
+{
+}

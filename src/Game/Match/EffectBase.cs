@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>A pooled visual effect.</summary>
+public class EffectBase : Behaviour
+{
+}

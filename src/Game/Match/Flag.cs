@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>A country flag carried by a character.</summary>
+public class Flag : Behaviour
+{
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// Install-wide settings read from "settings.json" in the data folder. Addresses are empty by
+/// default so that a default install never touches the network. Secrets are never logged.
+/// </summary>
+public sealed class GameSettings
+{
+    public static GameSettings Current { get; set; } = new();
+
+    /// <summary>Switches the engine log and the game's diagnostic lines.</summary>
+    public bool IsDebug { get; set; } = true;
+
+    /// <summary>Build switch for the web-host path; always off on the desktop.</summary>
+    public bool IsWebGLFlow { get; set; }
+
+    /// <summary>Key text of the stored-data encoding. Stored records depend on it: change it only on a fresh install.</summary>
+    public string EncryptionKey { get; set; } = "Ep0chA";
+
+    /// <summary>Six-digit code that guards the testers' menu.</summary>
+    public string CheatAccessCode { get; set; } = "270419";
+
+    /// <summary>Base address of the config table server ("" = shipped tables only).</summary>
+    public string ConfigServerUrl { get; set; } = "";
+
+    /// <summary>Per-table cloud addresses; a table listed here overrides <see cref="ConfigServerUrl"/>.</summary>
+    public Dictionary<string, string> ConfigTableUrls { get; set; } = new();
+
+    /// <summary>Address of the remote-configuration document ("" = packaged defaults only).</summary>
+    public string RemoteConfigUrl { get; set; } = "";
+
+    /// <summary>Address of the IP-geolocation lookup ("" = country from the system language).</summary>
+    public string GeolocationUrl { get; set; } = "";
+
+    /// <summary>Simulated ad network: seconds an ad takes to load, and the share of loads that fail.</summary>
+    public float AdLoadSeconds { get; set; } = 1.5f;
+    public float AdFailureRate { get; set; } = 0.1f;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        MaxDepth = 16,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    /// <summary>Reads the file, or writes one with defaults when it is missing. A broken file is set aside.</summary>
+    public static GameSettings LoadOrCreate(string path)
+    {
+        if (File.Exists(path))
+        {
+            try
+            {
+                return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+            }
+            catch (Exception e) when (e is JsonException or IOException)
+            {
+                var aside = path + ".broken";
+                File.Copy(path, aside, overwrite: true);
+                Log.Warning($"Settings file '{path}' could not be read ({e.Message}); defaults are used and the file was copied to '{aside}'.");
+                return new GameSettings();
+            }
+        }
+        var settings = new GameSettings();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, JsonSerializer.Serialize(settings, Json));
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Settings file '{path}' could not be written: {e.Message}");
+        }
+        return settings;
+    }
+}

@@ -1,0 +1,52 @@
+using EpochArena.Engine;
+
+namespace EpochArena.Game.Tests;
+
+/// <summary>
+/// Base of game tests: a fresh engine world, a clean message bus, a private data folder and a
+/// captured log. Engine and bus state are global, so tests in this assembly run one at a time.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly MemoryLogSink LogSink = new();
+    protected readonly string DataDir;
+
+    protected GameTest()
+    {
+        World.Reset();
+        World.RethrowExceptions = true;
+        Messenger.ResetForTests();
+        Log.ClearSinks();
+        Log.AddSink(LogSink);
+        Development.isEnableDebug = true;
+        GameSettings.Current = new GameSettings();
+        DataDir = Path.Combine(Path.GetTempPath(), "epoch-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Application.PersistentDataPath = DataDir;
+        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>Runs whole frames on the fixed clock.</summary>
+    protected static void Frames(int count, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++) World.Step(seconds);
+    }
+
+    protected static void Seconds(float seconds) => World.Run(seconds);
+
+    public virtual void Dispose()
+    {
+        World.Reset();
+        World.RethrowExceptions = false;
+        Messenger.ResetForTests();
+        Log.ClearSinks();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
