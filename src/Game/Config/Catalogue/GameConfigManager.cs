@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace EpochArena.Game;
 
 /// <summary>
@@ -37,5 +39,41 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
         gameplayConfigHelper = SceneObject.AddComponent<GameplayConfigHelper>();
         unlockProgressHelper = SceneObject.AddComponent<UnlockProgressHelper>();
         bossConfigHelper = SceneObject.AddComponent<BossConfigHelper>();
+    }
+
+    public void LoadGamePlayConfig() => GamePlayConfig = LoadStored(GamePlayConfigKey, "LoadGamePlayConfig:: ", GamePlayConfig);
+
+    public void LoadFishDataConfig() => FishDataConfig = LoadStored(FishDataConfigKey, "LoadFishDataConfig:: ", FishDataConfig);
+
+    public void SaveGamePlayConfig() => SaveStored(GamePlayConfigKey, "SaveGamePlayConfig:: ", GamePlayConfig);
+
+    public void SaveFishDataConfig() => SaveStored(FishDataConfigKey, "SaveFishDataConfig:: ", FishDataConfig);
+
+    /// <summary>
+    /// A fresh object from the stored document, so its lists replace the shipped ones. A document
+    /// that does not parse must not stop the boot: the current object stays, with an error line.
+    /// </summary>
+    private static T LoadStored<T>(string key, string logPrefix, T current) where T : new()
+    {
+        if (!ConfigPrefs.HasKey(key)) return current;
+        var text = ConfigPrefs.GetString(key);
+        Development.Log(logPrefix + text);
+        try
+        {
+            return ConfigJson.Parse<T>(text);
+        }
+        catch (JsonException e)
+        {
+            Development.Log(logPrefix + "stored document ignored, the shipped one stays: " + e.Message, LogType.Error);
+            return current;
+        }
+    }
+
+    private static void SaveStored<T>(string key, string logPrefix, T value)
+    {
+        var text = ConfigJson.Write(value);
+        Development.Log(logPrefix + text);
+        ConfigPrefs.SetString(key, text);
+        ConfigPrefs.Save();
     }
 }
