@@ -55,8 +55,8 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
     /// </summary>
     private static T LoadStored<T>(string key, string logPrefix, T current) where T : new()
     {
-        if (!ConfigPrefs.HasKey(key)) return current;
-        var text = ConfigPrefs.GetString(key);
+        if (!PlayerPrefsHelper.HasKey(key)) return current;
+        var text = PlayerPrefsHelper.GetString(key);
         Development.Log(logPrefix + text);
         try
         {
@@ -73,7 +73,7 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
     {
         var text = ConfigJson.Write(value);
         Development.Log(logPrefix + text);
-        ConfigPrefs.SetString(key, text);
-        ConfigPrefs.Save();
+        PlayerPrefsHelper.SetString(key, text);
+        PlayerPrefsHelper.Save();
     }
 }

@@ -69,8 +69,8 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     private IEnumerator EnableRemoteConfigModule()
     {
         Development.Log("Load EnableRemoteConfigModule");
-        defaultsConfig = ConfigPrefs.HasKey(CONFIG_FIREBASE_LOCAL)
-            ? ConfigPrefs.GetString(CONFIG_FIREBASE_LOCAL)
+        defaultsConfig = DevicePreferences.HasKey(CONFIG_FIREBASE_LOCAL)
+            ? DevicePreferences.GetString(CONFIG_FIREBASE_LOCAL)
             : ContentFiles.ReadText(DefaultConfigResource) ?? "";
         var client = RemoteConfigClient;
         if (!client.HasServer)
@@ -140,8 +140,8 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
                 using var _ = JsonDocument.Parse(document);
                 defaultsConfig = document;
             }
-            ConfigPrefs.SetString(CONFIG_FIREBASE_LOCAL, defaultsConfig);
-            ConfigPrefs.Save();
+            DevicePreferences.SetString(CONFIG_FIREBASE_LOCAL, defaultsConfig);
+            DevicePreferences.Save();
         }
         catch (Exception e)
         {
