@@ -13,7 +13,8 @@ public static class World
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
-    private static readonly List<IFrameSystem> systems = new();
+    // Engine services first, in the order they run within a phase; games may add their own.
+    private static readonly List<IFrameSystem> systems = new() { TweenRunner.Instance };
     private static bool updatingDirty;
 
     /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>
@@ -117,9 +118,15 @@ public static class World
         }
         catch (Exception ex)
         {
-            ExceptionCount++;
-            Log.Exception(ex, context.ToString());
+            Report(ex, context);
         }
+    }
+
+    /// <summary>Logs an exception that game code threw into the frame loop.</summary>
+    internal static void Report(Exception ex, object context)
+    {
+        ExceptionCount++;
+        Log.Exception(ex, context.ToString());
     }
 
     internal static void OnBehaviourAdded(Behaviour b) => RefreshBehaviour(b);
