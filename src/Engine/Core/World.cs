@@ -94,6 +94,8 @@ public static class World
         componentDestroyQueue.Clear();
         RoutineScheduler.Reset();
         foreach (var s in systems) s.Reset();
+        ObjectPool.Reset();
+        Physics.Reset();
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();

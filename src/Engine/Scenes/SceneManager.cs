@@ -70,6 +70,12 @@ public static class SceneManager
         SetSceneRecursive(obj, persistent);
     }
 
+    /// <summary>Makes a root object part of the scene new objects go to (the active one).</summary>
+    internal static void MoveToActiveScene(SceneObject obj)
+    {
+        if (obj.Transform.Parent == null) SetSceneRecursive(obj, SceneForNewObjects);
+    }
+
     internal static void ProcessOperations()
     {
         if (operations.Count == 0) return;
