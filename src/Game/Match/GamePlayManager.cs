@@ -409,6 +409,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (template == null) return null;
         var arena = ArenaBuilder.Build(template, Transform);
         arena.GPCamera = CameraController.Instance?.mCamera;
+        if (arena.GPCamera != null) arena.GPCamera.Background = Color.FromHex(template.Sky);
         return arena;
     }
 
