@@ -41,6 +41,29 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
         bossConfigHelper = SceneObject.AddComponent<BossConfigHelper>();
     }
 
+    public AIConfigCollection? GetAIConfigs() => ConfigManager.instance.GetConfig<AIConfigCollection>();
+
+    /// <summary>The row of that level; a level above the table's greatest reads as the greatest, one below or in a gap finds none.</summary>
+    public AIConfigData? GetAIConfig(int level)
+    {
+        var table = GetAIConfigs();
+        if (table == null || table.Count == 0) return null;
+        level = Math.Min(level, table.Max(r => r.Level));
+        foreach (var row in table)
+            if (row.Level == level) return row;
+        return null;
+    }
+
+    public int GetTotalAILevel() => GetAIConfigs()?.Count ?? 0;
+
+    public AIConfigData? GetRandomAIConfig() => GetAIConfigs()?.GetRandomAIConfig();
+
+    public AIConfigData? GetHighestAIConfig()
+    {
+        var table = GetAIConfigs();
+        return table == null || table.Count == 0 ? null : table[table.Count - 1];
+    }
+
     public void LoadGamePlayConfig() => GamePlayConfig = LoadStored(GamePlayConfigKey, "LoadGamePlayConfig:: ", GamePlayConfig);
 
     public void LoadFishDataConfig() => FishDataConfig = LoadStored(FishDataConfigKey, "LoadFishDataConfig:: ", FishDataConfig);
