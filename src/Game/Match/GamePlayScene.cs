@@ -25,7 +25,6 @@ public static class GamePlayScene
         var manager = match.AddComponent<GamePlayManager>();
         manager.player = player;
         manager.pointFloating = pointFloating;
-        manager.gameplayTable = GameConfigManager.Instance.gameplayConfigHelper?.Row ?? new GameplayConfigData();
         camera.Player = player.Transform;
     }
 
