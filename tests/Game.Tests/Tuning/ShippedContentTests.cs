@@ -76,6 +76,7 @@ public sealed class ShippedContentTests : GameTest
         AllIn(Catalogue.BladeDatas.Select(b => b.Id), assets.BladeAssets.Select(a => a.Id), "blades without assets:");
         AllIn(Catalogue.MapDatas.Select(m => m.AssetId), assets.MapAssets.Select(a => a.Id), "maps");
         AllIn(Catalogue.MapDatas.Select(m => m.BossId), assets.BossAssets.Select(a => a.Id), "map bosses");
+        Assert.All(assets.MapAssets, a => Assert.True(Resources.Exists(ArenaTemplate.Folder + a.EnvTemplate), "no arena template " + a.EnvTemplate));
         AllIn(Catalogue.FishDatas.Select(f => f.Id), remote.hero_datas!.heroes.Select(h => h.id), "heroes without remote stats:");
         AllIn(remote.hero_datas.heroes.Select(h => h.id), Catalogue.FishDatas.Select(f => f.Id), "hero_datas");
         foreach (var hero in Catalogue.FishDatas) Assert.NotNull(remote.hero_datas.GetFishByID(hero.Id, Catalogue));
