@@ -45,7 +45,10 @@ public sealed class ConfigDownloadTests : GameTest
         manager.StartRoutine(manager.InitConfig());
     }
 
-    /// <summary>Runs frames; after each one, waits (in real time) for every request the server will answer.</summary>
+    /// <summary>
+    /// Runs frames. After each one it waits, in real time, for every answer the server will give, and
+    /// for a held request to reach the server, so frames racing ahead of the network change nothing.
+    /// </summary>
     private void Pump(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds * 60);
@@ -53,8 +56,13 @@ public sealed class ConfigDownloadTests : GameTest
         {
             World.Step(1f / 60f);
             foreach (var request in DownloadRequest.Live())
-                if (!server.Holds(request.Url))
-                    Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)), "no answer from " + request.Url);
+            {
+                var path = request.Url[server.BaseUrl.Length..];
+                var settled = server.Holds(request.Url)
+                    ? SpinWait.SpinUntil(() => server.RequestsFor(path) >= Attempts(path), TimeSpan.FromSeconds(10))
+                    : SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10));
+                Assert.True(settled, "no answer from " + request.Url);
+            }
         }
     }
 
@@ -169,15 +177,13 @@ public sealed class ConfigDownloadTests : GameTest
         server.Hang(Table);
         StartLoader();
         for (var i = 0; i < 120 && Attempts(Table) == 0; i++) Pump(1f / 60f);
-        Assert.True(server.WaitForRequests(Table, 1));
         Pump(4.95f);
         Assert.Equal(1, Attempts(Table));
         Pump(0.1f);
         Assert.Equal(2, Attempts(Table));
         RunLoaderToEnd();
         Pump(10);
-        Assert.Equal(4, Attempts(Table));
-        Assert.True(server.WaitForRequests(Table, 4));
+        Assert.Equal((4, 4), (Attempts(Table), server.RequestsFor(Table)));
         Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
         Assert.False(File.Exists(cachePath));
         Assert.False(File.Exists(cachePath + "ver"));

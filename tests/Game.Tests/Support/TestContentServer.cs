@@ -50,10 +50,6 @@ public sealed class TestContentServer : IDisposable
 
     public int RequestCount => received.Count;
 
-    /// <summary>Waits (in real time, bounded) until the server has seen <paramref name="count"/> requests for a path.</summary>
-    public bool WaitForRequests(string path, int count) =>
-        SpinWait.SpinUntil(() => RequestsFor(path) >= count, TimeSpan.FromSeconds(10));
-
     public void Dispose()
     {
         stop.Cancel();
