@@ -25,6 +25,7 @@ public sealed class TestContentServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, Route> routes = new();
     private readonly ConcurrentQueue<string> received = new();
+    private readonly ConcurrentDictionary<string, int> failuresLeft = new();
 
     public TestContentServer()
     {
@@ -41,6 +42,9 @@ public sealed class TestContentServer : IDisposable
     public void Hang(string path) => routes[path] = new(Behaviour.Hang, 200, []);
 
     public void CutShort(string path, string body) => routes[path] = new(Behaviour.CutShort, 200, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>The next <paramref name="count"/> requests for the path answer 503 before its route applies.</summary>
+    public void FailNext(string path, int count) => failuresLeft[path] = count;
 
     /// <summary>Whether requests for this address are held open, so nobody should wait for them.</summary>
     public bool Holds(string url) =>
@@ -84,6 +88,8 @@ public sealed class TestContentServer : IDisposable
                 var path = await ReadRequestPath(stream);
                 received.Enqueue(path);
                 var route = routes.GetValueOrDefault(path) ?? new Route(Behaviour.Answer, 404, Encoding.UTF8.GetBytes("not found"));
+                if (failuresLeft.TryGetValue(path, out var left) && left > 0 && failuresLeft.TryUpdate(path, left - 1, left))
+                    route = new Route(Behaviour.Answer, 503, Encoding.UTF8.GetBytes("busy"));
                 if (route.Kind == Behaviour.Hang)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);
