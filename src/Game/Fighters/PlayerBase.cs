@@ -9,4 +9,5 @@ public class PlayerBase
     public bool IsBoss;
     public string CountryCode = "";
     public string flagID = "";
+    public PlayerData? playerData;
 }

@@ -1,0 +1,27 @@
+namespace EpochArena.Game;
+
+/// <summary>Country flags, each picture named by its country code (such as "US").</summary>
+public class FlagAssetConfig
+{
+    public List<FlagPicture> FlagSprites = new();
+
+    /// <summary>The flag of the country, else the default country's, else null.</summary>
+    public FlagPicture? GetSpriteByCountryCode(string countryCode, string defaultCountry) =>
+        FlagSprites.Find(f => f.name == countryCode) ?? FlagSprites.Find(f => f.name == defaultCountry);
+
+    public string GetRandomCountryCode() => World.Random.Pick(FlagSprites).name;
+}
+
+/// <summary>
+/// A flag drawn from code: equal stripes of <see cref="colors"/> (top to bottom, or left to right
+/// when vertical), with an optional emblem in the middle.
+/// </summary>
+public class FlagPicture
+{
+    public string name = "";
+    public bool vertical;
+    public List<string> colors = new();
+    /// <summary>"", "circle", "star", "cross", "diamond" or "triangle" (a triangle sits at the hoist).</summary>
+    public string emblem = "";
+    public string emblemColor = "";
+}
