@@ -1,3 +1,5 @@
+using EpochArena.Engine;
+
 namespace EpochArena.Game.Tests;
 
 public sealed class ConfigTableTests : GameTest
@@ -133,6 +135,19 @@ public sealed class ConfigTableTests : GameTest
         Assert.Equal(8, ConfigTables.All.Select(t => t.Name).Distinct().Count());
         Assert.Equal(8, ConfigTables.All.Select(t => t.CollectionType).Distinct().Count());
         Assert.All(ConfigTables.All, t => Assert.IsType(t.CollectionType, t.CreateCollection()));
+    }
+
+    [Fact]
+    public void Every_shipped_table_loads_with_rows_and_a_version()
+    {
+        var manager = ConfigManager.instance;
+        Assert.All(manager.listCofData, entry =>
+        {
+            Assert.True(entry.config.Count > 0, entry.name + " has no rows");
+            Assert.True(entry.versionNum >= 0, entry.name + " has no version");
+        });
+        Assert.Empty(LogSink.Errors);
+        Assert.DoesNotContain(LogSink.Lines, l => l.Level == LogLevel.Warning);
     }
 
     private static TRecord Parse<TCollection, TRecord>(string line) where TCollection : ConfigBase<TCollection, TRecord>, new()
