@@ -150,6 +150,21 @@ public sealed class ConfigTableTests : GameTest
         Assert.DoesNotContain(LogSink.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    [Fact]
+    public void The_loaded_tables_and_the_downloader_outlive_scene_loads()
+    {
+        var manager = ConfigManager.instance;
+        var downloader = DownloadFileUtil.instance;
+        var replaced = new ShopCollection();
+        manager.SetConfig(replaced);
+        SceneManager.Register("Elsewhere", _ => { });
+        SceneManager.LoadScene("Elsewhere");
+        Frames(1);
+        Assert.Same(manager, ConfigManager.instance);
+        Assert.Same(downloader, DownloadFileUtil.instance);
+        Assert.Same(replaced, ConfigManager.instance.GetConfig<ShopCollection>());
+    }
+
     private static TRecord Parse<TCollection, TRecord>(string line) where TCollection : ConfigBase<TCollection, TRecord>, new()
     {
         var table = new TCollection();
