@@ -6,7 +6,7 @@ namespace EpochArena.Game;
 /// Holds every text table of the game, loaded from the shipped files, and can replace any of them
 /// with a newer text from the config server when downloading is switched on.
 /// </summary>
-public abstract class ConfigManagerBase : SingletonMono<ConfigManager>
+public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager>
 {
     private const float PollSeconds = 0.2f;
     private const float DownloadTimeout = 5;
