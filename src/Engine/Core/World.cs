@@ -114,6 +114,7 @@ public static class World
         foreach (var s in systems) s.Reset();
         ObjectPool.Reset();
         Physics.Reset();
+        Preferences.Reset();
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();
