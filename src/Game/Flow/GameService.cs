@@ -54,8 +54,12 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     public bool IsBootFinished { get; private set; }
 
-    /// <summary>Creates the service; the boot runs on its first frame.</summary>
-    public static GameService StartGame() => Instance;
+    /// <summary>Creates the screen manager when the scene has none, then the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame()
+    {
+        if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
+        return Instance;
+    }
 
     string IMatchFlow.PlayerName => CurrentSession.PlayerName;
     string IMatchFlow.FishId => CurrentSession.FishId;
