@@ -54,12 +54,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     public bool IsBootFinished { get; private set; }
 
-    /// <summary>Creates the screen manager when the scene has none, then the service; the boot runs on its first frame.</summary>
-    public static GameService StartGame()
-    {
-        if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
-        return Instance;
-    }
+    /// <summary>Builds the menu scene around the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame() => MenuScene.Build();
 
     string IMatchFlow.PlayerName => CurrentSession.PlayerName;
     string IMatchFlow.FishId => CurrentSession.FishId;
