@@ -45,7 +45,10 @@ public sealed class ConfigDownloadTests : GameTest
         manager.StartRoutine(manager.InitConfig());
     }
 
-    /// <summary>Runs frames; after each one, waits (in real time) for every request the server will answer.</summary>
+    /// <summary>
+    /// Runs frames. After each one it waits, in real time, for every answer the server will give, and
+    /// for a held request to reach the server, so frames racing ahead of the network change nothing.
+    /// </summary>
     private void Pump(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds * 60);
@@ -53,8 +56,13 @@ public sealed class ConfigDownloadTests : GameTest
         {
             World.Step(1f / 60f);
             foreach (var request in DownloadRequest.Live())
-                if (!server.Holds(request.Url))
-                    Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)), "no answer from " + request.Url);
+            {
+                var path = request.Url[server.BaseUrl.Length..];
+                var settled = server.Holds(request.Url)
+                    ? SpinWait.SpinUntil(() => server.RequestsFor(path) >= Attempts(path), TimeSpan.FromSeconds(10))
+                    : SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10));
+                Assert.True(settled, "no answer from " + request.Url);
+            }
         }
     }
 
@@ -169,15 +177,13 @@ public sealed class ConfigDownloadTests : GameTest
         server.Hang(Table);
         StartLoader();
         for (var i = 0; i < 120 && Attempts(Table) == 0; i++) Pump(1f / 60f);
-        Assert.True(server.WaitForRequests(Table, 1));
         Pump(4.95f);
         Assert.Equal(1, Attempts(Table));
         Pump(0.1f);
         Assert.Equal(2, Attempts(Table));
         RunLoaderToEnd();
         Pump(10);
-        Assert.Equal(4, Attempts(Table));
-        Assert.True(server.WaitForRequests(Table, 4));
+        Assert.Equal((4, 4), (Attempts(Table), server.RequestsFor(Table)));
         Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
         Assert.False(File.Exists(cachePath));
         Assert.False(File.Exists(cachePath + "ver"));
@@ -256,5 +262,97 @@ public sealed class ConfigDownloadTests : GameTest
         Assert.Equal(0, server.RequestsFor("/escape.csv"));
         Assert.Same(original, Manager.listCofData[^1].config);
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(DataDir)!, "escape")));
+    }
+
+    [Fact]
+    public void An_empty_address_reports_failure_at_once_without_an_attempt()
+    {
+        var results = new List<DownloadRequest?>();
+        DownloadFileUtil.instance.OnDownloadFile(DownloadFileType.DownloadText, "", results.Add);
+        DownloadFileUtil.instance.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, "", 4, "UnlockProgress", results.Add);
+        Assert.Equal(new DownloadRequest?[] { null, null }, results);
+        Assert.False(LogSink.Contains("OnDownloadFileRoutine url: "));
+    }
+
+    [Fact]
+    public void A_negative_time_out_counts_as_one_second_and_progress_is_reported_meanwhile()
+    {
+        server.Hang("/slow.bin");
+        var progress = 0;
+        var reported = false;
+        DownloadRequest? result = null;
+        DownloadFileUtil.instance.OnDownloadFile(DownloadFileType.DownloadBinary, server.Url("/slow.bin"),
+            r => (result, reported) = (r, true), _ => progress++, secondTimeout: -3, maxRetry: 0);
+        Pump(0.95f);
+        Assert.False(reported);
+        Pump(0.1f);
+        Assert.True(reported);
+        Assert.Null(result);
+        Assert.InRange(progress, 50, 70);
+    }
+
+    [Fact]
+    public void A_result_that_needed_a_retry_is_used_but_not_cached()
+    {
+        server.FailNext(Table, 2);
+        string? text = null;
+        DownloadFileUtil.instance.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, server.Url(Table), 4, "UnlockProgress", r => text = r?.Text);
+        Pump(2);
+        Assert.Equal(ServerTable, text);
+        Assert.Equal(3, Attempts(Table));
+        Assert.False(File.Exists(cachePath));
+        Assert.Equal(ServerTable, ResourceLoaderManager.instance.GetCachedRequest(server.Url(Table))!.Text);
+    }
+
+    [Theory]
+    [InlineData("http://h/music/theme.mp3", DownloadAudioFormat.MPEG)]
+    [InlineData("http://h/music/theme.ogg?v=2", DownloadAudioFormat.OGGVORBIS)]
+    [InlineData("http://h/hit.WAV", DownloadAudioFormat.WAV)]
+    public void Audio_requests_pick_their_decoder_from_the_address(string url, DownloadAudioFormat format) =>
+        Assert.Equal(format, DownloadRequest.AudioFormatOf(url));
+
+    [Theory]
+    [InlineData("12\n\u200B", 12)]
+    [InlineData(" \u200B7\u200B \r\n", 7)]
+    [InlineData("-1", -1)]
+    [InlineData("v3", 0)]
+    [InlineData("", 0)]
+    public void Version_files_read_as_integers_ignoring_blanks_and_zero_width_spaces(string text, int expected) =>
+        Assert.Equal(expected, ConfigVersion.Parse(text));
+
+    [Theory]
+    [InlineData("http://h/tables/ages.csv", "http://h/tables/ages.ver.csv")]
+    [InlineData("http://127.0.0.1:8000/t/ages.csv?x=1.2", "http://127.0.0.1:8000/t/ages.ver.csv?x=1.2")]
+    [InlineData("http://127.0.0.1:8000/ages", "http://127.0.0.1:8000/ages.ver")]
+    [InlineData("http://h/v1.2/ages", "http://h/v1.2/ages.ver")]
+    public void Version_file_address_inserts_ver_before_the_extension(string tableUrl, string expected) =>
+        Assert.Equal(expected, ConfigVersion.UrlFor(tableUrl));
+
+    [Theory]
+    [InlineData("http://h/tables/", null, "http://h/tables/AgeSystem.csv")]
+    [InlineData("http://h/tables", "http://other/ages.csv", "http://other/ages.csv")]
+    [InlineData("", null, "")]
+    [InlineData("", "http://other/ages.csv", "http://other/ages.csv")]
+    public void A_tables_address_comes_from_its_own_setting_or_the_server_address(string server, string? own, string expected)
+    {
+        GameSettings.Current = new GameSettings { ConfigServerUrl = server };
+        if (own != null) GameSettings.Current.ConfigTableUrls["AgeSystem"] = own;
+        Assert.Equal(expected, new ConfigData("AgeSystem", null, new AgeSystemCollection(), 1).cloudUrl);
+    }
+
+    [Theory]
+    [InlineData("UnlockProgress", true)]
+    [InlineData("Shop_v2.csv", true)]
+    [InlineData("../escape", false)]
+    [InlineData("..", false)]
+    [InlineData("a/b", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("C:\\x", false)]
+    [InlineData("", false)]
+    public void Cache_names_must_be_plain_file_names(string name, bool allowed)
+    {
+        var path = DownloadFileUtil.CachePath(name);
+        Assert.Equal(allowed, path != null);
+        if (path != null) Assert.Equal(Path.Combine(DataDir, name), path);
     }
 }

@@ -1,3 +1,5 @@
+using EpochArena.Engine;
+
 namespace EpochArena.Game.Tests;
 
 public sealed class ConfigTableTests : GameTest
@@ -133,6 +135,34 @@ public sealed class ConfigTableTests : GameTest
         Assert.Equal(8, ConfigTables.All.Select(t => t.Name).Distinct().Count());
         Assert.Equal(8, ConfigTables.All.Select(t => t.CollectionType).Distinct().Count());
         Assert.All(ConfigTables.All, t => Assert.IsType(t.CollectionType, t.CreateCollection()));
+    }
+
+    [Fact]
+    public void Every_shipped_table_loads_with_rows_and_a_version()
+    {
+        var manager = ConfigManager.instance;
+        Assert.All(manager.listCofData, entry =>
+        {
+            Assert.True(entry.config.Count > 0, entry.name + " has no rows");
+            Assert.True(entry.versionNum >= 0, entry.name + " has no version");
+        });
+        Assert.Empty(LogSink.Errors);
+        Assert.DoesNotContain(LogSink.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_loaded_tables_and_the_downloader_outlive_scene_loads()
+    {
+        var manager = ConfigManager.instance;
+        var downloader = DownloadFileUtil.instance;
+        var replaced = new ShopCollection();
+        manager.SetConfig(replaced);
+        SceneManager.Register("Elsewhere", _ => { });
+        SceneManager.LoadScene("Elsewhere");
+        Frames(1);
+        Assert.Same(manager, ConfigManager.instance);
+        Assert.Same(downloader, DownloadFileUtil.instance);
+        Assert.Same(replaced, ConfigManager.instance.GetConfig<ShopCollection>());
     }
 
     private static TRecord Parse<TCollection, TRecord>(string line) where TCollection : ConfigBase<TCollection, TRecord>, new()

@@ -104,7 +104,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        if (parent != null) SceneObject.Scene = parent.SceneObject.Scene;
+        SceneManager.FollowParent(SceneObject);
         if (worldPositionStays)
         {
             Position = pos;

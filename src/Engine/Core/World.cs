@@ -40,12 +40,22 @@ public static class World
         InFrame = true;
         Time.Advance(realSeconds);
         SceneManager.ProcessOperations();
+        RunSystems(FramePhase.BeforeUpdate);
         RunPendingStarts();
+        // Behaviours enabled during the loops join at the end of the list and wait for their Start.
         var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.Update, b);
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Report(ex, b);
+            }
         }
         RoutineScheduler.ResumeFrame();
         RunSystems(FramePhase.AfterUpdate);
@@ -53,7 +63,15 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.LateUpdate, b);
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Report(ex, b);
+            }
         }
         RunSystems(FramePhase.AfterLateUpdate);
     }
@@ -135,8 +153,10 @@ public static class World
 
     internal static void RefreshActivation(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c is Behaviour b) RefreshBehaviour(b);
+        // By index: Awake and OnEnable may add components or children.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) RefreshBehaviour(b);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
     }
@@ -244,7 +264,7 @@ public static class World
 
     private static void DisableTree(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        foreach (var c in obj.Components.ToArray())
             if (c is Behaviour b && b.EnabledInWorld)
             {
                 b.EnabledInWorld = false;

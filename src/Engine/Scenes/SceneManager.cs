@@ -76,6 +76,13 @@ public static class SceneManager
         if (obj.Transform.Parent == null) SetSceneRecursive(obj, SceneForNewObjects);
     }
 
+    /// <summary>A re-parented object and its subtree join their new parent's scene.</summary>
+    internal static void FollowParent(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        if (parent != null && obj.Scene != parent.SceneObject.Scene) SetSceneRecursive(obj, parent.SceneObject.Scene);
+    }
+
     internal static void ProcessOperations()
     {
         if (operations.Count == 0) return;
@@ -151,8 +158,12 @@ public static class SceneManager
     private static void UnloadAllExceptPersistent()
     {
         foreach (var s in loaded.ToArray()) Unload(s.Name);
+        // Objects made before any scene was loaded belong to no loaded scene; a single load clears them too.
         var strays = new List<SceneObject>();
-        active.GetRootObjects(strays);
+        World.ForEachObject(o =>
+        {
+            if (o.Scene != persistent && o.Transform.Parent == null) strays.Add(o);
+        });
         foreach (var r in strays) World.DestroyImmediate(r);
     }
 

@@ -8,7 +8,7 @@ namespace EpochArena.Game;
 /// Downloads with a per-attempt time limit and immediate retries, and keeps versioned copies in the
 /// writable folder: "&lt;name&gt;" holds the bytes as received, "&lt;name&gt;ver" the version as 4 little-endian bytes.
 /// </summary>
-public sealed partial class DownloadFileUtil : SingletonMono<DownloadFileUtil>
+public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<DownloadFileUtil>
 {
     private const float SettleSeconds = 0.5f;
 

@@ -108,6 +108,38 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
     public string GetMapIdSelected() =>
         string.IsNullOrEmpty(UserData.MapIdSelected) ? UserDataCatalogue.FirstMapId() : UserData.MapIdSelected;
 
+    /// <summary>Whether some hero, blade or map reached through progression has not been passed yet.</summary>
+    public bool CheckNewData()
+    {
+        var catalogue = GameConfigManager.Instance.FishDataConfig;
+        var found = false;
+        foreach (var blade in catalogue.BladeDatas)
+            if (blade.ShopData?.UnlockType == BladeUnlockType.Progression && !IsBladePassProgression(blade.Id))
+                found = true;
+        foreach (var fish in catalogue.FishDatas)
+        {
+            if (fish.ShopData?.UnlockType != FishUnlockType.Progression || IsFishPassProgresison(fish.Id)) continue;
+            Development.Log("Found New Fish", LogType.Error);
+            found = true;
+        }
+        foreach (var map in catalogue.MapDatas)
+        {
+            if (map.ShopData is not { MapEvent: MapEvent.Default } shop) continue;
+            if (shop.UnlockType is not (MapUnlockType.Progression or MapUnlockType.ProgressionSkipReward)) continue;
+            if (IsMapPassProgression(map.Id)) continue;
+            Development.Log("Found New Map", LogType.Error);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Speed scale by player level; no feature applies it yet.</summary>
+    public float GetScaleSpeed()
+    {
+        var remote = GameService.FirebaseRemoteConfig;
+        return Math.Min(remote.GamePlayMinScaleSpeed + remote.GamePlayStepScaleSpeed * UserData.Level, remote.GamePlayMaxScaleSpeed);
+    }
+
     private void PassProgress(List<string> passed, string id)
     {
         if (!AddAbsent(passed, id)) return;

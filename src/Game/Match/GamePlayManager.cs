@@ -39,9 +39,6 @@ public class GamePlayManager : Behaviour, IMessageListener
     public PlayerPointTable playerPointList = new();
     public int totalRevive;
 
-    /// <summary>The gameplay table row (speed-up); the table's owner fills it at set-up.</summary>
-    public GameplayConfigData gameplayTable = new();
-
     private GameState curState;
     private EnvironmentManager? environment;
     private readonly List<PlayerPoint> rankingBoard = new();
@@ -115,7 +112,8 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (curState is GameState.End or GameState.Win) return;
         remainingTime -= Time.DeltaTime;
         eslapsedGameTime += Time.DeltaTime;
-        if (remainingTime < gameplayTable.speedUpTime) Time.TimeScale = gameplayTable.speedUpRate;
+        var table = GameConfigManager.Instance.gameplayConfigHelper;
+        if (remainingTime < table.GetSpeedUpTime()) Time.TimeScale = table.GetSpeedUpRate();
         if (enableTimeCoolDown)
         {
             if (remainingTime <= 0f)
@@ -409,6 +407,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (template == null) return null;
         var arena = ArenaBuilder.Build(template, Transform);
         arena.GPCamera = CameraController.Instance?.mCamera;
+        if (arena.GPCamera != null) arena.GPCamera.Background = Color.FromHex(template.Sky);
         return arena;
     }
 

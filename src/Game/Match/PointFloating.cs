@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace EpochArena.Game;
 
 /// <summary>The floating age-gain label over the local player ("+3 years").</summary>
@@ -12,7 +10,7 @@ public class PointFloating : Behaviour
 
     public WorldText mPoint = null!;
 
-    private Routine? animation;
+    private Sequence? sequence;
     private Transform? originalParent;
     private Transform? parentFollow;
 
@@ -24,9 +22,11 @@ public class PointFloating : Behaviour
         mPoint ??= SceneObject.GetComponent<WorldText>()!;
     }
 
+    protected override void OnDestroy() => sequence?.Kill();
+
     public void Init(string text, Vector3 lastLocalPos, Transform? parentFollow)
     {
-        StopRoutine(animation);
+        sequence?.Kill();
         Transform.SetParent(originalParent, worldPositionStays: false);
         mPoint.Text = text;
         mPoint.Color = mPoint.Color.WithAlpha(1f);
@@ -35,35 +35,28 @@ public class PointFloating : Behaviour
         mPoint.Visible = true;
         this.parentFollow = parentFollow;
         if (parentFollow != null) Transform.SetParent(parentFollow, worldPositionStays: true);
-        animation = StartRoutine(Play(lastLocalPos.Y + RiseHeight));
+
+        var riseTo = lastLocalPos.Y + RiseHeight;
+        sequence = Tweens.Sequence()
+            .Append(Tweens.To(() => Transform.LocalPosition.Y, SetLocalY, riseTo, RiseSeconds).SetEase(Ease.OutCubic))
+            .AppendInterval(StepSeconds)
+            .AppendCallback(ReturnToOriginalParent)
+            .AppendInterval(StepSeconds)
+            .Append(Tweens.To(() => mPoint.Color.A, a => mPoint.Color = mPoint.Color.WithAlpha(a), 0f, StepSeconds).SetEase(Ease.Linear))
+            .SetTarget(this)
+            .OnComplete(Finish);
     }
 
-    private IEnumerator Play(float targetLocalY)
+    private void ReturnToOriginalParent()
     {
-        var startY = Transform.LocalPosition.Y;
-        for (var t = 0f; t < RiseSeconds; t += Time.DeltaTime)
-        {
-            SetLocalY(startY + (targetLocalY - startY) * EaseOutCubic(t / RiseSeconds));
-            yield return null;
-        }
-        SetLocalY(targetLocalY);
-        yield return new WaitForSeconds(StepSeconds);
         if (originalParent != null) Transform.SetParent(originalParent, worldPositionStays: true);
         parentFollow = null;
-        yield return new WaitForSeconds(StepSeconds);
-        for (var t = 0f; t < StepSeconds; t += Time.DeltaTime)
-        {
-            mPoint.Color = mPoint.Color.WithAlpha(1f - t / StepSeconds);
-            yield return null;
-        }
-        mPoint.Color = mPoint.Color.WithAlpha(0f);
-        Finish();
     }
 
     private void Finish()
     {
         mPoint.Visible = false;
-        animation = null;
+        sequence = null;
         if (originalParent == null)
         {
             SceneObject.Destroy(SceneObject);
@@ -73,10 +66,4 @@ public class PointFloating : Behaviour
     }
 
     private void SetLocalY(float y) => Transform.LocalPosition = Transform.LocalPosition with { Y = y };
-
-    private static float EaseOutCubic(float t)
-    {
-        var u = 1f - Mathf.Clamp01(t);
-        return 1f - u * u * u;
-    }
 }

@@ -25,6 +25,7 @@ public sealed class TestContentServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, Route> routes = new();
     private readonly ConcurrentQueue<string> received = new();
+    private readonly ConcurrentDictionary<string, int> failuresLeft = new();
 
     public TestContentServer()
     {
@@ -42,6 +43,9 @@ public sealed class TestContentServer : IDisposable
 
     public void CutShort(string path, string body) => routes[path] = new(Behaviour.CutShort, 200, Encoding.UTF8.GetBytes(body));
 
+    /// <summary>The next <paramref name="count"/> requests for the path answer 503 before its route applies.</summary>
+    public void FailNext(string path, int count) => failuresLeft[path] = count;
+
     /// <summary>Whether requests for this address are held open, so nobody should wait for them.</summary>
     public bool Holds(string url) =>
         url.StartsWith(BaseUrl, StringComparison.Ordinal) && routes.TryGetValue(url[BaseUrl.Length..], out var r) && r.Kind == Behaviour.Hang;
@@ -49,10 +53,6 @@ public sealed class TestContentServer : IDisposable
     public int RequestsFor(string path) => received.Count(p => p == path);
 
     public int RequestCount => received.Count;
-
-    /// <summary>Waits (in real time, bounded) until the server has seen <paramref name="count"/> requests for a path.</summary>
-    public bool WaitForRequests(string path, int count) =>
-        SpinWait.SpinUntil(() => RequestsFor(path) >= count, TimeSpan.FromSeconds(10));
 
     public void Dispose()
     {
@@ -88,6 +88,8 @@ public sealed class TestContentServer : IDisposable
                 var path = await ReadRequestPath(stream);
                 received.Enqueue(path);
                 var route = routes.GetValueOrDefault(path) ?? new Route(Behaviour.Answer, 404, Encoding.UTF8.GetBytes("not found"));
+                if (failuresLeft.TryGetValue(path, out var left) && left > 0 && failuresLeft.TryUpdate(path, left - 1, left))
+                    route = new Route(Behaviour.Answer, 503, Encoding.UTF8.GetBytes("busy"));
                 if (route.Kind == Behaviour.Hang)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace EpochArena.Game;
 
 /// <summary>Moves the camera rig nearer or farther as the local player changes age stage.</summary>
@@ -9,11 +7,15 @@ public class CameraZoom : Behaviour, IMessageListener
 
     public float cameraBaseDistance = 10f;
 
-    private Routine? zooming;
+    private Tween? zooming;
 
     protected override void Start() => Messenger.RegisterNewMessageListener(this, typeof(UpdateCameraZoomMessage));
 
-    protected override void OnDestroy() => Messenger.UnregisterMessageListener(this, typeof(UpdateCameraZoomMessage));
+    protected override void OnDestroy()
+    {
+        Messenger.UnregisterMessageListener(this, typeof(UpdateCameraZoomMessage));
+        zooming?.Kill();
+    }
 
     public void OnMessagesReceived(Message receivedMessage)
     {
@@ -23,21 +25,10 @@ public class CameraZoom : Behaviour, IMessageListener
     public void UpdateCameraZoom(float multiplier, bool isImmediatly)
     {
         var targetZ = cameraBaseDistance - cameraBaseDistance * multiplier;
-        StopRoutine(zooming);
+        zooming?.Kill();
         zooming = null;
-        if (isImmediatly || !IsActiveAndEnabled) SetLocalZ(targetZ);
-        else zooming = StartRoutine(ZoomTo(targetZ));
-    }
-
-    private IEnumerator ZoomTo(float targetZ)
-    {
-        var startZ = Transform.LocalPosition.Z;
-        for (var elapsed = 0f; elapsed < TweenSeconds; elapsed += Time.DeltaTime)
-        {
-            SetLocalZ(Mathf.Lerp(startZ, targetZ, elapsed / TweenSeconds));
-            yield return null;
-        }
-        SetLocalZ(targetZ);
+        if (isImmediatly) SetLocalZ(targetZ);
+        else zooming = Tweens.To(() => Transform.LocalPosition.Z, SetLocalZ, targetZ, TweenSeconds).SetTarget(this);
     }
 
     private void SetLocalZ(float z) => Transform.LocalPosition = Transform.LocalPosition with { Z = z };

@@ -3,7 +3,6 @@ namespace EpochArena.Game;
 /// <summary>Builds an arena's scene objects from its template.</summary>
 public static class ArenaBuilder
 {
-    public const string ObstacleTag = "Environment";
     private const float RimHeight = 0.6f;
     private const float RimWidth = 0.8f;
     private const float SurroundMargin = 60f;
@@ -81,17 +80,13 @@ public static class ArenaBuilder
     private static void BuildPiece(SceneObject parent, ArenaPiece piece)
     {
         var step = ToVector3(piece.Step, 0f);
-        for (var i = 0; i < Math.Max(1, piece.Count); i++)
-        {
-            var node = BuildNode(parent, piece);
-            node.Transform.LocalPosition += step * i;
-        }
+        for (var i = 0; i < Math.Max(1, piece.Count); i++) BuildNode(parent, piece, step * i);
     }
 
-    private static SceneObject BuildNode(SceneObject parent, ArenaPiece piece)
+    private static SceneObject BuildNode(SceneObject parent, ArenaPiece piece, Vector3 offset)
     {
         var node = Child(parent, piece.Name);
-        node.Transform.LocalPosition = ToVector3(piece.Position, 0f);
+        node.Transform.LocalPosition = ToVector3(piece.Position, 0f) + offset;
         node.Transform.LocalRotation = Mathf.FromEuler(ToVector3(piece.Rotation, 0f));
         node.Transform.LocalScale = ToVector3(piece.Scale, 1f);
         if (Enum.TryParse<PrimitiveMesh>(piece.Mesh, ignoreCase: true, out var mesh) && mesh != PrimitiveMesh.Custom)
@@ -101,15 +96,27 @@ public static class ArenaBuilder
             renderer.Color = Color.FromHex(piece.Color);
             renderer.Unlit = piece.Unlit;
         }
-        if (piece.Obstacle) node.Tag = ObstacleTag;
+        if (piece.Obstacle) AddObstacleShape(parent, node, piece);
         if (piece.Interactible) node.AddComponent<EnvironmentInteractible>();
         foreach (var part in piece.Parts) BuildPiece(node, part);
         return node;
     }
 
+    /// <summary>An unscaled sphere over the piece's footprint, so tall pieces do not block a wide area.</summary>
+    private static void AddObstacleShape(SceneObject parent, SceneObject node, ArenaPiece piece)
+    {
+        node.Tag = EnvironmentManager.ObstacleTag;
+        var scale = ToVector3(piece.Scale, 1f);
+        var footprint = piece.Footprint is { Length: >= 2 } f ? new Vector2(f[0], f[1]) : new Vector2(scale.X, scale.Z);
+        var shape = Child(parent, piece.Name + "_Shape");
+        shape.Tag = EnvironmentManager.ObstacleTag;
+        shape.Transform.LocalPosition = node.Transform.LocalPosition with { Y = 0f };
+        shape.AddComponent<SphereCollider>().Radius = MathF.Max(footprint.X, footprint.Y) * 0.5f;
+    }
+
     private static void BuildDrifter(SceneObject root, ArenaDrifter authored)
     {
-        var node = BuildNode(root, authored.Piece);
+        var node = BuildNode(root, authored.Piece, Vector3.Zero);
         var drifter = node.AddComponent<EnvirMoving>();
         drifter.Size = ToVector2(authored.Size);
         drifter.Speed = authored.Speed;

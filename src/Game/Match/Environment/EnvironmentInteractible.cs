@@ -12,7 +12,7 @@ public class EnvironmentInteractible : Behaviour
     private float lastTrigger = float.NegativeInfinity;
 
     /// <summary>Called when another shape starts touching this obstacle.</summary>
-    public void OnContactBegin(SceneObject other)
+    public void OnTriggerEnter(SceneObject other)
     {
         if (other.Tag != BladeTag || Time.RealtimeSinceStartup - lastTrigger <= coolDown) return;
         lastTrigger = Time.RealtimeSinceStartup;

@@ -8,13 +8,15 @@ namespace EpochArena.Game;
 /// </summary>
 public class EnvironmentManager : Behaviour
 {
-    private const string ObstacleTag = "Environment";
+    public const string ObstacleTag = "Environment";
     private const float ObstacleProbeRadius = 0.01f;
     private const int PointRedraws = 21;
     private const int OutOfViewRedraws = 10;
     private const float CameraBoundShare = 0.75f;
 
     public static EnvironmentManager? Instance { get; private set; }
+
+    private readonly List<SphereCollider> probeHits = new();
 
     public Transform Left = null!;
     public Transform Right = null!;
@@ -84,8 +86,11 @@ public class EnvironmentManager : Behaviour
         return viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f && viewport.Z > 0f;
     }
 
-    private static bool OverlapsObstacle(Vector3 point)
+    private bool OverlapsObstacle(Vector3 point)
     {
+        Physics.OverlapSphere(point, ObstacleProbeRadius, probeHits);
+        foreach (var hit in probeHits)
+            if (hit.SceneObject.Tag.Contains(ObstacleTag, StringComparison.Ordinal)) return true;
         return false;
     }
 
