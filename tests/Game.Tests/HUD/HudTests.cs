@@ -98,7 +98,7 @@ public sealed class HudTests : GameTest
     [Fact]
     public void A_new_stage_names_itself_fills_its_bar_and_pops_the_banner_briefly()
     {
-        GameConfigManager.Instance.ageSystemHelper.SetTable(AgeTable());
+        ConfigManager.instance.SetConfig(AgeTable());
         var banner = Overlay.ageSlider!.Transform;
 
         new MainPlayerAgeChangeMessage { age = 10, ageStage = 0 }.Dispose();
