@@ -1,6 +1,7 @@
 namespace EpochArena.Game;
 
 /// <summary>The boss participant.</summary>
-public class BossController : PlayerController
+public class BossController : BotController
 {
+    public string bossID = "";
 }

@@ -1,0 +1,19 @@
+namespace EpochArena.Engine;
+
+/// <summary>A textured quad in the world at its object's transform (flags, decals, icons over objects).</summary>
+public sealed class SpriteRenderer : Component
+{
+    /// <summary>Name in <see cref="TextureLibrary"/>; none draws the colour alone.</summary>
+    public string? Texture { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Width and height in world units before the transform's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Faces the camera instead of lying in the object's x–y plane.</summary>
+    public bool Billboard { get; set; }
+
+    public bool FlipX { get; set; }
+    public bool Visible { get; set; } = true;
+}

@@ -1,0 +1,26 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// The one JSON form of the game's documents: public fields by their names, enums as numbers,
+/// a fresh object per read so that lists and nested objects in a document replace the defaults.
+/// </summary>
+public static class ConfigJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        MaxDepth = 32,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Parses a document; throws <see cref="JsonException"/> when it is not one.</summary>
+    public static T Parse<T>(string json) where T : new() =>
+        JsonSerializer.Deserialize<T>(json, Options) ?? new T();
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+}

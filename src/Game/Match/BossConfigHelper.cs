@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>Placeholder so the configuration holder compiles; the bot population replaces it.</summary>
+public class BossConfigHelper : Behaviour
+{
+}

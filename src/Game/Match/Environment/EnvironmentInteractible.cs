@@ -1,0 +1,23 @@
+namespace EpochArena.Game;
+
+/// <summary>An obstacle that puffs an effect when a blade hits it, at most once per cool-down.</summary>
+public class EnvironmentInteractible : Behaviour
+{
+    private const string BladeTag = "Blade";
+
+    /// <summary>The effect object; replaying it restarts its animation.</summary>
+    public SceneObject? effect;
+    public float coolDown = 1f;
+
+    private float lastTrigger = float.NegativeInfinity;
+
+    /// <summary>Called when another shape starts touching this obstacle.</summary>
+    public void OnTriggerEnter(SceneObject other)
+    {
+        if (other.Tag != BladeTag || Time.RealtimeSinceStartup - lastTrigger <= coolDown) return;
+        lastTrigger = Time.RealtimeSinceStartup;
+        if (effect == null) return;
+        effect.SetActive(false);
+        effect.SetActive(true);
+    }
+}
