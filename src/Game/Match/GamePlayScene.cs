@@ -1,6 +1,9 @@
 namespace EpochArena.Game;
 
-/// <summary>The match scene: the match controller, the spawner, the camera rig, the local player and its gain label.</summary>
+/// <summary>
+/// The match scene: the match controller with its spawner and participant pools, the camera rig,
+/// the local player and its gain label, the clock spawner and the HUD.
+/// </summary>
 public static class GamePlayScene
 {
     /// <summary>Camera rig relative to the player's start point: behind and above, looking down.</summary>
@@ -13,22 +16,27 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        var camera = BuildCameraRig();
-        var player = new SceneObject("MainPlayer") { Tag = TagName.Player }.AddComponent<MainPlayerController>();
+        var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
+        var camera = BuildCameraRig(guiCamera);
+        var player = ParticipantBuilder.BuildMainPlayer();
         var label = new SceneObject("PointFloating");
         label.AddComponent<WorldText>().Size = 34f;
         var pointFloating = label.AddComponent<PointFloating>();
         label.SetActive(false);
 
         var match = new SceneObject("GamePlayManager");
-        match.AddComponent<PlayerSpawner>();
+        var spawner = match.AddComponent<PlayerSpawner>();
+        ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
+        ParticipantBuilder.RegisterPool<BossController>(spawner.bossPoolName);
         var manager = match.AddComponent<GamePlayManager>();
         manager.player = player;
         manager.pointFloating = pointFloating;
+        manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
+        manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
         camera.Player = player.Transform;
     }
 
-    private static CameraController BuildCameraRig()
+    private static CameraController BuildCameraRig(Camera? guiCamera)
     {
         var rig = new SceneObject("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -43,7 +51,7 @@ public static class GamePlayScene
         camera.OrthographicSize = OrthographicSize;
         camera.NearClip = 0.1f;
         camera.FarClip = 300f;
-        cameraObject.AddComponent<StackedGUICamera>();
+        cameraObject.AddComponent<StackedGUICamera>().guiCamera = guiCamera;
         var controller = rig.AddComponent<CameraController>();
         controller.mCamera = camera;
         return controller;
