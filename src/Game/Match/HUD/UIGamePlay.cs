@@ -171,7 +171,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
 
     private void TogglePause()
     {
-        if (GUIManager.GetInstance(false) is { } screens && screens.IsShowed(GUIName.GUI_PauseGameHandler)) OnPauseResume();
+        if (GUIManager.Instance.IsShowed(GUIName.GUI_PauseGameHandler)) OnPauseResume();
         else OnRestartClicked();
     }
 
