@@ -6,7 +6,7 @@ namespace EpochArena.Game;
 /// Starts the game on its first frame and moves it between the menus and a match: the boot with
 /// its loading bar, the current match choice, the scripted first sessions and the match scene.
 /// </summary>
-public class GameService : SingletonMonoDontDestroy<GameService>
+public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 {
     public const float RemoteConfigWaitSeconds = 5f;
     public const float ConfigWaitSeconds = 3f;
@@ -54,8 +54,24 @@ public class GameService : SingletonMonoDontDestroy<GameService>
 
     public bool IsBootFinished { get; private set; }
 
-    /// <summary>Creates the service; the boot runs on its first frame.</summary>
-    public static GameService StartGame() => Instance;
+    /// <summary>Builds the menu scene around the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame() => MenuScene.Build();
+
+    string IMatchFlow.PlayerName => CurrentSession.PlayerName;
+    string IMatchFlow.FishId => CurrentSession.FishId;
+    string IMatchFlow.MapId => CurrentSession.MapId;
+    bool IMatchFlow.IsOffline => GameplayMode == GameMode.Offline;
+    FirebaseConfig IMatchFlow.RemoteConfig => FirebaseRemoteConfig;
+
+    /// <summary>No location service in this build yet: bots get no country of their own.</summary>
+    string IMatchFlow.GetCountryCode() => "";
+
+    protected override void Awake() => MatchServices.Flow = this;
+
+    protected override void OnDestroy()
+    {
+        if (MatchServices.Flow == this) MatchServices.Flow = null;
+    }
 
     protected override void Start()
     {

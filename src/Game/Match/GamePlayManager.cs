@@ -39,9 +39,6 @@ public class GamePlayManager : Behaviour, IMessageListener
     public PlayerPointTable playerPointList = new();
     public int totalRevive;
 
-    /// <summary>The gameplay table row (speed-up); the table's owner fills it at set-up.</summary>
-    public GameplayConfigData gameplayTable = new();
-
     private GameState curState;
     private EnvironmentManager? environment;
     private readonly List<PlayerPoint> rankingBoard = new();
@@ -63,6 +60,9 @@ public class GamePlayManager : Behaviour, IMessageListener
     public EnvironmentManager? Environment => environment;
 
     private static IMatchFlow Flow => MatchServices.Flow ??= new UserRecordMatchFlow();
+
+    private static IMatchScreens? Screens =>
+        MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
 
     private static UserData User => UserDataService.Instance.UserData;
 
@@ -115,7 +115,8 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (curState is GameState.End or GameState.Win) return;
         remainingTime -= Time.DeltaTime;
         eslapsedGameTime += Time.DeltaTime;
-        if (remainingTime < gameplayTable.speedUpTime) Time.TimeScale = gameplayTable.speedUpRate;
+        var table = GameConfigManager.Instance.gameplayConfigHelper;
+        if (remainingTime < table.GetSpeedUpTime()) Time.TimeScale = table.GetSpeedUpRate();
         if (enableTimeCoolDown)
         {
             if (remainingTime <= 0f)
@@ -201,7 +202,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             BlurBG.SetActive(true);
             StartRoutine(HideBlurLater());
         }
-        MatchServices.Screens?.CloseAll();
+        Screens?.CloseAll();
         StartRoutine(ILoseProcess(isDead));
     }
 
@@ -228,7 +229,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (isDead && IsShowRevive())
         {
             var accepted = false;
-            var screens = MatchServices.Screens!;
+            var screens = Screens!;
             if (screens.ShowRevive(() => { accepted = true; RevivePlayer(); }, () => { }))
                 while (screens.IsReviveShowing) yield return null;
             if (accepted) yield break;
@@ -260,7 +261,7 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     /// <summary>A revive is offered when switched on, after enough play and while revives remain.</summary>
     public bool IsShowRevive() =>
-        MatchServices.Screens != null
+        Screens != null
         && Flow.RemoteConfig.AB_Revive
         && PlayedSeconds > Tuning.TimeplayToRevive
         && totalRevive < Tuning.TotalRevivePerMap;
@@ -293,7 +294,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     public void ShowEndGame(bool isWin)
     {
         Development.Log("ShowEndGame " + isWin);
-        var screens = MatchServices.Screens;
+        var screens = Screens;
         if (screens == null) return;
         screens.ShowEndGame(isWin,
             onHome: () =>
@@ -336,7 +337,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         BlurBG?.SetActive(false);
         CreatePlayer();
         player.SceneObject.SetActive(true);
-        MatchServices.Screens?.CloseAll();
+        Screens?.CloseAll();
         var audio = MatchServices.Audio;
         audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
 
@@ -409,6 +410,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (template == null) return null;
         var arena = ArenaBuilder.Build(template, Transform);
         arena.GPCamera = CameraController.Instance?.mCamera;
+        if (arena.GPCamera != null) arena.GPCamera.Background = Color.FromHex(template.Sky);
         return arena;
     }
 

@@ -1,16 +1,14 @@
 namespace EpochArena.Game;
 
-/// <summary>Small helpers for building interface trees in code.</summary>
+/// <summary>Placement and styling on top of the engine's builder, for screens laid out in code.</summary>
 public static class UIFactory
 {
     /// <summary>A root canvas drawn at <paramref name="sortingOrder"/>, scaled from 1920 × 1080.</summary>
     public static Canvas Canvas(Transform? parent, string name, int sortingOrder)
     {
-        var obj = new SceneObject(name);
-        if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        obj.AddComponent<CanvasHelper>();
+        var canvas = UIBuilder.CreateCanvas(name, sortingOrder);
+        if (parent != null) canvas.Transform.SetParent(parent, worldPositionStays: false);
+        canvas.SceneObject.AddComponent<CanvasHelper>();
         return canvas;
     }
 
@@ -61,5 +59,37 @@ public static class UIFactory
         var image = Image(fillRect, fill, ImageShape.Rounded, rect.SizeDelta.Y / 2f - 4f);
         image.FillMethod = FillMethod.Horizontal;
         return image;
+    }
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on release over it.</summary>
+    public static Button Button(RectTransform rect, string caption, float fontSize, Color color, Action? onClick)
+    {
+        var image = Image(rect, color, ImageShape.Rounded, Math.Min(rect.SizeDelta.X, rect.SizeDelta.Y) * 0.3f);
+        image.RaycastTarget = true;
+        image.OutlineColor = new Color(0f, 0f, 0f, 0.45f);
+        image.OutlineWidth = 3f;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Looks = ControlLooks.From(color);
+        if (onClick != null) button.Clicked.AddListener(onClick);
+        if (caption.Length > 0) Label(Fill(rect.Transform, "Caption"), caption, fontSize, UIPalette.TextMain);
+        return button;
+    }
+
+    /// <summary>A progress slider the pointer cannot move: a track and a fill that follows the value.</summary>
+    public static Slider ProgressSlider(RectTransform rect, Color track, Color fill)
+    {
+        var radius = rect.SizeDelta.Y / 2f;
+        var trackImage = Image(rect, track, ImageShape.Rounded, radius);
+        trackImage.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
+        trackImage.OutlineWidth = 2f;
+        var area = Fill(rect.Transform, "FillArea", 5f);
+        var fillRect = Fill(area.Transform, "Fill");
+        Image(fillRect, fill, ImageShape.Rounded, radius - 5f);
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.Interactable = false;
+        trackImage.RaycastTarget = false;
+        return slider;
     }
 }

@@ -23,6 +23,7 @@ public sealed class UserDataTests : DataTest
         var data = service.UserData;
         Assert.Equal((1, "Player", "TR01", ""), (data.Level, data.PlayerName, data.selectedTreatID, data.selectedFlagID));
         Assert.True(data.EnableMusic && data.EnableSound && data.EnableHaptic);
+        Assert.Equal(("Gladiator", "Gladiator", "Colosseum"), (data.FishIdSelected, data.BladeIdSelected, data.MapIdSelected));
 
         using var json = JsonDocument.Parse(data.ToJson());
         Assert.Equal(MemberOrder, json.RootElement.EnumerateObject().Select(m => m.Name));
@@ -50,6 +51,21 @@ public sealed class UserDataTests : DataTest
         Assert.False(reloaded.IsNewUser);
         Assert.Equal(saved, reloaded.UserData.ToJson());
         Assert.Equal(new[] { "Gladiator" }, reloaded.UserData.TutorialFishPlayedList);
+    }
+
+    [Fact]
+    public void RecordAndPlayedCountReachTheFileStoreOnQuit()
+    {
+        Preferences.OpenFile();
+        var service = LoadUserData();
+        service.UserData.WinMatch = 9;
+        service.SetDirty();
+        service.UserPlayedCount = 4;
+        Application.Quit();
+
+        var reloaded = LoadUserData();
+        Assert.Equal((9, 4, false), (reloaded.UserData.WinMatch, reloaded.UserPlayedCount, reloaded.IsNewUser));
+        World.Reset();
     }
 
     [Fact]
@@ -189,6 +205,36 @@ public sealed class UserDataTests : DataTest
         Assert.Equal(1, SaveLines());
         Assert.True(service.IsMapPassProgression("Dragonmaw"));
         Assert.Equal(new[] { "Axe" }, service.UserData.listBladeUnlocked);
+    }
+
+    [Theory]
+    [InlineData("", "", "", true, 1, 1)]
+    [InlineData("Gladiator", "", "Dragonmaw", true, 0, 0)]
+    [InlineData("Gladiator", "Katana", "", true, 0, 1)]
+    [InlineData("Gladiator", "Katana", "Dragonmaw", false, 0, 0)]
+    public void CheckNewDataLooksOnlyAtOpenProgressionItems(string passedFish, string passedBlade, string passedMap, bool expected, int fishLines, int mapLines)
+    {
+        var service = LoadUserData();
+        GameConfigManager.Instance.FishDataConfig = new FishDataConfig
+        {
+            FishDatas =
+            {
+                new PlayerData { Id = "Gladiator", ShopData = new FishShopItem { UnlockType = FishUnlockType.Progression } },
+                new PlayerData { Id = "Pirate", ShopData = new FishShopItem { UnlockType = FishUnlockType.Free } },
+            },
+            BladeDatas = { new BladeData { Id = "Katana", ShopData = new BladeShopItem { UnlockType = BladeUnlockType.Progression } } },
+            MapDatas =
+            {
+                new MapData { Id = "Dragonmaw", ShopData = new MapShopItem { UnlockType = MapUnlockType.ProgressionSkipReward } },
+                new MapData { Id = "Secret", ShopData = new MapShopItem { UnlockType = MapUnlockType.Progression, MapEvent = MapEvent.Hidden } },
+            },
+        };
+        foreach (var (list, id) in new[] { (service.UserData.listFishPassProgression, passedFish), (service.UserData.listBladePassProgression, passedBlade), (service.UserData.listMapPassProgression, passedMap) })
+            if (id.Length > 0) list.Add(id);
+
+        Assert.Equal(expected, service.CheckNewData());
+        Assert.Equal(fishLines, LogSink.Errors.Count(e => e == "Found New Fish"));
+        Assert.Equal(mapLines, LogSink.Errors.Count(e => e == "Found New Map"));
     }
 
     private int SaveLines() => LogSink.Lines.Count(l => l.Message.StartsWith("-----> save! ", StringComparison.Ordinal));

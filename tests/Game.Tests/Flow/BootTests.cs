@@ -136,6 +136,18 @@ public sealed class BootTests : FlowTest
         Assert.Equal(1, MatchLoads);
     }
 
+    [Fact]
+    public void WebHostBootSkipsTheRemoteServiceAndUsesBuiltInDefaults()
+    {
+        GameSettings.Current.IsWebGLFlow = true;
+        StoreRemoteConfig("{\"sessionTutorial\":{\"FishId\":[]}}");
+        var game = StartGame(new HangingRemoteConfig(hangAtDependencyCheck: true));
+        RunUntilBooted(game, maxSeconds: 4f);
+        Assert.Equal(new[] { "after_splashscreen", "d0_first_open" }, Analytics.Events);
+        Assert.True(LogSink.Contains("TutorialSession:: 1"));
+        Assert.Equal(1, MatchLoads);
+    }
+
     private sealed class ThrowingHaptics : IHaptics
     {
         public void Impact(HapticStrength strength) => throw new InvalidOperationException("no motor");

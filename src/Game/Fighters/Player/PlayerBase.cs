@@ -1,6 +1,6 @@
 namespace EpochArena.Game;
 
-/// <summary>One participant's record.</summary>
+/// <summary>One participant's record: who it is and its ranking points (its age once initialised).</summary>
 public class PlayerBase
 {
     public int Id;
@@ -10,4 +10,8 @@ public class PlayerBase
     public string CountryCode = "";
     public string flagID = "";
     public PlayerData? playerData;
+
+    public void AddPoint(int pointPlus) => Point += pointPlus;
+
+    public void SetPoint(int point) => Point = point;
 }
