@@ -1,6 +1,9 @@
+using EpochArena.Desktop.Demo;
+
 namespace EpochArena.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    /// <summary>The game's entry goes here: it builds the first scene and registers the others.</summary>
+    private static int Main(string[] args) => Launcher.Run(args, DemoScene.Start);
 }

@@ -12,7 +12,10 @@ public interface ITextMeasurer
 /// </summary>
 public static class TextMetrics
 {
-    public static ITextMeasurer Measurer { get; set; } = new EstimateMeasurer();
+    /// <summary>Fixed-width estimate: 0.55 of the font size per character.</summary>
+    public static readonly ITextMeasurer Estimate = new EstimateMeasurer();
+
+    public static ITextMeasurer Measurer { get; set; } = Estimate;
 
     public static Vector2 Measure(string text, float fontSize) =>
         string.IsNullOrEmpty(text) ? new Vector2(0, fontSize) : Measurer.Measure(text, fontSize);

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ECamera = EpochArena.Engine.Camera;
+
+namespace EpochArena.RaylibHost;
+
+/// <summary>
+/// The window and its loop: input → <see cref="World.Update"/> → drawing → <see cref="World.EndFrame"/>,
+/// with the measured frame time, the game's frame-rate target, focus as pause, full-screen toggles
+/// (F11, Alt+Enter), screenshots (F2) and the frame figures (F3). Everything the library owns is
+/// created and released on the thread that runs <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions options;
+    private readonly List<ECamera> cameras = new();
+    private FontSet fonts = null!;
+    private GpuTextures textures = null!;
+    private SceneRenderer scene = null!;
+    private UIRenderer ui = null!;
+    private RaylibInputSource input = null!;
+    private RaylibAudioOutput audio = null!;
+    private bool showStats;
+    private int appliedFrameRate = -1;
+    private bool focused = true;
+    private string? pendingScreenshot;
+
+    private DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        showStats = options.ShowStats;
+    }
+
+    /// <summary>Opens the window, lets <paramref name="setup"/> build the game, runs until closed; returns the exit code.</summary>
+    public static int Run(HostOptions options, Action setup)
+    {
+        var host = new DesktopHost(options);
+        return host.Loop(setup);
+    }
+
+    private int Loop(Action setup)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 2;
+        }
+        try
+        {
+            Start(setup);
+            var exit = RunFrames();
+            return exit;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void Start(Action setup)
+    {
+        // Escape is the game's back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        Directory.CreateDirectory(options.ScreenshotFolder);
+        Directory.SetCurrentDirectory(options.ScreenshotFolder);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        fonts = new FontSet();
+        textures = new GpuTextures();
+        scene = new SceneRenderer(textures, fonts);
+        ui = new UIRenderer(textures, fonts);
+        input = new RaylibInputSource();
+        audio = new RaylibAudioOutput();
+        TextMetrics.Measurer = fonts;
+        Input.Source = input;
+        Audio.Output = audio;
+        UpdateScreenSize();
+        setup();
+    }
+
+    private int RunFrames()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frame = 0;
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                Log.Info("Window closed.");
+                Application.Quit();
+            }
+            if (Application.QuitRequested) return 0;
+            ApplyFrameRate();
+            var now = clock.Elapsed.TotalSeconds;
+            // A stall (minimised window, debugger) must not become one giant step.
+            var dt = (float)Math.Min(now - last, Time.MaximumDeltaTime);
+            last = now;
+
+            TrackFocus();
+            input.Poll();
+            HandleHotKeys();
+            UpdateScreenSize();
+            World.Update(dt);
+            frame++;
+            var capture = options.ScreenshotPath != null && options.Frames > 0 && frame >= options.Frames;
+            Draw(capture ? options.ScreenshotPath : null);
+            World.EndFrame();
+            RenderStats.EndFrame(dt);
+            options.AfterFrame?.Invoke();
+            if (options.Frames > 0 && frame >= options.Frames) return 0;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = Application.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        RL.SetTargetFPS(Math.Max(0, target));
+    }
+
+    private void TrackFocus()
+    {
+        var now = RL.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        Application.SetPaused(!now);
+    }
+
+    private void HandleHotKeys()
+    {
+        var altEnter = (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
+        if (RL.IsKeyPressed(KeyboardKey.F2)) pendingScreenshot = Path.Combine(options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private static void UpdateScreenSize() => ECamera.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    private void Draw(string? capturePath)
+    {
+        cameras.Clear();
+        SceneObject.FindAllOfType(cameras);
+        cameras.RemoveAll(c => !c.Enabled);
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture == null || !textures.TryGetTarget(camera.TargetTexture, out var target)) continue;
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(Convert.ToRaylib(camera.ClearColor ? camera.Background : EpochArena.Engine.Color.Clear));
+            scene.DrawWorld(camera);
+            RL.EndTextureMode();
+        }
+
+        RL.BeginDrawing();
+        var first = cameras.Find(c => c.TargetTexture == null);
+        RL.ClearBackground(first != null ? Convert.ToRaylib(first.Background) : new RColor(18, 20, 26, 255));
+        foreach (var camera in cameras)
+            if (camera.TargetTexture == null) scene.DrawWorld(camera);
+        foreach (var camera in cameras)
+            if (camera.TargetTexture == null) scene.DrawLabels(camera, RL.GetScreenHeight());
+        ui.Draw();
+        if (showStats) DrawStats();
+
+        var path = capturePath ?? pendingScreenshot;
+        pendingScreenshot = null;
+        if (path != null) SaveScreenshot(path);
+        RL.EndDrawing();
+    }
+
+    private void DrawStats()
+    {
+        var text = RenderStats.Summary;
+        var size = 20f;
+        var measured = fonts.Measure(text, size);
+        RL.DrawRectangle(8, 8, (int)measured.X + 16, (int)measured.Y + 10, new RColor(0, 0, 0, 170));
+        fonts.Draw(text, new Vector2(16, 13), size, new RColor(230, 255, 230, 255));
+    }
+
+    /// <summary>Reads the finished picture before it is shown and writes it as PNG (the library's own call drops folders).</summary>
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        var ok = RL.ExportImage(image, Path.GetFullPath(path));
+        RL.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to {path}");
+        else Log.Error($"Screenshot could not be saved to {path}");
+    }
+
+    private void Shutdown()
+    {
+        // Order matters: sound, then GPU objects, then the window; nothing is released after the window closes.
+        Audio.StopAll();
+        audio?.Shutdown();
+        Audio.Output = NullAudioOutput.Instance;
+        Input.Source = NullInputSource.Instance;
+        TextMetrics.Measurer = TextMetrics.Estimate;
+        scene?.Dispose();
+        textures?.Dispose();
+        fonts?.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace EpochArena.RaylibHost;
+
+/// <summary>Uploaded meshes: the built-ins at start, code-made ones on first use (again when replaced).</summary>
+internal sealed unsafe class GpuMeshes : IDisposable
+{
+    private readonly Dictionary<PrimitiveMesh, (Mesh Mesh, int Triangles)> builtIn = new();
+    private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
+
+    public GpuMeshes()
+    {
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+        {
+            if (kind == PrimitiveMesh.Custom) continue;
+            var data = PrimitiveMeshBuilder.Build(kind, kind == PrimitiveMesh.Sphere ? 14 : 12);
+            builtIn[kind] = (Upload(data), data.TriangleCount);
+        }
+    }
+
+    public bool TryGet(PrimitiveMesh kind, string? customName, out Mesh mesh, out int triangles, out bool vertexColors)
+    {
+        vertexColors = false;
+        if (kind != PrimitiveMesh.Custom)
+        {
+            var entry = builtIn[kind];
+            (mesh, triangles) = (entry.Mesh, entry.Triangles);
+            return true;
+        }
+        mesh = default;
+        triangles = 0;
+        if (customName == null || !MeshLibrary.TryGet(customName, out var data, out var version)) return false;
+        if (!custom.TryGetValue(customName, out var cached) || cached.Version != version)
+        {
+            if (cached.Mesh.VaoId != 0) RL.UnloadMesh(cached.Mesh);
+            cached = (Upload(data), version, data.TriangleCount, data.Colors != null);
+            custom[customName] = cached;
+        }
+        (mesh, triangles, vertexColors) = (cached.Mesh, cached.Triangles, cached.Colors);
+        return true;
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.Vertices.Length, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.Vertices.Length; i++)
+        {
+            vertices[i] = data.Vertices[i];
+            normals[i] = data.Normals[i];
+        }
+        for (var i = 0; i < data.Indices.Length; i++) indices[i] = (ushort)data.Indices[i];
+        if (data.Colors != null)
+        {
+            mesh.AllocColors();
+            var colors = mesh.ColorsAs<RColor>();
+            for (var i = 0; i < data.Colors.Length; i++) colors[i] = Convert.ToRaylib(data.Colors[i]);
+        }
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (m, _) in builtIn.Values) RL.UnloadMesh(m);
+        foreach (var (m, _, _, _) in custom.Values) RL.UnloadMesh(m);
+        builtIn.Clear();
+        custom.Clear();
+    }
+}

@@ -1,0 +1,101 @@
+using Raylib_cs;
+
+namespace EpochArena.RaylibHost;
+
+/// <summary>
+/// One directional light plus ambient, drawn instanced. Each instance's colour rides in the unused
+/// bottom row of its model matrix, so one draw call covers every object sharing a mesh.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float vertexColorMix;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            fragNormal = mat3(model) * vertexNormal;
+            fragColor = tint * mix(vec4(1.0), vertexColor, vertexColorMix);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse);
+            finalColor = vec4(mix(lit, fragColor.rgb, unlit), fragColor.a);
+        }
+        """;
+
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int unlit;
+    private readonly int vertexColorMix;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+        lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        ambientColor = RL.GetShaderLocation(Shader, "ambientColor");
+        unlit = RL.GetShaderLocation(Shader, "unlit");
+        vertexColorMix = RL.GetShaderLocation(Shader, "vertexColorMix");
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        RL.SetShaderValue(Shader, lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetBatch(bool isUnlit, bool vertexColors)
+    {
+        RL.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, vertexColorMix, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The library's matrix layout is the transpose of ours; the colour goes in the spare row.</summary>
+    public static Matrix4x4 Instance(Matrix4x4 localToWorld, EpochArena.Engine.Color color)
+    {
+        var m = Matrix4x4.Transpose(localToWorld);
+        m.M41 = color.R;
+        m.M42 = color.G;
+        m.M43 = color.B;
+        m.M44 = color.A;
+        return m;
+    }
+
+    public void Dispose()
+    {
+        // The material only borrows the shader; its maps hold the default texture, which is never unloaded.
+        RL.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,233 @@
+using Raylib_cs;
+using ECamera = EpochArena.Engine.Camera;
+
+namespace EpochArena.RaylibHost;
+
+/// <summary>
+/// Draws the world for each camera: lit meshes batched into one instanced call per mesh, particles,
+/// sprites, line strips, then the world labels over it.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit);
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures;
+    private readonly FontSet fonts;
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
+    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<SpriteRenderer> sprites = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<WorldText> labels = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Vector3> points = new();
+    private Matrix4x4[] upload = new Matrix4x4[256];
+
+    public SceneRenderer(GpuTextures textures, FontSet fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    /// <summary>The library's camera for one of ours.</summary>
+    public static Camera3D ToRaylib(ECamera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + t.Forward,
+            Up = t.Up,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>Meshes, particles, sprites and lines seen by <paramref name="camera"/>; call inside a drawing target.</summary>
+    public void DrawWorld(ECamera camera)
+    {
+        var rcam = ToRaylib(camera);
+        RL.BeginMode3D(rcam);
+        ApplyLight();
+        Gather(camera, rcam);
+        DrawBatches(opaque);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawBatches(particles);
+        DrawSprites(camera, rcam);
+        Rlgl.EnableDepthMask();
+        DrawLines(camera);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
+    public void DrawLabels(ECamera camera, float screenHeight)
+    {
+        var rcam = ToRaylib(camera);
+        var forward = camera.Transform.Forward;
+        var origin = camera.Transform.Position;
+        labels.Clear();
+        SceneObject.FindAllOfType(labels);
+        var pixelsPerUnit = screenHeight / 1080f;
+        foreach (var label in labels)
+        {
+            if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
+            var world = label.Transform.Position;
+            if (Vector3.Dot(world - origin, forward) <= 0f) continue;
+            var screen = RL.GetWorldToScreen(world, rcam);
+            var size = MathF.Max(6f, label.Size * pixelsPerUnit);
+            var measured = fonts.Measure(label.Text, size);
+            var at = screen - measured * 0.5f;
+            fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
+        }
+    }
+
+    private void ApplyLight()
+    {
+        lights.Clear();
+        SceneObject.FindAllOfType(lights);
+        if (lights.Count == 0)
+        {
+            shader.SetLight(new Vector3(-0.4f, -1f, -0.3f), new Vector3(0.8f), new Vector3(0.35f, 0.35f, 0.4f));
+            return;
+        }
+        var light = lights[0];
+        var c = light.Color;
+        shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
+    }
+
+    private void Gather(ECamera camera, Camera3D rcam)
+    {
+        foreach (var list in opaque.Values) list.Clear();
+        foreach (var list in particles.Values) list.Clear();
+        meshRenderers.Clear();
+        SceneObject.FindAllOfType(meshRenderers);
+        foreach (var r in meshRenderers)
+        {
+            if (!r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
+            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit), LitShader.Instance(r.Transform.LocalToWorld, r.Color));
+        }
+
+        emitters.Clear();
+        SceneObject.FindAllOfType(emitters);
+        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
+        var up = Vector3.Cross(right, forward);
+        foreach (var e in emitters)
+        {
+            if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
+            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit);
+            foreach (var p in e.Particles)
+            {
+                var size = e.SizeAt(p);
+                var position = e.WorldPosition(p);
+                var matrix = e.Mesh == null ? Billboard(position, right, up, -forward, size, p.Rotation) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
+                Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
+            }
+        }
+    }
+
+    private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
+    {
+        var a = spinDegrees * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(a);
+        var r = (right * cos + up * sin) * size;
+        var u = (up * cos - right * sin) * size;
+        var n = toCamera * size;
+        // The plane's x runs along r, its normal (y) toward the camera, its z along -u.
+        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, -u.X, -u.Y, -u.Z, 0, position.X, position.Y, position.Z, 1);
+    }
+
+    private static void Add(Dictionary<BatchKey, List<Matrix4x4>> batches, BatchKey key, Matrix4x4 instance)
+    {
+        if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
+        list.Add(instance);
+    }
+
+    private void DrawBatches(Dictionary<BatchKey, List<Matrix4x4>> batches)
+    {
+        foreach (var (key, list) in batches)
+        {
+            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, out var mesh, out var triangles, out var colors)) continue;
+            if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
+            list.CopyTo(upload);
+            shader.SetBatch(key.Unlit, colors);
+            RL.DrawMeshInstanced(mesh, shader.Material, upload, list.Count);
+            RenderStats.CountDrawCall(list.Count, triangles * list.Count);
+        }
+    }
+
+    private void DrawSprites(ECamera camera, Camera3D rcam)
+    {
+        sprites.Clear();
+        SceneObject.FindAllOfType(sprites);
+        if (sprites.Count == 0) return;
+        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
+        var up = Vector3.Cross(right, forward);
+        foreach (var s in sprites)
+        {
+            if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
+            var hasTexture = textures.TryGet(s.Texture, out var texture, out var flipped);
+            var m = s.Transform.LocalToWorld;
+            var half = s.Size * 0.5f;
+            Vector3 centre = m.Translation, ax, ay;
+            if (s.Billboard)
+            {
+                var scale = s.Transform.LossyScale;
+                ax = right * half.X * scale.X;
+                ay = up * half.Y * scale.Y;
+            }
+            else
+            {
+                ax = Vector3.TransformNormal(Vector3.UnitX * half.X, m);
+                ay = Vector3.TransformNormal(Vector3.UnitY * half.Y, m);
+            }
+            if (s.FlipX) ax = -ax;
+            var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
+            Rlgl.SetTexture(hasTexture ? texture.Id : Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            var c = Convert.ToRaylib(s.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(centre - ax + ay, 0, v0);
+            Vertex(centre - ax - ay, 0, v1);
+            Vertex(centre + ax - ay, 1, v1);
+            Vertex(centre + ax + ay, 1, v0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RenderStats.CountDrawCall();
+        }
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawLines(ECamera camera)
+    {
+        lines.Clear();
+        SceneObject.FindAllOfType(lines);
+        foreach (var line in lines)
+        {
+            if (!line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
+            line.GetWorldPoints(points);
+            var c = Convert.ToRaylib(line.Color);
+            for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
+            if (line.Loop) RL.DrawLine3D(points[^1], points[0], c);
+            RenderStats.CountDrawCall();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace EpochArena.Desktop;
+
+/// <summary>
+/// The program's options. To add one: declare it here, add it in <see cref="Build"/> and read it in
+/// <see cref="Read"/> into a new <see cref="LaunchOptions"/> property.
+/// </summary>
+internal static class CommandLine
+{
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no drawing, input or sound)." };
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for settings, saves, logs and screenshots (default: the per-user data folder)." };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the picture of the last frame as PNG to this file, then exit (use with --frames)." };
+    public static readonly Option<int> Frames = new("--frames") { Description = "Run this many frames, then exit (0 = run until closed).", DefaultValueFactory = _ => 0 };
+    public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+    public static readonly Option<bool> Windowed = new("--windowed") { Description = "Start in a window (the default)." };
+    public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (borderless, covering the monitor)." };
+    public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
+
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
+        {
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(Windowed) && result.GetValue(Fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
+            if (result.GetValue(Frames) < 0) result.AddError("--frames must be 0 or more.");
+            if (result.GetValue(Screenshot) != null && result.GetValue(Frames) == 0) result.AddError("--screenshot needs --frames N (the frame to save).");
+            if (result.GetValue(Screenshot) != null && result.GetValue(Headless)) result.AddError("--screenshot needs a window; drop --headless.");
+        });
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    public static LaunchOptions Read(ParseResult result) => new()
+    {
+        Headless = result.GetValue(Headless),
+        DataDir = result.GetValue(DataDir),
+        Screenshot = result.GetValue(Screenshot),
+        Frames = result.GetValue(Frames),
+        Seed = result.GetValue(Seed),
+        Fullscreen = result.GetValue(Fullscreen),
+        ShowStats = result.GetValue(Stats),
+    };
+}

@@ -1,0 +1,25 @@
+namespace EpochArena.Desktop;
+
+/// <summary>The per-user folder for settings, saves, the log and screenshots.</summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "EpochArena";
+
+    /// <summary>XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows, Application Support on macOS; <paramref name="overrideDir"/> wins.</summary>
+    public static string Resolve(string? overrideDir, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        if (OperatingSystem.IsWindows())
+        {
+            var appData = env("APPDATA");
+            return Path.Combine(string.IsNullOrEmpty(appData) ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : appData, AppFolderName);
+        }
+        var home = env("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", AppFolderName);
+        var xdg = env("XDG_DATA_HOME");
+        // A relative XDG path is invalid by the standard and must be ignored.
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, AppFolderName);
+    }
+}

@@ -1,0 +1,16 @@
+namespace EpochArena.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before stopping (0 = until the game quits or the window closes).</summary>
+    public int Frames { get; init; }
+
+    public int Seed { get; init; } = 1;
+    public bool Fullscreen { get; init; }
+    public bool ShowStats { get; init; }
+}

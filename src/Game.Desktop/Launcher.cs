@@ -1,0 +1,92 @@
+using EpochArena.Game;
+using EpochArena.RaylibHost;
+
+namespace EpochArena.Desktop;
+
+/// <summary>
+/// Starts the program: reads the command line, prepares the data folder, log and settings, makes the
+/// sounds, then hands over to the game's entry (which builds the first scene and registers the
+/// others) in a window or headless.
+/// </summary>
+public static class Launcher
+{
+    public const string LogFileName = "epoch-arena.log";
+    public const string SettingsFileName = "settings.json";
+
+    public static int Run(string[] args, Action<LaunchOptions> entry) =>
+        CommandLine.Build(options => Start(options, entry)).Parse(args).Invoke();
+
+    internal static int Start(LaunchOptions options, Action<LaunchOptions> entry)
+    {
+        var data = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(data);
+        using var file = new FileLogSink(Path.Combine(data, LogFileName));
+        var console = new ConsoleLogSink();
+        Log.AddSink(file);
+        Log.AddSink(console);
+        UnhandledExceptionEventHandler fatal = (_, e) => Log.Error($"Unhandled exception, the program stops: {e.ExceptionObject}");
+        AppDomain.CurrentDomain.UnhandledException += fatal;
+        try
+        {
+            Application.PersistentDataPath = data;
+            GameSettings.Current = GameSettings.LoadOrCreate(Path.Combine(data, SettingsFileName));
+            Log.DiagnosticsEnabled = GameSettings.Current.IsDebug;
+            World.Reset(options.Seed);
+            Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
+            GameSounds.RegisterAll();
+            var code = options.Headless ? RunHeadless(options, entry) : RunWindowed(options, entry, data);
+            Application.Quit();
+            Log.Info($"Epoch Arena stopped (exit code {code}).");
+            return code;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Fatal error");
+            return 1;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= fatal;
+            Log.RemoveSink(console);
+            Log.RemoveSink(file);
+        }
+    }
+
+    private static int RunWindowed(LaunchOptions options, Action<LaunchOptions> entry, string data) =>
+        DesktopHost.Run(new HostOptions
+        {
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
+            ScreenshotFolder = data,
+            ShowStats = options.ShowStats,
+        }, () => entry(options));
+
+    /// <summary>The same frame loop without a window, as fast as it goes; Ctrl+C stops it cleanly.</summary>
+    private static int RunHeadless(LaunchOptions options, Action<LaunchOptions> entry)
+    {
+        var stop = false;
+        ConsoleCancelEventHandler cancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        Console.CancelKeyPress += cancel;
+        try
+        {
+            entry(options);
+            var frames = 0;
+            while (!stop && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
+            {
+                World.Step(1f / 60f);
+                frames++;
+            }
+            Log.Info($"Headless run ended after {frames} frames.");
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+        }
+    }
+}
