@@ -90,6 +90,19 @@ public sealed class BootTests : FlowTest
         Assert.InRange(Time.GameTime - configStart, 3f, 3.1f);
     }
 
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.5f)]
+    public void ConfigWaitEndsAsSoonAsTheLoaderIsReady(bool alreadyInitial, float waited)
+    {
+        var game = StartGame();
+        ConfigManager.Instance.isInitial = alreadyInitial;
+        while (game.progressMax < 0.9f) Frames(1);
+        var configStart = Time.GameTime + 1f;
+        while (!game.IsBootFinished) Frames(1);
+        Assert.InRange(Time.GameTime - configStart, waited - 0.02f, waited + 0.02f);
+    }
+
     [Fact]
     public void FailingServiceInTheStartUpBlockIsLoggedAndSkipped()
     {
