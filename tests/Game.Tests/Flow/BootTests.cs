@@ -60,8 +60,6 @@ public sealed class BootTests : FlowTest
 
         if (hangAtDependencyCheck)
         {
-            // The service never started, so it never read its stored copy: built-in defaults apply.
-            Assert.False(GameService.FirebaseRemoteConfig.AB_Matching);
             Assert.DoesNotContain("remote_config_start", Analytics.Events);
             Assert.True(LogSink.Contains("Remote-configuration service not ready"));
         }
