@@ -21,4 +21,22 @@ public sealed class BootScreenTests : DataTest
         Assert.False(loading.IsAlive && loading.status is GUIStatus.Showing or GUIStatus.Showed);
         Assert.True(LogSink.Contains("loading_finish"));
     }
+
+    [Fact]
+    public void MenuCameraIsOffWhileTheMatchSceneIsLoaded()
+    {
+        SceneManager.Register(SceneName.GamePlay, _ => { });
+        var game = GameService.StartGame();
+        FirebaseManager.Instance.AnalyticsSink = new RecordingAnalytics();
+        var camera = SceneObject.Find(MenuScene.MenuCameraName)!.GetComponent<Camera>()!;
+        for (var i = 0; i < 600 && !game.IsBootFinished; i++) Frames(1);
+        Frames(3);
+        Assert.NotNull(SceneManager.GetSceneByName(SceneName.GamePlay));
+        Assert.False(camera.Enabled);
+
+        game.Home();
+        Frames(2);
+        Assert.True(camera.Enabled);
+        Assert.Null(SceneManager.GetSceneByName(SceneName.GamePlay));
+    }
 }

@@ -40,7 +40,8 @@ public class ArenaTemplate
     /// <summary>The template of that id, or null (with an error line) when it is missing or unreadable.</summary>
     public static ArenaTemplate? Load(string id)
     {
-        var text = ContentFiles.ReadText(Folder + id + ".json");
+        // Template names come from data: a plain name only, so none can reach another folder.
+        var text = IsPlainName(id) ? ContentFiles.ReadText(Folder + id + ".json") : null;
         if (text == null)
         {
             Development.Log("Arena template not found: " + id, LogType.Error);
@@ -56,6 +57,9 @@ public class ArenaTemplate
             return null;
         }
     }
+
+    private static bool IsPlainName(string id) =>
+        id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }
 
 public class ArenaLight
