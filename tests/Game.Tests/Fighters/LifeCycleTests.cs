@@ -102,6 +102,20 @@ public sealed class LifeCycleTests : FighterTest
     }
 
     [Fact]
+    public void ARevivedParticipantStandsUpWhereTheKnockBackLeftIt()
+    {
+        var f = Fighter(10, Vector3.Zero);
+        f.Killed(Fighter(20, new Vector3(-2, 0, 0)), false);
+        Seconds(1);
+        var lying = f.Transform.Position;
+        Assert.Equal(6, lying.X, 2);
+
+        f.Revive(3);
+        Frames(2);
+        Assert.Equal(lying, f.Transform.Position);
+    }
+
+    [Fact]
     public void ClocksAreNotPickedUpDuringTheScanDelay()
     {
         var f = Fighter(10, Vector3.Zero);

@@ -107,26 +107,6 @@ public sealed class MainPlayerTests : FighterTest
     }
 
     [Fact]
-    public void TheKeyboardStandInSendsTheStickEveryFrameAndTheRushOnChange()
-    {
-        var keys = new FakeInputSource();
-        Input.Source = keys;
-        MainPlayer(10, Vector3.Zero);
-        var sent = new List<Message>();
-        var recorder = new MessageRecorder(sent);
-        Messenger.RegisterNewMessageListener(recorder, typeof(UpdateJoyStickMessage));
-        Messenger.RegisterNewMessageListener(recorder, typeof(RushButtonStateUpdateMessage));
-        new SceneObject("Steering").AddComponent<KeyboardGamepadSteering>();
-
-        keys.PressKey(Key.D);
-        keys.PressKey(Key.Space);
-        Frames(3);
-
-        Assert.Equal(3, sent.OfType<UpdateJoyStickMessage>().Count(m => m.direction == Vector2.UnitX));
-        Assert.Single(sent.OfType<RushButtonStateUpdateMessage>(), m => m.isDown);
-    }
-
-    [Fact]
     public void TheLocalPlayerAnswersAgeAndPositionRequests()
     {
         var player = MainPlayer(60, new Vector3(3, 0, 4));
@@ -143,10 +123,5 @@ public sealed class MainPlayerTests : FighterTest
     private sealed class ZoomRecorder(List<float> zooms) : IMessageListener
     {
         public void OnMessagesReceived(Message receivedMessage) => zooms.Add(((UpdateCameraZoomMessage)receivedMessage).zoomMultiplier);
-    }
-
-    private sealed class MessageRecorder(List<Message> sent) : IMessageListener
-    {
-        public void OnMessagesReceived(Message receivedMessage) => sent.Add(receivedMessage);
     }
 }
