@@ -15,8 +15,6 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     /// <summary>The cheat menu's switch that forces a config download; it persists in the device store.</summary>
     public const string ForceDownloadConfigPref = "CheatManager_enableForceDownloadConfig";
 
-    private static FirebaseConfig firebaseRemoteConfig = new();
-
     public SessionData CurrentSession = new();
     public float progress;
     public float progressMax;
@@ -25,11 +23,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig
-    {
-        get => firebaseRemoteConfig;
-        set => firebaseRemoteConfig = value;
-    }
+    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 
@@ -252,6 +246,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         var service = UserDataService.Instance;
         service.UserPlayedCount += 1;
         GameplayMode = GameMode.Online;
+        BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {
             service.UserData.GameCountBetweenLevelProgress += 1;
