@@ -54,8 +54,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     public bool IsBootFinished { get; private set; }
 
-    /// <summary>Creates the service; the boot runs on its first frame.</summary>
-    public static GameService StartGame() => Instance;
+    /// <summary>Builds the menu scene around the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame() => MenuScene.Build();
 
     string IMatchFlow.PlayerName => CurrentSession.PlayerName;
     string IMatchFlow.FishId => CurrentSession.FishId;

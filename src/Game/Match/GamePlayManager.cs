@@ -61,6 +61,9 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     private static IMatchFlow Flow => MatchServices.Flow ??= new UserRecordMatchFlow();
 
+    private static IMatchScreens? Screens =>
+        MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
+
     private static UserData User => UserDataService.Instance.UserData;
 
     private static GamePlayConfig Tuning => GameConfigManager.Instance.GamePlayConfig;
@@ -199,7 +202,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             BlurBG.SetActive(true);
             StartRoutine(HideBlurLater());
         }
-        MatchServices.Screens?.CloseAll();
+        Screens?.CloseAll();
         StartRoutine(ILoseProcess(isDead));
     }
 
@@ -226,7 +229,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         if (isDead && IsShowRevive())
         {
             var accepted = false;
-            var screens = MatchServices.Screens!;
+            var screens = Screens!;
             if (screens.ShowRevive(() => { accepted = true; RevivePlayer(); }, () => { }))
                 while (screens.IsReviveShowing) yield return null;
             if (accepted) yield break;
@@ -258,7 +261,7 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     /// <summary>A revive is offered when switched on, after enough play and while revives remain.</summary>
     public bool IsShowRevive() =>
-        MatchServices.Screens != null
+        Screens != null
         && Flow.RemoteConfig.AB_Revive
         && PlayedSeconds > Tuning.TimeplayToRevive
         && totalRevive < Tuning.TotalRevivePerMap;
@@ -291,7 +294,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     public void ShowEndGame(bool isWin)
     {
         Development.Log("ShowEndGame " + isWin);
-        var screens = MatchServices.Screens;
+        var screens = Screens;
         if (screens == null) return;
         screens.ShowEndGame(isWin,
             onHome: () =>
@@ -334,7 +337,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         BlurBG?.SetActive(false);
         CreatePlayer();
         player.SceneObject.SetActive(true);
-        MatchServices.Screens?.CloseAll();
+        Screens?.CloseAll();
         var audio = MatchServices.Audio;
         audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
 

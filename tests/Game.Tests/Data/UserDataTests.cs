@@ -54,6 +54,21 @@ public sealed class UserDataTests : DataTest
     }
 
     [Fact]
+    public void RecordAndPlayedCountReachTheFileStoreOnQuit()
+    {
+        Preferences.OpenFile();
+        var service = LoadUserData();
+        service.UserData.WinMatch = 9;
+        service.SetDirty();
+        service.UserPlayedCount = 4;
+        Application.Quit();
+
+        var reloaded = LoadUserData();
+        Assert.Equal((9, 4, false), (reloaded.UserData.WinMatch, reloaded.UserPlayedCount, reloaded.IsNewUser));
+        World.Reset();
+    }
+
+    [Fact]
     public void StoredRecordKeepsItsValuesAndDefaultsFillTheRest()
     {
         DevicePreferences.SetString(UserDataService.USER_DATA_PREF,

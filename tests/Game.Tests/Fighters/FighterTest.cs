@@ -24,6 +24,9 @@ public abstract class FighterTest : GameTest
     protected FighterTest()
     {
         DevicePreferences.DeleteAll();
+        for (var load = UserDataService.Instance.Init(); load.MoveNext();)
+        {
+        }
         SetAgeTable(AgeTable);
         var character = new CharacterConfigCollection();
         character.SetDataFromText("moveSpeed,rushAdditionalSpeed,size\nheader\n5,3,1");
