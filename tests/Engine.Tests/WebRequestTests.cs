@@ -45,6 +45,9 @@ public sealed class WebRequestTests : EngineTest, IDisposable
         Assert.Equal("hello, arena ✓", request.Text);
         Assert.Equal(1f, request.Progress);
         Assert.Equal(Environment.CurrentManagedThreadId, eventThread);
+        var late = false;
+        request.Completed += _ => late = true;
+        Assert.True(late); // subscribing to a finished request answers at once
     }
 
     [Theory]
