@@ -70,6 +70,7 @@ public sealed class PhysicsTests : EngineTest
         Assert.Same(offset, results[0]);
         Assert.Equal(0, Physics.OverlapSphere(new Vector3(10, 0, 5), 1f, results));
         Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.5f, results));
+        Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, -5f, results));
 
         SceneObject.Destroy(doomed.SceneObject);
         Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 0.5f, results));

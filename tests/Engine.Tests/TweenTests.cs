@@ -137,6 +137,22 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Killing_from_inside_a_callback_stops_at_once_without_completing()
+    {
+        var value = 0f;
+        var completed = false;
+        var after = false;
+        ValueTween<float>? tween = null;
+        tween = Tweens.To(() => value, v => value = v, 1f, 0.1f).OnUpdate(() => tween!.Kill()).OnComplete(() => completed = true);
+        var seq = Tweens.Sequence().AppendCallback(() => Tweens.Kill("seq")).AppendCallback(() => after = true).SetId("seq");
+        World.Run(0.5f);
+        Assert.True(tween.IsKilled);
+        Assert.False(completed);
+        Assert.True(seq.IsKilled);
+        Assert.False(after);
+    }
+
+    [Fact]
     public void Tween_of_a_destroyed_object_stops_quietly()
     {
         var obj = new SceneObject("doomed");

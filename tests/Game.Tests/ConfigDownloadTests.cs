@@ -15,6 +15,7 @@ public sealed class ConfigDownloadTests : GameTest
 
     public ConfigDownloadTests()
     {
+        DownloadRequest.ForgetForTests();
         var content = Path.Combine(DataDir, "content");
         Directory.CreateDirectory(Path.Combine(content, "tables"));
         File.WriteAllText(Path.Combine(content, "tables", "UnlockProgress.csv"), "ID,cost\nstring,int\nFlag01,5\nTreat01,10\n");
@@ -60,10 +61,18 @@ public sealed class ConfigDownloadTests : GameTest
                 var path = request.Url[server.BaseUrl.Length..];
                 var settled = server.Holds(request.Url)
                     ? SpinWait.SpinUntil(() => server.RequestsFor(path) >= Attempts(path), TimeSpan.FromSeconds(10))
-                    : SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10));
+                    : SpinWait.SpinUntil(() => ZeroTimeFrameFinishes(request), TimeSpan.FromSeconds(10));
                 Assert.True(settled, "no answer from " + request.Url);
             }
         }
+    }
+
+    /// <summary>Outcomes reach the main thread at the start of a frame; a frame of no time changes nothing else.</summary>
+    private static bool ZeroTimeFrameFinishes(DownloadRequest request)
+    {
+        if (request.IsDone) return true;
+        World.Step(0);
+        return request.IsDone;
     }
 
     private void RunLoaderToEnd(float maxSeconds = 30)

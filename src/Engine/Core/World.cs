@@ -14,7 +14,7 @@ public static class World
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
     // Engine services first, in the order they run within a phase; games may add their own.
-    private static readonly List<IFrameSystem> systems = new() { TweenRunner.Instance };
+    private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance };
     private static bool updatingDirty;
 
     /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>
@@ -114,6 +114,7 @@ public static class World
         foreach (var s in systems) s.Reset();
         ObjectPool.Reset();
         Physics.Reset();
+        Preferences.Reset();
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();

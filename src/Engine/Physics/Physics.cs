@@ -126,6 +126,7 @@ public static class Physics
     private static void Test(SphereCollider c, Vector3 center, float radius, string? tag, List<SphereCollider> results)
     {
         var reach = radius + c.SyncedRadius;
+        if (reach < 0f) return;
         if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return;
         if (tag != null && c.Tag != tag) return;
         if (c.SceneObject.IsDestroyPending) return;

@@ -31,7 +31,7 @@ public sealed class SphereCollider : Behaviour
         }
     }
 
-    public Vector3 WorldCenter => Transform.TransformPoint(center);
+    public Vector3 WorldCenter => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
 
     public float WorldRadius
     {

@@ -66,6 +66,7 @@ public sealed class Sequence : Tween
         var hi = MathF.Max(from, to);
         foreach (var (start, tween, callback) in items)
         {
+            if (IsStopped) return;
             if (tween == null)
             {
                 if (from < start && start <= to) callback!();

@@ -76,6 +76,9 @@ public abstract class Tween
 
     private Tween Root => Parent?.Root ?? this;
 
+    /// <summary>Killed from inside one of its own callbacks (or its sequence's).</summary>
+    internal bool IsStopped => Root.IsKilled;
+
     /// <summary>False once the object it animates is destroyed; such a tween stops quietly.</summary>
     internal bool TargetAlive => Target switch
     {
@@ -120,6 +123,7 @@ public abstract class Tween
         RenderSpan(from, target);
         position = target;
         UpdateCallback?.Invoke();
+        if (IsStopped) return;
         var crossedEnd = from < total && target >= total;
         if (Parent == null && crossedEnd) IsComplete = true;
         if (crossedEnd || reportEnd)

@@ -28,10 +28,10 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
     private static ConfigData LoadShipped(ConfigTable table)
     {
         var collection = table.CreateCollection();
-        var text = Resources.LoadText(table.ShippedFile);
+        var text = ContentFiles.ReadText(table.ShippedFile);
         if (text == null) Development.Log("Shipped table missing: " + table.ShippedFile, LogType.Warning);
         else collection.SetDataFromText(text);
-        var versionText = Resources.LoadText(table.ShippedVersionFile);
+        var versionText = ContentFiles.ReadText(table.ShippedVersionFile);
         return new ConfigData(table.Name, text, collection, versionText == null ? 0 : ConfigVersion.Parse(versionText));
     }
 

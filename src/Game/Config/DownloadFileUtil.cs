@@ -10,8 +10,6 @@ namespace EpochArena.Game;
 /// </summary>
 public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<DownloadFileUtil>
 {
-    private const float SettleSeconds = 0.5f;
-
     private sealed record CacheTarget(string Path, int Version);
 
     /// <summary>Downloads without the cache. An empty address reports failure at once.</summary>
@@ -123,7 +121,7 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
         if (wait > 0) yield return new WaitForSeconds(wait);
         if (secondTimeout < 0) secondTimeout = 1;
 
-        var request = DownloadRequest.Get(url, dType);
+        var request = DownloadRequest.Get(url, dType, secondTimeout);
         var elapsed = 0f;
         var timedOut = false;
         while (!request.IsDone)
@@ -150,10 +148,6 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
             Development.Log("OnDownloadFileRoutine failed: " + url + " (" + (timedOut ? "timed out" : request.Error) + ")", LogType.Warning);
             RetryAttempDownloadFile(dType, url, resultCallback, processCallback, secondTimeout, isCacheWWW, maxRetry, retryCount);
         }
-
-        while (!request.IsDone) yield return null;
-        yield return new WaitForSeconds(SettleSeconds);
-        request.Dispose();
     }
 
     /// <summary>Writes the copy, then its version, each through a temporary file, so a crash never leaves a torn copy marked valid.</summary>

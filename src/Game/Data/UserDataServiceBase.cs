@@ -95,7 +95,8 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
     protected override void OnApplicationQuit() => SaveAndFlush();
 
     /// <summary>The match keeps its changes until it ends; saving mid-match would store half a result.</summary>
-    protected virtual bool IsMatchRunning() => SceneManager.GetSceneByName(SceneName.GamePlay) != null;
+    protected virtual bool IsMatchRunning() =>
+        GamePlayManager.Instance is { IsAlive: true } || SceneManager.GetSceneByName(SceneName.GamePlay) != null;
 
     private void SaveAndFlush()
     {

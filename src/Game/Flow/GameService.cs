@@ -15,8 +15,6 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     /// <summary>The cheat menu's switch that forces a config download; it persists in the device store.</summary>
     public const string ForceDownloadConfigPref = "CheatManager_enableForceDownloadConfig";
 
-    private static FirebaseConfig firebaseRemoteConfig = new();
-
     public SessionData CurrentSession = new();
     public float progress;
     public float progressMax;
@@ -25,11 +23,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig
-    {
-        get => firebaseRemoteConfig;
-        set => firebaseRemoteConfig = value;
-    }
+    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 
@@ -54,8 +48,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     public bool IsBootFinished { get; private set; }
 
-    /// <summary>Creates the service; the boot runs on its first frame.</summary>
-    public static GameService StartGame() => Instance;
+    /// <summary>Builds the menu scene around the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame() => MenuScene.Build();
 
     string IMatchFlow.PlayerName => CurrentSession.PlayerName;
     string IMatchFlow.FishId => CurrentSession.FishId;

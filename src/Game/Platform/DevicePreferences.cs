@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace EpochArena.Game;
 
 /// <summary>
@@ -8,25 +6,16 @@ namespace EpochArena.Game;
 /// </summary>
 public static class DevicePreferences
 {
-    private static readonly Dictionary<string, string> values = new();
+    public static void SetInt(string key, int value) => Preferences.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Preferences.SetFloat(key, value);
+    public static void SetString(string key, string value) => Preferences.SetString(key, value);
+    public static int GetInt(string key, int defaultValue = 0) => Preferences.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Preferences.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Preferences.GetString(key, defaultValue);
+    public static bool HasKey(string key) => Preferences.HasKey(key);
+    public static void DeleteKey(string key) => Preferences.DeleteKey(key);
+    public static void DeleteAll() => Preferences.DeleteAll();
 
-    public static void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
-    public static void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
-    public static void SetString(string key, string value) => values[key] = value;
-
-    public static int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
-
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
-
-    public static string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) ? v : defaultValue;
-
-    public static bool HasKey(string key) => values.ContainsKey(key);
-    public static void DeleteKey(string key) => values.Remove(key);
-    public static void DeleteAll() => values.Clear();
-
-    public static void Save()
-    {
-    }
+    /// <summary>Writes the store through; a store that cannot be written logs its own reason.</summary>
+    public static void Save() => Preferences.Save();
 }

@@ -49,7 +49,6 @@ public abstract class GUIBase : Behaviour
     protected override void Update()
     {
         if (handler == null || !Input.BackPressed) return;
-        var manager = GUIManager.GetInstance(false);
-        if (manager != null && manager.IsGUIOnTop(handler.guiName)) onBackKeyAndroid?.Invoke();
+        if (GUIManager.Instance.IsGUIOnTop(handler.guiName)) onBackKeyAndroid?.Invoke();
     }
 }

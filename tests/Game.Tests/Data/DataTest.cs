@@ -23,10 +23,19 @@ public abstract class DataTest : GameTest
         base.Dispose();
     }
 
+    /// <summary>A fresh world, as after the program started again; the preference store stays.</summary>
+    protected static void Restart()
+    {
+        var store = Preferences.Store;
+        World.Reset();
+        if (store is FilePreferenceStore file) Preferences.OpenFile(file.Path);
+        else Preferences.Use(store);
+    }
+
     /// <summary>Loads the user record the way the boot does, on a fresh service as after a restart.</summary>
     protected static UserDataService LoadUserData()
     {
-        World.Reset();
+        Restart();
         var service = UserDataService.Instance;
         service.StartRoutine(service.Init());
         Frames(2);

@@ -54,6 +54,21 @@ public sealed class UserDataTests : DataTest
     }
 
     [Fact]
+    public void RecordAndPlayedCountReachTheFileStoreOnQuit()
+    {
+        Preferences.OpenFile();
+        var service = LoadUserData();
+        service.UserData.WinMatch = 9;
+        service.SetDirty();
+        service.UserPlayedCount = 4;
+        Application.Quit();
+
+        var reloaded = LoadUserData();
+        Assert.Equal((9, 4, false), (reloaded.UserData.WinMatch, reloaded.UserPlayedCount, reloaded.IsNewUser));
+        World.Reset();
+    }
+
+    [Fact]
     public void StoredRecordKeepsItsValuesAndDefaultsFillTheRest()
     {
         DevicePreferences.SetString(UserDataService.USER_DATA_PREF,
@@ -62,6 +77,15 @@ public sealed class UserDataTests : DataTest
         Assert.Equal((7, "", "TR05", 0, 1), (data.WinMatch, data.PlayerName, data.selectedTreatID, data.GameCountBetweenLevelProgress, data.Level));
         Assert.Equal(new[] { "Dragonmaw" }, data.listMapUnlocked);
         Assert.Contains("\"PlayerName\":\"\"", data.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FromJsonOverwritesOnlyTheMembersInTheText()
+    {
+        var data = new UserData { PlayerName = "Ada", WinMatch = 3 };
+        data.FromJson("{\"WinMatch\":5,\"listMapUnlocked\":[\"Dragonmaw\"]}");
+        Assert.Equal(("Ada", 5), (data.PlayerName, data.WinMatch));
+        Assert.Equal(new[] { "Dragonmaw" }, data.listMapUnlocked);
     }
 
     [Theory]

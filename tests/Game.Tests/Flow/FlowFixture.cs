@@ -82,7 +82,7 @@ public abstract class FlowTest : DataTest
     /// <summary>Creates the services for a (re)started game; the boot runs from the next frame on.</summary>
     protected GameService StartGame(IRemoteConfigClient? remote = null)
     {
-        World.Reset();
+        Restart();
         Messenger.ResetForTests();
         Messenger.RegisterNewMessageListener(cameraListener, typeof(ToggleMainMenuCameraMessage));
         SceneManager.Register(SceneName.GamePlay, _ => MatchLoads++);

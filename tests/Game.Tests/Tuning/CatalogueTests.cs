@@ -180,4 +180,20 @@ public sealed class CatalogueTests : GameTest
         var map = ConfigJson.Parse<MapData>("{\"Id\":\"E\",\"ShopData\":{\"Type\":2,\"UnlockType\":1,\"MapEvent\":100}}");
         Assert.Equal((MapUnlockType.ProgressionSkipReward, MapEvent.Hidden, 70f), (map.ShopData!.UnlockType, map.ShopData.MapEvent, map.BossScale));
     }
+
+    [Fact]
+    public void The_debug_row_edits_speed_rush_and_energy_of_the_same_record()
+    {
+        var hero = Hero("H0");
+        var row = new FishDataChild();
+        row.Init(hero);
+        Assert.Equal(("H0", "6", "5", "30"), (row.idInput, row.speedInput, row.rushInput, row.energyInput));
+
+        row.speedInput = " 7.25 ";
+        row.rushInput = "fast";
+        row.energyInput = "42 ";
+
+        Assert.Same(hero, row.Save());
+        Assert.Equal((7.25f, 5f, 42f), (hero.MoveSpeed, hero.RushSpeed, hero.MaxEnergy));
+    }
 }

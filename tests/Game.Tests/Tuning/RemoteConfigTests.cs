@@ -146,6 +146,18 @@ public sealed class RemoteConfigTests : GameTest
     }
 
     [Fact]
+    public void A_huge_answer_is_refused_as_a_fetch_error()
+    {
+        using var server = new TestHttpServer(new(200, "{\"AdsInterval\":\"" + new string('9', 2 << 20) + "\"}"));
+        Start(server.Url);
+
+        RunUntil(() => completions.Count > 0);
+
+        Assert.Equal(new[] { false }, completions);
+        Assert.Equal(new[] { "[RemoteConfig] Fetch encountered an error." }, LogSink.Errors);
+    }
+
+    [Fact]
     public void An_address_the_client_cannot_speak_fails_the_dependency_check()
     {
         var manager = Start("ftp://127.0.0.1/config");

@@ -41,8 +41,9 @@ public class FishDataConfig
 
     public BladeData RandomBlade() => World.Random.Pick(BladeDatas).Clone();
 
-    /// <summary>Any blade but the default one, so the scripted sessions show something new.</summary>
-    public BladeData RandomBaldeIntutorial() => BladeDatas[World.Random.Range(1, BladeDatas.Count)].Clone();
+    /// <summary>Any blade but the default one, so the scripted sessions show something new; the default when it is the only one.</summary>
+    public BladeData RandomBaldeIntutorial() =>
+        BladeDatas.Count < 2 ? BladeDatas[0].Clone() : BladeDatas[World.Random.Range(1, BladeDatas.Count)].Clone();
 
     /// <summary>The map of that id; an unknown id falls back to the first map, with an error line.</summary>
     public MapData GetMapById(string id)

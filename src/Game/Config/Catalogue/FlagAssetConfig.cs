@@ -9,7 +9,8 @@ public class FlagAssetConfig
     public FlagPicture? GetSpriteByCountryCode(string countryCode, string defaultCountry) =>
         FlagSprites.Find(f => f.name == countryCode) ?? FlagSprites.Find(f => f.name == defaultCountry);
 
-    public string GetRandomCountryCode() => World.Random.Pick(FlagSprites).name;
+    /// <summary>A uniformly chosen flag's country code; "" without flags.</summary>
+    public string GetRandomCountryCode() => FlagSprites.Count == 0 ? "" : World.Random.Pick(FlagSprites).name;
 }
 
 /// <summary>

@@ -3,12 +3,7 @@ namespace EpochArena.Game;
 /// <summary>Reads the age table: which stage an age reaches and what that stage gives.</summary>
 public class AgeSystemHelper : Behaviour
 {
-    private AgeSystemCollection? fixture;
-
-    /// <summary>Makes the lookups read this table instead of the loaded one (tests, tools).</summary>
-    public void SetTable(AgeSystemCollection collection) => fixture = collection;
-
-    private List<AgeSystemData> Rows => (fixture ?? ConfigManager.instance.GetConfig<AgeSystemCollection>())?.records ?? new List<AgeSystemData>();
+    private static List<AgeSystemData> Rows => ConfigManager.instance.GetConfig<AgeSystemCollection>()?.records ?? new List<AgeSystemData>();
 
     /// <summary>The last row in table order whose point the age reaches; 0 when none does.</summary>
     public int GetAgeStage(int age)

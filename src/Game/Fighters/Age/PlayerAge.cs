@@ -61,23 +61,8 @@ public class PlayerAge : Behaviour, IMessageListener
     private void Recolor(int mainPlayerAge)
     {
         var look = currentAge < mainPlayerAge ? StatusLook.Inferior : currentAge > mainPlayerAge ? StatusLook.Superior : StatusLook.Normal;
-        switch (look)
-        {
-            case StatusLook.Inferior:
-                playerAgeHUD?.ChangeToInferiorStatus();
-                combatDetectorHUD?.ChangeToInferiorStatus();
-                playerNameHUD?.ChangeToInferiorStatus();
-                break;
-            case StatusLook.Superior:
-                playerAgeHUD?.ChangeToSuperiorStatus();
-                combatDetectorHUD?.ChangeToSuperiorStatus();
-                playerNameHUD?.ChangeToSuperiorStatus();
-                break;
-            default:
-                playerAgeHUD?.ChangeToNormalStatus();
-                combatDetectorHUD?.ChangeToNormalStatus();
-                playerNameHUD?.ChangeToNormalStatus();
-                break;
-        }
+        playerAgeHUD?.SetStatus(look);
+        combatDetectorHUD?.SetStatus(look);
+        playerNameHUD?.SetStatus(look);
     }
 }

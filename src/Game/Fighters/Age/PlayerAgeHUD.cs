@@ -1,12 +1,8 @@
 namespace EpochArena.Game;
 
 /// <summary>The floating age number over a participant; counts towards each new age.</summary>
-public class PlayerAgeHUD : Behaviour
+public class PlayerAgeHUD : FloatingLabel
 {
-    public WorldText? ageText;
-    public Color superiorColor = StatusColors.Superior;
-    public Color inferiorColor = StatusColors.Inferior;
-    public Color normalColor = StatusColors.Normal;
     public float tweenTime = 0.5f;
     public int currentAge;
     public Tween? ageTween;
@@ -14,17 +10,12 @@ public class PlayerAgeHUD : Behaviour
     private Tween? hideDelay;
     private float shown;
 
-    public void Show()
+    protected override float FontSize => GameConfigManager.Instance.gameplayConfigHelper.GetPlayerAgeTextSize();
+
+    public override void Show()
     {
         hideDelay?.Kill();
-        if (ageText == null) return;
-        ageText.Visible = true;
-        ageText.Size = GameConfigManager.Instance.gameplayConfigHelper.GetPlayerAgeTextSize();
-    }
-
-    public void Hide()
-    {
-        if (ageText != null) ageText.Visible = false;
+        base.Show();
     }
 
     /// <summary>Counts the shown number from where it is now to <paramref name="age"/>.</summary>
@@ -50,17 +41,6 @@ public class PlayerAgeHUD : Behaviour
     {
         UpdateAge(age);
         Show();
-    }
-
-    public void ChangeToSuperiorStatus() => SetColor(superiorColor);
-
-    public void ChangeToInferiorStatus() => SetColor(inferiorColor);
-
-    public void ChangeToNormalStatus() => SetColor(normalColor);
-
-    private void SetColor(Color color)
-    {
-        if (ageText != null) ageText.Color = color;
     }
 
     private void SetShown(int value)

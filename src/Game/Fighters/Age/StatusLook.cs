@@ -8,6 +8,12 @@ public enum StatusLook
     Inferior = 2,
 }
 
+/// <summary>A marker that changes its look with the comparison.</summary>
+public interface IStatusLook
+{
+    void SetStatus(StatusLook look);
+}
+
 /// <summary>The colours of the floating labels; the age and name labels share them.</summary>
 public static class StatusColors
 {

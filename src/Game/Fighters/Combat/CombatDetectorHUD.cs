@@ -1,7 +1,7 @@
 namespace EpochArena.Game;
 
 /// <summary>The combat range drawn as a disc on the ground under the participant, coloured by how it compares with the local player.</summary>
-public class CombatDetectorHUD : Behaviour
+public class CombatDetectorHUD : Behaviour, IStatusLook
 {
     public MeshRenderer? spriteRenderer;
     public Transform? scaleRoot;
@@ -30,6 +30,13 @@ public class CombatDetectorHUD : Behaviour
     public void ChangeToInferiorStatus() => SetLook(inferiorSprite);
 
     public void ChangeToNormalStatus() => SetLook(normalSprite);
+
+    public void SetStatus(StatusLook look) => SetLook(look switch
+    {
+        StatusLook.Superior => superiorSprite,
+        StatusLook.Inferior => inferiorSprite,
+        _ => normalSprite,
+    });
 
     private void SetLook(Color look)
     {

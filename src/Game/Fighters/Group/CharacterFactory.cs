@@ -1,14 +1,18 @@
 namespace EpochArena.Game;
 
 /// <summary>
-/// Builds characters from their model recipes: a root that the group places, a turning part, and the
-/// visual with the renderer, animator and scaler.
+/// Pools characters by model name, building them from their model recipes: a root that the group
+/// places, a turning part, and the visual with the renderer, animator and scaler.
 /// </summary>
 public static class CharacterFactory
 {
-    public static Character Take(string modelName) => Build(modelName);
+    public static Character Take(string modelName)
+    {
+        if (!ObjectPool.IsRegistered(modelName)) ObjectPool.Register(modelName, () => Build(modelName).SceneObject);
+        return ObjectPool.Spawn<Character>(modelName, Vector3.Zero, Quaternion.Identity);
+    }
 
-    public static void Return(Character character) => SceneObject.Destroy(character.SceneObject);
+    public static void Return(Character character) => ObjectPool.Despawn(character.SceneObject);
 
     /// <summary>A character of the model; a plain marker body when the recipe is missing, so a bad table row stays visible.</summary>
     public static Character Build(string modelName)

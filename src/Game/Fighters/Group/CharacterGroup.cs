@@ -80,6 +80,16 @@ public class CharacterGroup : Behaviour
         }
     }
 
+    /// <summary>Every character drops its flag and, when the group carries one, takes it again (a changed choice).</summary>
+    public void ResetFlag()
+    {
+        foreach (var c in characters)
+        {
+            c.characterRenderer?.RemoveFlag();
+            if (flagID.Length > 0) c.characterRenderer?.AddFlag(flagID);
+        }
+    }
+
     public Character? GetRandomCharacter() => characters.Count == 0 ? null : characters[World.Random.Range(0, characters.Count)];
 
     public Vector3 GetCharacterPosition(int index) =>

@@ -86,6 +86,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         CurKill++;
         Development.Log("udpate kill " + CurKill);
         GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
+        FighterAudio.HapticKill();
         if (PlayerPrefsHelper.GetInt(FirstKillKey) == 0)
         {
             LogEvent("d0_first_kill");
@@ -113,7 +114,8 @@ public class MainPlayerController : PlayerController, IMessageListener
         isStopAll = true;
         if (killer != null)
         {
-            Audio.Loop.Stop();
+            FighterAudio.StopSfx();
+            FighterAudio.HapticDead();
             FighterAudio.PlaySfx(FighterAudio.FishDie);
         }
         if (PlayerPrefsHelper.GetInt(FirstDieKey) == 0)

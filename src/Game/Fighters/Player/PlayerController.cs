@@ -91,6 +91,9 @@ public abstract class PlayerController : Behaviour
 
     public virtual void Revive(float timeImportal)
     {
+        // Stand up where the knock-back left the body, not where the defeat began.
+        knockBack?.Complete();
+        playerMovement.currentPosition = Transform.Position;
         combatHandler.EndCombat();
         playerNameHUD.Show();
         playerAge.OnCharacterRevive();

@@ -1,14 +1,28 @@
 namespace EpochArena.Game;
 
-/// <summary>The fighters' way to sounds and haptics; every call is a no-op when no audio device is there.</summary>
+/// <summary>The fighters' sounds and haptics, gated by the player's settings; silent without an audio device.</summary>
 public static class FighterAudio
 {
     public const string TreatCollect = "treat";
     public const string FishDie = "fishDie";
 
+    private static UserData Settings => UserDataService.Instance.UserData;
+
     public static void PlaySfx(string soundName)
     {
-        if (soundName.Length == 0) return;
+        if (soundName.Length == 0 || !Settings.EnableSound) return;
         Audio.PlayOneShot(soundName);
+    }
+
+    /// <summary>Stops the looping effects (a rush or attack loop) when the local player falls.</summary>
+    public static void StopSfx() => Audio.Loop.Stop();
+
+    public static void HapticKill() => Haptic(HapticStrength.Medium);
+
+    public static void HapticDead() => Haptic(HapticStrength.Heavy);
+
+    private static void Haptic(HapticStrength strength)
+    {
+        if (Settings.EnableHaptic) Haptics.Current.Impact(strength);
     }
 }

@@ -11,7 +11,8 @@ namespace EpochArena.Game;
 /// </summary>
 public sealed class HttpRemoteConfigClient : IRemoteConfigClient
 {
-    private static readonly HttpClient SharedHttp = new();
+    // A parameter set is a few kilobytes; anything near this is not one.
+    private static readonly HttpClient SharedHttp = new() { MaxResponseContentBufferSize = 1 << 20 };
 
     private readonly Uri? address;
     private readonly HttpClient http;

@@ -11,6 +11,9 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Past this size the file is set aside as "analytics.jsonl.old" (replacing an older one) and a new one starts.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
     public AnalyticsFileSink(string path) => FilePath = path;
 
     public string FilePath { get; }
@@ -62,6 +65,7 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         buffer.WriteByte((byte)'\n');
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > MaxBytes) File.Move(FilePath, FilePath + ".old", overwrite: true);
         File.AppendAllText(FilePath, Encoding.UTF8.GetString(buffer.ToArray()));
     }
 }
