@@ -27,10 +27,12 @@ public static class GamePlayScene
         var match = new SceneObject("GamePlayManager");
         var spawner = match.AddComponent<PlayerSpawner>();
         ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
-        ParticipantBuilder.RegisterPool<BossController>(spawner.bossPoolName);
+        ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);
+        BossBuilder.RegisterPool(spawner.bossPoolName);
         var manager = match.AddComponent<GamePlayManager>();
         manager.player = player;
         manager.pointFloating = pointFloating;
+        manager.botManager = match.AddComponent<BotManager>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
         camera.Player = player.Transform;

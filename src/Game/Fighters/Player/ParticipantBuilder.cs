@@ -17,13 +17,19 @@ public static class ParticipantBuilder
         if (!ObjectPool.IsRegistered(poolName)) ObjectPool.Register(poolName, () => Build<T>(poolName).SceneObject);
     }
 
-    public static T Build<T>(string name) where T : PlayerController, new()
+    public static T Build<T>(string name) where T : PlayerController, new() => Build<T, CharacterGroup, PlayerCombatHandler>(name);
+
+    /// <summary>A participant whose crowd and fight handling are of the given kinds (the boss has its own).</summary>
+    public static T Build<T, TGroup, THandler>(string name)
+        where T : PlayerController, new()
+        where TGroup : CharacterGroup, new()
+        where THandler : PlayerCombatHandler, new()
     {
         var root = new SceneObject(name) { Tag = TagName.Bot };
         var controller = root.AddComponent<T>();
 
         var groupObject = Child(root, "Group", Vector3.Zero);
-        var group = groupObject.AddComponent<CharacterGroup>();
+        var group = groupObject.AddComponent<TGroup>();
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.movementRoot = root.Transform;
@@ -62,7 +68,7 @@ public static class ParticipantBuilder
         var sound = root.AddComponent<PlayerSoundController>();
         sound.playerAge = age;
 
-        var handler = root.AddComponent<PlayerCombatHandler>();
+        var handler = root.AddComponent<THandler>();
         handler.playerMovement = movement;
         handler.characterGroup = group;
         handler.combatDetector = detector;
