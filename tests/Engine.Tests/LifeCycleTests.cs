@@ -7,7 +7,8 @@ public sealed class LifeCycleTests : EngineTest
     private sealed class Recorder : Behaviour
     {
         public static readonly List<string> Calls = new();
-        public string Id = "r";
+        public static string? NextId;
+        public string Id = NextId ?? "r";
         protected internal override void Awake() => Calls.Add(Id + ".Awake");
         protected internal override void OnEnable() => Calls.Add(Id + ".OnEnable");
         protected internal override void Start() => Calls.Add(Id + ".Start");
@@ -99,5 +100,90 @@ public sealed class LifeCycleTests : EngineTest
         w.SceneObject.SetActive(true);
         World.Run(2f);
         Assert.Equal(-1, w.GameDone);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Action? OnUpdate;
+        protected internal override void Update() => OnUpdate?.Invoke();
+    }
+
+    [Fact]
+    public void Objects_made_during_update_start_next_frame_and_objects_destroyed_during_update_go_at_frame_end()
+    {
+        Recorder.Calls.Clear();
+        var victim = new SceneObject("victim");
+        victim.AddComponent<Recorder>().Id = "v";
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        World.Step();
+        Recorder.Calls.Clear();
+
+        SceneObject? born = null;
+        spawner.OnUpdate = () =>
+        {
+            born = new SceneObject("born");
+            Recorder.NextId = "b";
+            born.AddComponent<Recorder>();
+            Recorder.NextId = null;
+            SceneObject.Destroy(victim);
+            spawner.OnUpdate = null;
+        };
+        World.Update(1f / 60f);
+        // The new object woke at once but waits for its Start; the victim finishes its frame.
+        Assert.Equal(new[] { "v.Update", "b.Awake", "b.OnEnable", "v.LateUpdate" }, Recorder.Calls);
+        Assert.False(victim.IsDestroyed);
+        Assert.True(victim.IsDestroyPending);
+        Assert.Null(SceneObject.Find("victim"));
+        World.EndFrame();
+        Assert.Equal(new[] { "v.OnDisable", "v.OnDestroy" }, Recorder.Calls.Skip(4));
+        Assert.True(victim.IsDestroyed);
+
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "b.Start", "b.Update", "b.LateUpdate" }, Recorder.Calls);
+        Assert.NotNull(born);
+    }
+
+    [Fact]
+    public void Behaviour_disabled_by_an_earlier_one_in_the_same_frame_skips_its_update()
+    {
+        Recorder.Calls.Clear();
+        var spawner = new SceneObject("first").AddComponent<Spawner>();
+        var later = new SceneObject("later").AddComponent<Recorder>();
+        later.Id = "l";
+        World.Step();
+        Recorder.Calls.Clear();
+        spawner.OnUpdate = () => later.Enabled = false;
+        World.Step();
+        Assert.Equal(new[] { "l.OnDisable" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_tears_down_its_children_and_adding_components_in_awake_is_allowed()
+    {
+        Recorder.Calls.Clear();
+        var parent = new SceneObject("p");
+        parent.AddComponent<Recorder>().Id = "p";
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>().Id = "c";
+        var adder = new SceneObject("adder");
+        adder.SetActive(false);
+        adder.AddComponent<AddsInAwake>();
+        adder.SetActive(true);
+        Assert.NotNull(adder.GetComponent<Recorder>());
+
+        Recorder.Calls.Clear();
+        SceneObject.Destroy(parent);
+        World.Step();
+        Assert.Equal(new[] { "p.OnDisable", "c.OnDisable", "c.OnDestroy", "p.OnDestroy" },
+            Recorder.Calls.Where(c => c.StartsWith("p.", StringComparison.Ordinal) || c.StartsWith("c.", StringComparison.Ordinal)).Where(c => c.Contains("Dis") || c.Contains("Destroy")));
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(1, World.ObjectCount);
+    }
+
+    private sealed class AddsInAwake : Behaviour
+    {
+        protected internal override void Awake() => SceneObject.AddComponent<Recorder>().Id = "added";
     }
 }

@@ -34,13 +34,14 @@ public static class Application
         PauseChanged?.Invoke(paused);
     }
 
-    /// <summary>Asks the host to stop after this frame; behaviours hear OnApplicationQuit.</summary>
+    /// <summary>Asks the host to stop after this frame; behaviours hear OnApplicationQuit, then preferences are saved.</summary>
     public static void Quit()
     {
         if (QuitRequested) return;
         QuitRequested = true;
         World.Broadcast(b => b.OnApplicationQuit());
         Quitting?.Invoke();
+        Preferences.Save();
     }
 
     internal static void Reset()

@@ -2,6 +2,8 @@ namespace EpochArena.Engine;
 
 public enum FramePhase
 {
+    /// <summary>After time has advanced and scene operations ran, before Start and Update.</summary>
+    BeforeUpdate,
     /// <summary>After behaviours' Update and routines.</summary>
     AfterUpdate,
     /// <summary>After LateUpdate, before the host renders.</summary>

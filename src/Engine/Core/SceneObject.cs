@@ -106,7 +106,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    /// <summary>Destroys the object at the end of the current frame (or at once outside a frame).</summary>
+    /// <summary>Destroys the object at the end of the current frame (outside a frame: at the end of the next one).</summary>
     public static void Destroy(SceneObject? obj) => World.Destroy(obj);
 
     public static void Destroy(Component? component) => World.Destroy(component);

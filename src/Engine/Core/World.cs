@@ -13,7 +13,8 @@ public static class World
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
-    private static readonly List<IFrameSystem> systems = new();
+    // Engine services first, in the order they run within a phase; games may add their own.
+    private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance, TriggerContacts.Instance };
     private static bool updatingDirty;
 
     /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>
@@ -39,12 +40,22 @@ public static class World
         InFrame = true;
         Time.Advance(realSeconds);
         SceneManager.ProcessOperations();
+        RunSystems(FramePhase.BeforeUpdate);
         RunPendingStarts();
+        // Behaviours enabled during the loops join at the end of the list and wait for their Start.
         var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.Update, b);
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Report(ex, b);
+            }
         }
         RoutineScheduler.ResumeFrame();
         RunSystems(FramePhase.AfterUpdate);
@@ -52,7 +63,15 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b != null && b.EnabledInWorld && b.StartCalled) Guard(b.LateUpdate, b);
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Report(ex, b);
+            }
         }
         RunSystems(FramePhase.AfterLateUpdate);
     }
@@ -93,6 +112,9 @@ public static class World
         componentDestroyQueue.Clear();
         RoutineScheduler.Reset();
         foreach (var s in systems) s.Reset();
+        ObjectPool.Reset();
+        Physics.Reset();
+        Preferences.Reset();
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();
@@ -117,17 +139,25 @@ public static class World
         }
         catch (Exception ex)
         {
-            ExceptionCount++;
-            Log.Exception(ex, context.ToString());
+            Report(ex, context);
         }
+    }
+
+    /// <summary>Logs an exception that game code threw into the frame loop.</summary>
+    internal static void Report(Exception ex, object context)
+    {
+        ExceptionCount++;
+        Log.Exception(ex, context.ToString());
     }
 
     internal static void OnBehaviourAdded(Behaviour b) => RefreshBehaviour(b);
 
     internal static void RefreshActivation(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c is Behaviour b) RefreshBehaviour(b);
+        // By index: Awake and OnEnable may add components or children.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) RefreshBehaviour(b);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
     }
@@ -235,7 +265,7 @@ public static class World
 
     private static void DisableTree(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        foreach (var c in obj.Components.ToArray())
             if (c is Behaviour b && b.EnabledInWorld)
             {
                 b.EnabledInWorld = false;

@@ -40,8 +40,23 @@ public sealed class Routine : IYieldInstruction
         while (IsRunning && stack.Count > 0)
         {
             var top = stack.Peek();
-            bool moved = false;
-            World.Guard(() => moved = top.MoveNext(), Owner);
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex) when (!World.RethrowExceptions)
+            {
+                // A failing step ends the whole routine, nested callers included.
+                Stop();
+                World.Report(ex, Owner);
+                return false;
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
             if (!IsRunning) return false;
             if (!moved)
             {

@@ -70,6 +70,19 @@ public static class SceneManager
         SetSceneRecursive(obj, persistent);
     }
 
+    /// <summary>Makes a root object part of the scene new objects go to (the active one).</summary>
+    internal static void MoveToActiveScene(SceneObject obj)
+    {
+        if (obj.Transform.Parent == null) SetSceneRecursive(obj, SceneForNewObjects);
+    }
+
+    /// <summary>A re-parented object and its subtree join their new parent's scene.</summary>
+    internal static void FollowParent(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        if (parent != null && obj.Scene != parent.SceneObject.Scene) SetSceneRecursive(obj, parent.SceneObject.Scene);
+    }
+
     internal static void ProcessOperations()
     {
         if (operations.Count == 0) return;
@@ -145,8 +158,12 @@ public static class SceneManager
     private static void UnloadAllExceptPersistent()
     {
         foreach (var s in loaded.ToArray()) Unload(s.Name);
+        // Objects made before any scene was loaded belong to no loaded scene; a single load clears them too.
         var strays = new List<SceneObject>();
-        active.GetRootObjects(strays);
+        World.ForEachObject(o =>
+        {
+            if (o.Scene != persistent && o.Transform.Parent == null) strays.Add(o);
+        });
         foreach (var r in strays) World.DestroyImmediate(r);
     }
 

@@ -4,7 +4,7 @@ namespace EpochArena.Engine;
 /// Opacity and interactivity for a whole branch of the interface. Values combine with the groups
 /// above unless <see cref="IgnoreParentGroups"/> is set.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IFadeable
 {
     private float alpha = 1f;
 

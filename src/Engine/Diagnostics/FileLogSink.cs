@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+
+namespace EpochArena.Engine;
+
+/// <summary>
+/// Appends log lines to a file, thread-safe and flushed per line so a crash keeps them. When the
+/// file would pass <see cref="MaxBytes"/> it becomes "name.1" (replacing the older one) and a new file starts.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "epoch-arena.log";
+
+    private readonly object gate = new();
+    private FileStream? file;
+    private bool failed;
+
+    public FileLogSink(string path, long maxBytes = 2 * 1024 * 1024)
+    {
+        if (maxBytes < 1024) throw new ArgumentOutOfRangeException(nameof(maxBytes), "Keep at least 1 KiB per file.");
+        Path = System.IO.Path.GetFullPath(path);
+        MaxBytes = maxBytes;
+    }
+
+    public string Path { get; }
+    public string PreviousPath => Path + ".1";
+    public long MaxBytes { get; }
+
+    /// <summary>The log file in <see cref="Application.PersistentDataPath"/>.</summary>
+    public static FileLogSink InDataFolder() => new(System.IO.Path.Combine(Application.PersistentDataPath, DefaultFileName));
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = Encoding.UTF8.GetBytes(
+            $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {message}\n");
+        lock (gate)
+        {
+            if (failed) return;
+            try
+            {
+                file ??= Open();
+                if (file.Length > 0 && file.Length + line.Length > MaxBytes) Rotate();
+                file.Write(line);
+                file.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Logging must never take the game down; say so once where someone may see it.
+                failed = true;
+                Console.Error.WriteLine($"Log file '{Path}' cannot be written and is switched off: {ex.Message}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private FileStream Open()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    private void Rotate()
+    {
+        file!.Dispose();
+        file = null;
+        File.Move(Path, PreviousPath, overwrite: true);
+        file = Open();
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug]",
+        LogLevel.Info => "[info]",
+        LogLevel.Warning => "[warn]",
+        _ => "[error]",
+    };
+}

@@ -1,0 +1,148 @@
+namespace EpochArena.Engine;
+
+/// <summary>
+/// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in a uniform grid on
+/// the ground (x–z) plane, so a query only looks at nearby cells. The grid re-reads collider
+/// positions once per frame, at the first query of the frame; <see cref="SyncTransforms"/> forces it.
+/// </summary>
+public static class Physics
+{
+    private static readonly List<SphereCollider> colliders = new();
+    private static readonly Dictionary<long, List<SphereCollider>> cells = new();
+    private static readonly List<SphereCollider> oversized = new();
+    private static readonly Comparison<SphereCollider> ByCreation = (a, b) => a.Serial.CompareTo(b.Serial);
+    private static float cellSize = 4f;
+    private static float largestCellRadius;
+    private static int syncedFrame = -1;
+    private static bool dirty = true;
+
+    /// <summary>Edge of one grid cell in world units. Colliders larger than a cell are checked by every query.</summary>
+    public static float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Cell size must be positive.");
+            cellSize = value;
+            dirty = true;
+        }
+    }
+
+    public static int ColliderCount => colliders.Count;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every active collider whose sphere touches the
+    /// given sphere, optionally only those tagged <paramref name="tag"/>, in creation order. Returns the count.
+    /// </summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<SphereCollider> results, string? tag = null)
+    {
+        results.Clear();
+        Sync();
+        foreach (var c in oversized) Test(c, center, radius, tag, results);
+        var reach = radius + largestCellRadius;
+        var x0 = CellOf(center.X - reach);
+        var x1 = CellOf(center.X + reach);
+        var z0 = CellOf(center.Z - reach);
+        var z1 = CellOf(center.Z + reach);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        {
+            // A query wider than the occupied grid: walking the occupied cells is cheaper.
+            foreach (var list in cells.Values)
+                foreach (var c in list) Test(c, center, radius, tag, results);
+        }
+        else
+        {
+            for (var x = x0; x <= x1; x++)
+                for (var z = z0; z <= z1; z++)
+                    if (cells.TryGetValue(Key(x, z), out var list))
+                        foreach (var c in list) Test(c, center, radius, tag, results);
+        }
+        if (results.Count > 1) results.Sort(ByCreation);
+        return results.Count;
+    }
+
+    /// <summary>Re-reads every collider's position now, e.g. after moving objects outside the frame loop.</summary>
+    public static void SyncTransforms()
+    {
+        dirty = true;
+        Sync();
+    }
+
+    internal static void Add(SphereCollider c)
+    {
+        colliders.Add(c);
+        Place(c);
+    }
+
+    internal static void Remove(SphereCollider c)
+    {
+        if (!colliders.Remove(c)) return;
+        if (c.Oversized) oversized.Remove(c);
+        else if (cells.TryGetValue(c.Cell, out var list)) list.Remove(c);
+    }
+
+    internal static void MarkDirty() => dirty = true;
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active triggers in creation order.</summary>
+    internal static void GetTriggers(List<SphereCollider> results)
+    {
+        results.Clear();
+        foreach (var c in colliders)
+            if (c.IsTrigger) results.Add(c);
+        if (results.Count > 1) results.Sort(ByCreation);
+    }
+
+    internal static void Reset()
+    {
+        colliders.Clear();
+        cells.Clear();
+        oversized.Clear();
+        cellSize = 4f;
+        largestCellRadius = 0f;
+        syncedFrame = -1;
+        dirty = true;
+    }
+
+    private static void Sync()
+    {
+        if (!dirty && syncedFrame == Time.FrameCount) return;
+        foreach (var list in cells.Values) list.Clear();
+        // Keep the table from growing without bound as objects wander over the map.
+        if (cells.Count > 4 * colliders.Count + 64) cells.Clear();
+        oversized.Clear();
+        largestCellRadius = 0f;
+        foreach (var c in colliders) Place(c);
+        syncedFrame = Time.FrameCount;
+        dirty = false;
+    }
+
+    private static void Place(SphereCollider c)
+    {
+        c.SyncedCenter = c.WorldCenter;
+        c.SyncedRadius = c.WorldRadius;
+        c.Oversized = c.SyncedRadius > cellSize;
+        if (c.Oversized)
+        {
+            oversized.Add(c);
+            return;
+        }
+        largestCellRadius = MathF.Max(largestCellRadius, c.SyncedRadius);
+        c.Cell = Key(CellOf(c.SyncedCenter.X), CellOf(c.SyncedCenter.Z));
+        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = new List<SphereCollider>();
+        list.Add(c);
+    }
+
+    private static void Test(SphereCollider c, Vector3 center, float radius, string? tag, List<SphereCollider> results)
+    {
+        var reach = radius + c.SyncedRadius;
+        if (reach < 0f) return;
+        if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return;
+        if (tag != null && c.Tag != tag) return;
+        if (c.SceneObject.IsDestroyPending) return;
+        results.Add(c);
+    }
+
+    private static int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}

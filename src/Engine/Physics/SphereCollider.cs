@@ -1,0 +1,60 @@
+namespace EpochArena.Engine;
+
+/// <summary>A sphere that physics queries can find while it is active; its tag is its object's tag.</summary>
+public sealed class SphereCollider : Behaviour
+{
+    private static long nextSerial;
+    private float radius = 0.5f;
+    private Vector3 center;
+
+    public SphereCollider() => Serial = ++nextSerial;
+
+    /// <summary>Radius in local units; scaled by the largest axis of the object's world scale.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = MathF.Max(0f, value);
+            Physics.MarkDirty();
+        }
+    }
+
+    /// <summary>Offset of the sphere's centre from the object, in local coordinates.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Physics.MarkDirty();
+        }
+    }
+
+    /// <summary>Reports contacts to <see cref="ITriggerListener"/>s on both objects when it starts or stops touching another collider.</summary>
+    public bool IsTrigger { get; set; }
+
+    public Vector3 WorldCenter => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(Transform.LossyScale);
+            return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    /// <summary>Creation order; queries list colliders in this order.</summary>
+    internal long Serial { get; }
+
+    // Where the physics world last saw the sphere.
+    internal Vector3 SyncedCenter;
+    internal float SyncedRadius;
+    internal long Cell;
+    internal bool Oversized;
+
+    protected internal override void OnEnable() => Physics.Add(this);
+
+    protected internal override void OnDisable() => Physics.Remove(this);
+}

@@ -1,0 +1,198 @@
+namespace EpochArena.Engine;
+
+public enum LoopType
+{
+    /// <summary>Every loop plays from the start again.</summary>
+    Restart,
+    /// <summary>Odd loops play backwards.</summary>
+    Yoyo,
+}
+
+/// <summary>
+/// A timed change driven by the frame loop. Configure it with the fluent settings
+/// (<see cref="TweenSettings"/>) right after creating it; it starts on the next tween tick.
+/// A tween inside a <see cref="Sequence"/> is driven by that sequence instead.
+/// </summary>
+public abstract class Tween
+{
+    // Slightly before zero, so that things placed at time zero are crossed on the first move.
+    private const float BeforeStart = -1e-4f;
+
+    private float position = BeforeStart;
+    private bool begun;
+    private float waited;
+    internal Action? StartCallback;
+    internal Action? UpdateCallback;
+    internal Action? CompleteCallback;
+
+    protected Tween(float duration) => Duration = MathF.Max(0f, duration);
+
+    /// <summary>Length of one loop in seconds.</summary>
+    public float Duration { get; protected set; }
+
+    public float Delay { get; internal set; }
+    public Ease Ease { get; internal set; } = Ease.OutQuad;
+
+    /// <summary>Number of loops; -1 repeats forever.</summary>
+    public int Loops { get; internal set; } = 1;
+
+    public LoopType LoopType { get; internal set; }
+
+    /// <summary>Runs on real time (ignores <see cref="Time.TimeScale"/>) instead of game time.</summary>
+    public bool IsRealTime { get; internal set; }
+
+    public object? Target { get; internal set; }
+    public object? Id { get; internal set; }
+    public bool IsPaused { get; private set; }
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    public bool IsActive => !IsComplete && !IsKilled;
+
+    /// <summary>Seconds played since the delay ran out, over all loops.</summary>
+    public float Elapsed => MathF.Max(0f, position);
+
+    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+
+    /// <summary>The sequence that drives this tween, if any.</summary>
+    public Sequence? Parent { get; internal set; }
+
+    /// <summary>Started or nested: its settings and place can no longer change.</summary>
+    internal bool IsLocked => begun || Parent != null;
+
+    public void Pause() => Root.IsPaused = true;
+
+    public void Play() => Root.IsPaused = false;
+
+    /// <summary>Stops the tween (the whole sequence when nested). With <paramref name="complete"/> it jumps to its end first and reports completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        var root = Root;
+        if (!root.IsActive) return;
+        if (complete) root.GotoEnd();
+        root.IsKilled = !root.IsComplete;
+    }
+
+    public void Complete() => Kill(complete: true);
+
+    private Tween Root => Parent?.Root ?? this;
+
+    /// <summary>Killed from inside one of its own callbacks (or its sequence's).</summary>
+    internal bool IsStopped => Root.IsKilled;
+
+    /// <summary>False once the object it animates is destroyed; such a tween stops quietly.</summary>
+    internal bool TargetAlive => Target switch
+    {
+        SceneObject o => !o.IsDestroyed && !o.IsDestroyPending,
+        Transform t => !t.SceneObject.IsDestroyed && !t.SceneObject.IsDestroyPending,
+        Component c => c.IsAlive,
+        _ => true,
+    };
+
+    internal virtual bool Matches(object key) => Equals(Target, key) || Equals(Id, key);
+
+    /// <summary>Advances a top-level tween by one frame's time.</summary>
+    internal void Tick(float dt)
+    {
+        if (!IsActive || IsPaused) return;
+        if (!TargetAlive)
+        {
+            IsKilled = true;
+            return;
+        }
+        if (!begun && Delay > 0f)
+        {
+            waited += dt;
+            if (waited < Delay) return;
+            dt = waited - Delay;
+        }
+        MoveTo(MathF.Max(position, 0f) + dt);
+    }
+
+    /// <summary>Plays forward (or, nested in a yoyo, backward) to <paramref name="target"/> seconds.</summary>
+    internal void MoveTo(float target, bool reportEnd = false)
+    {
+        if (!begun)
+        {
+            begun = true;
+            Begin();
+            StartCallback?.Invoke();
+        }
+        var total = TotalDuration;
+        target = MathF.Min(target, total);
+        var from = position;
+        RenderSpan(from, target);
+        position = target;
+        UpdateCallback?.Invoke();
+        if (IsStopped) return;
+        var crossedEnd = from < total && target >= total;
+        if (Parent == null && crossedEnd) IsComplete = true;
+        if (crossedEnd || reportEnd)
+        {
+            if (reportEnd) IsComplete = Parent == null;
+            CompleteCallback?.Invoke();
+        }
+    }
+
+    private void GotoEnd()
+    {
+        if (Loops >= 0)
+        {
+            MoveTo(TotalDuration);
+            return;
+        }
+        var loopEnd = Duration <= 0f ? 0f : (MathF.Floor(MathF.Max(position, 0f) / Duration) + 1f) * Duration;
+        MoveTo(loopEnd, reportEnd: true);
+    }
+
+    private void RenderSpan(float from, float to)
+    {
+        if (Duration <= 0f)
+        {
+            Render(from, 0f);
+            return;
+        }
+        var first = LoopOf(from);
+        var last = LoopOf(to);
+        if (to < from)
+        {
+            RenderLoop(last, first == last ? from - last * Duration : Duration, to - last * Duration);
+            return;
+        }
+        if (last - first > 2) first = last - 1;
+        for (var loop = first; loop <= last; loop++)
+        {
+            var a = loop == first ? from - loop * Duration : BeforeStart;
+            var b = loop == last ? to - loop * Duration : Duration;
+            RenderLoop(loop, a, b);
+        }
+    }
+
+    private int LoopOf(float p)
+    {
+        if (p <= 0f) return 0;
+        var loop = (int)MathF.Floor(p / Duration);
+        return Loops > 0 ? Math.Min(loop, Loops - 1) : loop;
+    }
+
+    private void RenderLoop(int loop, float a, float b)
+    {
+        if (LoopType == LoopType.Yoyo && loop % 2 == 1)
+        {
+            a = Duration - a;
+            b = Duration - b;
+        }
+        Render(EaseTime(a), EaseTime(b));
+    }
+
+    private float EaseTime(float local) =>
+        local <= 0f || local >= Duration ? local : Easing.Evaluate(Ease, local / Duration) * Duration;
+
+    /// <summary>Progress in one loop for an eased local time (1 for a zero-length tween).</summary>
+    protected float Progress(float local) => Duration <= 0f ? 1f : local / Duration;
+
+    /// <summary>Called once, when the tween first plays (after its delay): capture start values here.</summary>
+    protected virtual void Begin() { }
+
+    /// <summary>Shows the state at eased local time <paramref name="to"/>, coming from <paramref name="from"/>.</summary>
+    protected abstract void Render(float from, float to);
+}

@@ -1,0 +1,70 @@
+namespace EpochArena.Engine;
+
+/// <summary>Advances every top-level tween once per frame, after behaviours' Update and routines.</summary>
+internal sealed class TweenRunner : IFrameSystem
+{
+    public static readonly TweenRunner Instance = new();
+
+    private readonly List<Tween> running = new();
+    private readonly List<Tween> added = new();
+
+    /// <summary>Live top-level tweens, including those that start on the next tick.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in running) if (IsLive(t)) n++;
+            foreach (var t in added) if (IsLive(t)) n++;
+            return n;
+        }
+    }
+
+    public void Add(Tween tween) => added.Add(tween);
+
+    public void OnFrame(FramePhase phase)
+    {
+        if (phase != FramePhase.AfterUpdate) return;
+        // Tweens made during this tick wait for the next one.
+        running.AddRange(added);
+        added.Clear();
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = running[i];
+            if (!IsLive(tween)) continue;
+            try
+            {
+                tween.Tick(tween.IsRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            }
+            catch (Exception ex) when (!World.RethrowExceptions)
+            {
+                tween.Kill();
+                World.Report(ex, $"tween on {tween.Target ?? tween.Id ?? tween.GetType().Name}");
+            }
+        }
+        running.RemoveAll(t => !IsLive(t));
+    }
+
+    /// <summary>Calls <paramref name="action"/> for every live top-level tween that <paramref name="key"/> names.</summary>
+    public int ForEachMatch(object key, Action<Tween> action)
+    {
+        var n = 0;
+        // A copy, since completing a tween may create or kill others.
+        foreach (var t in running.Concat(added).ToArray())
+        {
+            if (!IsLive(t) || !t.Matches(key)) continue;
+            action(t);
+            n++;
+        }
+        return n;
+    }
+
+    public void Reset()
+    {
+        running.Clear();
+        added.Clear();
+    }
+
+    private static bool IsLive(Tween t) => t.IsActive && t.Parent == null;
+}

@@ -1,0 +1,63 @@
+namespace EpochArena.Engine;
+
+/// <summary>
+/// The tweening service: value, position, scale and opacity tweens, sequences and delayed calls.
+/// Everything made here runs on the frame loop from the next tween tick; kill it by target or id.
+/// </summary>
+public static class Tweens
+{
+    private static readonly Func<float, float, float, float> FloatLerp = (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> VectorLerp = Vector3.Lerp;
+    private static readonly Func<Color, Color, float, Color> ColorLerp = (a, b, t) =>
+        new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public static int ActiveCount => TweenRunner.Instance.ActiveCount;
+
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Run(new ValueTween<float>(getter, setter, end, duration, FloatLerp));
+
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Run(new ValueTween<Vector3>(getter, setter, end, duration, VectorLerp));
+
+    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Run(new ValueTween<Color>(getter, setter, end, duration, ColorLerp));
+
+    /// <summary>World position.</summary>
+    public static ValueTween<Vector3> Move(Transform transform, Vector3 end, float duration) =>
+        To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
+
+    public static ValueTween<Vector3> MoveLocal(Transform transform, Vector3 end, float duration) =>
+        To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
+
+    /// <summary>Local scale.</summary>
+    public static ValueTween<Vector3> Scale(Transform transform, Vector3 end, float duration) =>
+        To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform);
+
+    public static ValueTween<Vector3> Scale(Transform transform, float end, float duration) =>
+        Scale(transform, new Vector3(end), duration);
+
+    public static ValueTween<float> Fade(IFadeable target, float end, float duration) =>
+        To(() => target.Alpha, v => target.Alpha = v, end, duration).SetTarget(target);
+
+    public static Sequence Sequence() => Run(new Sequence());
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, or real time when <paramref name="realTime"/>.</summary>
+    public static DelayedCall DelayedCall(float seconds, Action action, bool realTime = false) =>
+        Run(new DelayedCall(seconds, action)).SetRealTime(realTime);
+
+    /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
+    public static int Kill(object targetOrId, bool complete = false) =>
+        TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Kill(complete));
+
+    public static int Pause(object targetOrId) => TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Pause());
+
+    public static int Play(object targetOrId) => TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Play());
+
+    public static bool IsTweening(object targetOrId) => TweenRunner.Instance.ForEachMatch(targetOrId, static _ => { }) > 0;
+
+    private static T Run<T>(T tween) where T : Tween
+    {
+        TweenRunner.Instance.Add(tween);
+        return tween;
+    }
+}

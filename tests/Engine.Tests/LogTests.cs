@@ -1,0 +1,63 @@
+namespace EpochArena.Engine.Tests;
+
+public sealed class LogTests : EngineTest, IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    void IDisposable.Dispose()
+    {
+        Log.DiagnosticsEnabled = true;
+        folder.Dispose();
+        Dispose();
+    }
+
+    [Fact]
+    public void File_sink_keeps_every_line_whole_across_threads_and_rotates_into_one_previous_file()
+    {
+        using var sink = new FileLogSink(folder.File("game.log"), maxBytes: 64 * 1024);
+        Log.AddSink(sink);
+        const int threads = 8, lines = 400;
+        Parallel.For(0, threads, t =>
+        {
+            for (var i = 0; i < lines; i++) Log.Info($"thread {t} line {i} " + new string('.', 40));
+        });
+        sink.Dispose();
+
+        Assert.True(File.Exists(sink.PreviousPath));
+        Assert.InRange(new FileInfo(sink.Path).Length, 1, 64 * 1024);
+        Assert.InRange(new FileInfo(sink.PreviousPath).Length, 1, 64 * 1024);
+        var kept = File.ReadAllLines(sink.PreviousPath).Concat(File.ReadAllLines(sink.Path)).ToList();
+        Assert.All(kept, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[info\] thread \d line \d+ \.{40}$", l));
+        // Only the newest lines survive two files; within one thread they stay in order.
+        Assert.Equal(kept.Count, kept.Distinct().Count());
+        foreach (var t in Enumerable.Range(0, threads))
+        {
+            var numbers = kept.Where(l => l.Contains($"thread {t} ")).Select(l => int.Parse(l.Split(' ')[6])).ToList();
+            Assert.Equal(numbers.OrderBy(n => n), numbers);
+            if (numbers.Count > 0) Assert.Equal(lines - 1, numbers[^1]);
+        }
+    }
+
+    [Fact]
+    public void Diagnostics_switch_silences_debug_lines_only()
+    {
+        Log.DiagnosticsEnabled = false;
+        Log.Debug("hidden detail");
+        Log.Info("shown");
+        Log.Warning("careful");
+        Log.DiagnosticsEnabled = true;
+        Log.Debug("visible detail");
+        Assert.Equal(new[] { "shown", "careful", "visible detail" }, LogSink.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void Unwritable_log_file_switches_itself_off_without_throwing()
+    {
+        Directory.CreateDirectory(folder.File("taken"));
+        using var sink = new FileLogSink(folder.File("taken")); // a folder, not a file
+        Log.AddSink(sink);
+        Log.Error("still fine");
+        Log.Error("and again");
+        Assert.Equal(2, LogSink.Errors.Count());
+    }
+}

@@ -1,0 +1,112 @@
+namespace EpochArena.Engine.Tests;
+
+public sealed class ObjectPoolTests : EngineTest
+{
+    private sealed class Clock : Behaviour, IPoolable
+    {
+        public int Spawns, Despawns, Enables;
+        public Vector3 PositionAtEnable;
+        public int Value;
+
+        protected internal override void OnEnable()
+        {
+            Enables++;
+            PositionAtEnable = Transform.Position;
+        }
+
+        public void OnSpawn() => Spawns++;
+
+        public void OnDespawn()
+        {
+            Despawns++;
+            Value = 0;
+        }
+    }
+
+    private int built;
+
+    private SceneObject BuildClock()
+    {
+        built++;
+        var obj = new SceneObject("clock");
+        obj.AddComponent<Clock>();
+        return obj;
+    }
+
+    [Fact]
+    public void Spawn_reuses_returned_objects_placed_before_they_wake_and_reset_by_their_parts()
+    {
+        ObjectPool.Register("clock", BuildClock, prewarm: 2);
+        Assert.Equal(2, built);
+        Assert.Equal(2, ObjectPool.CountParked("clock"));
+
+        var rotation = Mathf.Yaw(90);
+        var first = ObjectPool.Spawn("clock", new Vector3(3, 0, 4), rotation);
+        var clock = first.GetComponent<Clock>()!;
+        Assert.True(first.ActiveInHierarchy);
+        Assert.Equal(new Vector3(3, 0, 4), clock.PositionAtEnable);
+        Assert.Equal(1, clock.Spawns);
+        clock.Value = 42;
+
+        ObjectPool.Despawn(first);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(0, clock.Value);
+        Assert.Equal(SceneManager.PersistentScene, first.Scene);
+
+        var parent = new SceneObject("group");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var again = ObjectPool.Spawn("clock", new Vector3(12, 0, 0), Quaternion.Identity, parent.Transform);
+        Assert.Same(first, again);
+        Assert.Same(parent.Transform, again.Transform.Parent);
+        Assert.Equal(new Vector3(2, 0, 0), again.Transform.LocalPosition);
+        Assert.Equal((2, 1), (clock.Spawns, clock.Despawns));
+
+        ObjectPool.Spawn("clock");
+        ObjectPool.Spawn("clock");
+        Assert.Equal(3, built);
+        Assert.Equal(3, ObjectPool.CountSpawned("clock"));
+        Assert.Equal(3, ObjectPool.DespawnAll("clock"));
+        Assert.Equal((0, 3), (ObjectPool.CountSpawned("clock"), ObjectPool.CountParked("clock")));
+    }
+
+    [Fact]
+    public void Double_return_foreign_object_and_unknown_pool_are_refused_loudly()
+    {
+        ObjectPool.Register("clock", BuildClock);
+        var obj = ObjectPool.Spawn("clock");
+        ObjectPool.Despawn(obj);
+
+        Assert.Throws<InvalidOperationException>(() => ObjectPool.Despawn(obj));
+        Assert.Throws<InvalidOperationException>(() => ObjectPool.Despawn(new SceneObject("stranger")));
+        Assert.Throws<InvalidOperationException>(() => ObjectPool.Spawn("nothing"));
+        Assert.Equal(3, LogSink.Errors.Count());
+        Assert.Equal(1, ObjectPool.CountParked("clock"));
+    }
+
+    [Fact]
+    public void Objects_destroyed_with_their_scene_are_forgotten_and_replaced()
+    {
+        ObjectPool.Register("clock", BuildClock);
+        SceneManager.Register("GamePlay", _ => { });
+        SceneManager.LoadScene("GamePlay");
+        var obj = ObjectPool.Spawn("clock");
+        Assert.Equal("GamePlay", obj.Scene.Name);
+
+        SceneManager.LoadScene("GamePlay");
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(0, ObjectPool.CountSpawned("clock"));
+        var fresh = ObjectPool.Spawn("clock");
+        Assert.NotSame(obj, fresh);
+        Assert.False(ObjectPool.IsSpawned(obj));
+        Assert.True(ObjectPool.IsSpawned(fresh));
+    }
+
+    [Fact]
+    public void Reset_forgets_every_pool()
+    {
+        ObjectPool.Register("clock", BuildClock, prewarm: 1);
+        World.Reset();
+        Assert.False(ObjectPool.IsRegistered("clock"));
+        Assert.Equal(0, ObjectPool.CountParked("clock"));
+    }
+}

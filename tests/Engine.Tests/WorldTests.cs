@@ -1,0 +1,48 @@
+namespace EpochArena.Engine.Tests;
+
+public sealed class WorldTests : EngineTest
+{
+    [Fact]
+    public void Frame_clock_is_fixed_step_scaled_and_bounded()
+    {
+        Time.TimeScale = 2f;
+        World.Step(0.1f);
+        Assert.Equal((0.1f, 0.2f), (Time.UnscaledDeltaTime, Time.DeltaTime));
+
+        World.Step(5f); // a stall: one frame never counts for more than the bound
+        Assert.Equal(Time.MaximumDeltaTime, Time.UnscaledDeltaTime);
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Equal(0.1f + Time.MaximumDeltaTime, Time.RealtimeSinceStartup, 5);
+        Assert.Equal(2f * Time.RealtimeSinceStartup, Time.GameTime, 5);
+
+        Time.TimeScale = 0f;
+        World.Step(0.1f);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
+    }
+
+    [Fact]
+    public void Reset_clears_objects_time_tweens_pools_physics_preferences_and_random()
+    {
+        var first = World.Random.Range(0, 1_000_000);
+        new SceneObject("o").AddComponent<SphereCollider>();
+        var x = 0f;
+        Tweens.DelayedCall(2f, () => x = 1f);
+        ObjectPool.Register("p", () => new SceneObject("pooled"), prewarm: 1);
+        Preferences.SetInt("k", 1);
+        Time.TimeScale = 3f;
+        World.Run(0.5f); // 1.5 s of game time: the call is still pending
+
+        World.Reset();
+
+        Assert.Equal(0, World.ObjectCount);
+        Assert.Equal((0, 1f, 0f), (Time.FrameCount, Time.TimeScale, Time.GameTime));
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.False(ObjectPool.IsRegistered("p"));
+        Assert.Equal(0, Physics.ColliderCount);
+        Assert.False(Preferences.HasKey("k"));
+        Assert.Equal(first, World.Random.Range(0, 1_000_000));
+        World.Run(3f);
+        Assert.Equal(0f, x);
+    }
+}
