@@ -66,6 +66,15 @@ public sealed class CrowdAndMovementTests : FighterTest
     }
 
     [Fact]
+    public void ACrowdLargerThanTheReadyFormationsGetsOneMadeForIt()
+    {
+        var group = Group();
+        var count = CharacterGroup.DefaultFormationCount + 6;
+        group.UpdateCharacters(count, "RockClub");
+        Assert.Equal(count, group.characters.Select(c => c.Transform.LocalPosition).Distinct().Count());
+    }
+
+    [Fact]
     public void ANewGroupAnimationCancelsThePendingStepsOfTheLastOne()
     {
         var group = Group();
