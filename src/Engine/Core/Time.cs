@@ -37,7 +37,7 @@ public static class Time
 
     internal static void Advance(float realSeconds)
     {
-        var clamped = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
+        var clamped = float.IsNaN(realSeconds) ? 0f : Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = clamped;
         DeltaTime = clamped * timeScale;
         UnscaledTime += clamped;

@@ -83,6 +83,15 @@ public static class Physics
 
     internal static void MarkDirty() => dirty = true;
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active triggers in creation order.</summary>
+    internal static void GetTriggers(List<SphereCollider> results)
+    {
+        results.Clear();
+        foreach (var c in colliders)
+            if (c.IsTrigger) results.Add(c);
+        if (results.Count > 1) results.Sort(ByCreation);
+    }
+
     internal static void Reset()
     {
         colliders.Clear();
@@ -126,6 +135,7 @@ public static class Physics
     private static void Test(SphereCollider c, Vector3 center, float radius, string? tag, List<SphereCollider> results)
     {
         var reach = radius + c.SyncedRadius;
+        if (reach < 0f) return;
         if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return;
         if (tag != null && c.Tag != tag) return;
         if (c.SceneObject.IsDestroyPending) return;

@@ -10,6 +10,7 @@ namespace EpochArena.Engine;
 public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 {
     private const int ReplaceAttempts = 5;
+    private const long MaxFileBytes = 64L * 1024 * 1024;
     private FileStream? lockHandle;
 
     public FilePreferenceStore(string path)
@@ -22,10 +23,10 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             IsReadOnly = true;
             Log.Warning($"Preferences '{Path}' are in use by another copy of the game: this one reads them but will not save.");
         }
-        else if (File.Exists(TempPath))
+        else
         {
             // Left by a save that never finished; the real file is intact.
-            File.Delete(TempPath);
+            TryFileOperation(() => File.Delete(TempPath), "remove the unfinished save");
         }
         LoadFromDisk();
     }
@@ -109,6 +110,11 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         if (!File.Exists(file)) return null;
         try
         {
+            if (new FileInfo(file).Length > MaxFileBytes)
+            {
+                problem = "file too large";
+                return null;
+            }
             return PreferenceFile.Read(File.ReadAllBytes(file), out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -124,8 +130,22 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{file}.broken-{stamp}";
         for (var n = 1; File.Exists(target); n++) target = $"{file}.broken-{stamp}-{n}";
-        File.Move(file, target);
-        Log.Warning($"Unreadable preferences kept as '{target}'.");
+        if (TryFileOperation(() => File.Move(file, target), "set the broken file aside"))
+            Log.Warning($"Unreadable preferences kept as '{target}'.");
+    }
+
+    private bool TryFileOperation(Action operation, string what)
+    {
+        try
+        {
+            operation();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences '{Path}': could not {what}: {ex.Message}");
+            return false;
+        }
     }
 
     private void ReplaceWithRetry()
@@ -161,10 +181,18 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private static void SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        var fd = NativeFile.open(folder, NativeFile.ReadOnly);
-        if (fd < 0) return;
-        NativeFile.fsync(fd);
-        NativeFile.close(fd);
+        try
+        {
+            var fd = NativeFile.open(folder, NativeFile.ReadOnly);
+            if (fd < 0) return;
+            NativeFile.fsync(fd);
+            NativeFile.close(fd);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The rename is done either way; only its survival of a power cut is less certain.
+            Log.Debug("Preferences: folder sync unavailable: " + ex.Message);
+        }
     }
 
     private static class NativeFile

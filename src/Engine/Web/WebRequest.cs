@@ -15,6 +15,7 @@ public sealed class WebRequest : IYieldInstruction
     private long expected = -1;
     private CancellationTokenSource? abort;
     private string? text;
+    private Action<WebRequest>? completed;
 
     private WebRequest(string url, float timeoutSeconds, int retries)
     {
@@ -55,8 +56,16 @@ public sealed class WebRequest : IYieldInstruction
 
     public bool KeepWaiting => !IsDone;
 
-    /// <summary>Raised on the main thread when the request finishes, successfully or not.</summary>
-    public event Action<WebRequest>? Completed;
+    /// <summary>Raised on the main thread when the request finishes, successfully or not; at once for a finished one.</summary>
+    public event Action<WebRequest>? Completed
+    {
+        add
+        {
+            if (IsDone) value?.Invoke(this);
+            else completed += value;
+        }
+        remove => completed -= value;
+    }
 
     /// <summary>Starts a GET of <paramref name="url"/> (http, https or file).</summary>
     public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, int retries = 0)
@@ -109,7 +118,9 @@ public sealed class WebRequest : IYieldInstruction
         Progress = 1f;
         abort?.Dispose();
         abort = null;
-        Completed?.Invoke(this);
+        var handlers = completed;
+        completed = null;
+        handlers?.Invoke(this);
     }
 }
 
