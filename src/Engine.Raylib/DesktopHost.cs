@@ -189,10 +189,18 @@ public sealed class DesktopHost
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            return;
+        }
         var image = RL.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        var ok = RL.ExportImage(image, Path.GetFullPath(path));
+        var ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
         if (ok) Log.Info($"Screenshot saved to {path}");
         else Log.Error($"Screenshot could not be saved to {path}");

@@ -89,7 +89,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
             Unfocus();
             return;
         }
-        foreach (var c in Input.TypedCharacters) Insert(c.ToString());
+        if (Input.TypedCharacters.Count > 0) Insert(new string(Input.TypedCharacters.ToArray()));
         if (Input.Control && Input.GetKeyDown(Key.V)) Insert(Input.ClipboardText.Replace("\r", "").Replace("\n", " "));
         if (Input.Control && Input.GetKeyDown(Key.C)) Input.ClipboardText = text;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Escape))

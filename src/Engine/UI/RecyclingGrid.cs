@@ -75,11 +75,14 @@ public sealed class RecyclingGrid : ScrollView
         var along = lines == 0 ? 0 : lines * step - (Vertical ? Spacing.Y : Spacing.X) + 2 * Padding;
         Content.AnchorMin = Content.AnchorMax = Content.Pivot = Vector2.Zero;
         Content.SizeDelta = Vertical ? new Vector2(across, along) : new Vector2(along, across);
+        // Fewer items may leave the old offset past the end.
+        var inside = Vector2.Clamp(ScrollOffset, Vector2.Zero, MaxScroll);
+        if (inside != ScrollOffset) Content.AnchoredPosition = -inside;
 
         var offset = Vertical ? ScrollOffset.Y : ScrollOffset.X;
         var view = Vertical ? ViewportSize.Y : ViewportSize.X;
         var firstLine = Math.Max(0, (int)MathF.Floor((offset - Padding) / step));
-        var lastLine = Math.Min(lines - 1, (int)MathF.Floor((offset + view - Padding) / step));
+        var lastLine = Math.Min(lines - 1, (int)MathF.Ceiling((offset + view - Padding) / step) - 1);
         var first = firstLine * columns;
         var last = Math.Min(itemCount - 1, (lastLine + 1) * columns - 1);
 

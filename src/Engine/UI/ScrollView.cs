@@ -98,6 +98,12 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     protected internal override void LateUpdate()
     {
         if (dragging || velocity == Vector2.Zero) return;
+        // A finger on a coasting list stops it, so the row under it can be picked.
+        if (Input.GetPointer() && (Viewport ?? GetComponent<RectTransform>())?.ContainsScreenPoint(Input.PointerPosition) == true)
+        {
+            velocity = Vector2.Zero;
+            return;
+        }
         var dt = Time.UnscaledDeltaTime;
         velocity *= MathF.Pow(DecelerationRate, dt);
         if (velocity.Length() < 5f) velocity = Vector2.Zero;

@@ -1,0 +1,4 @@
+global using EpochArena.Engine;
+
+// Engine state is global: tests in this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
