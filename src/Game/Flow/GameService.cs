@@ -15,8 +15,6 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     /// <summary>The cheat menu's switch that forces a config download; it persists in the device store.</summary>
     public const string ForceDownloadConfigPref = "CheatManager_enableForceDownloadConfig";
 
-    private static FirebaseConfig firebaseRemoteConfig = new();
-
     public SessionData CurrentSession = new();
     public float progress;
     public float progressMax;
@@ -25,11 +23,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig
-    {
-        get => firebaseRemoteConfig;
-        set => firebaseRemoteConfig = value;
-    }
+    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 

@@ -7,7 +7,7 @@ public static class LoadingTemplate
 
     public static SceneObject Build(Transform root)
     {
-        var canvas = UIFactory.Canvas(root, "Loading", SortingOrder);
+        var canvas = UIFactory.Canvas(root, "Loading", SortingOrder, 1300f);
         var view = canvas.SceneObject.AddComponent<Loading>();
         var field = UIFactory.Fill(canvas.Transform, "Backdrop");
         UIFactory.Image(field, UIPalette.Backdrop).RaycastTarget = true;

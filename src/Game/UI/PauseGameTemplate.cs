@@ -7,11 +7,11 @@ public static class PauseGameTemplate
 
     public static SceneObject Build(Transform root)
     {
-        var canvas = UIFactory.Canvas(root, "PauseGame", SortingOrder);
+        var canvas = UIFactory.Canvas(root, "PauseGame", SortingOrder, 900f);
         var view = canvas.SceneObject.AddComponent<PauseGame>();
         UIFactory.Image(UIFactory.Fill(canvas.Transform, "Dim"), UIPalette.Dim).RaycastTarget = true;
 
-        var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 760f));
+        var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 880f));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
         var config = UIFactory.Element(panel.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(600f, 100f));
         UIFactory.Label(config, "PAUSED", 86f, UIPalette.Gold);
@@ -20,9 +20,9 @@ public static class PauseGameTemplate
         hidden.Clicked.AddListener(view.OnConfigClicked);
         config.SceneObject.GetComponent<Text>()!.RaycastTarget = true;
 
-        view.MusicState = Switch(panel, "Music", 190f, view.OnMusicClicked);
-        view.SoundState = Switch(panel, "Sound", 300f, view.OnSoundClicked);
-        view.HapticState = Switch(panel, "Vibration", 410f, view.OnHapticClicked);
+        view.MusicState = Switch(panel, "Music", 180f, view.OnMusicClicked);
+        view.SoundState = Switch(panel, "Sound", 290f, view.OnSoundClicked);
+        view.HapticState = Switch(panel, "Vibration", 400f, view.OnHapticClicked);
 
         var resume = UIFactory.Element(panel.Transform, "Resume", new(0.5f, 1f), new(0f, -170f), new(520f, 110f));
         UIFactory.Button(resume, "RESUME", 56f, UIPalette.Good, view.OnResumeClicked);

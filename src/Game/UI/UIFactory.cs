@@ -3,12 +3,12 @@ namespace EpochArena.Game;
 /// <summary>Placement and styling on top of the engine's builder, for screens laid out in code.</summary>
 public static class UIFactory
 {
-    /// <summary>A root canvas drawn at <paramref name="sortingOrder"/>, scaled from 1920 × 1080.</summary>
-    public static Canvas Canvas(Transform? parent, string name, int sortingOrder)
+    /// <summary>A root canvas drawn at <paramref name="sortingOrder"/>, scaled from 1920 × 1080, never narrower than <paramref name="minimumWidth"/>.</summary>
+    public static Canvas Canvas(Transform? parent, string name, int sortingOrder, float minimumWidth = 0f)
     {
         var canvas = UIBuilder.CreateCanvas(name, sortingOrder);
         if (parent != null) canvas.Transform.SetParent(parent, worldPositionStays: false);
-        canvas.SceneObject.AddComponent<CanvasHelper>();
+        canvas.SceneObject.AddComponent<CanvasHelper>().minimumWidth = minimumWidth;
         return canvas;
     }
 

@@ -79,6 +79,15 @@ public sealed class UserDataTests : DataTest
         Assert.Contains("\"PlayerName\":\"\"", data.ToJson(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void FromJsonOverwritesOnlyTheMembersInTheText()
+    {
+        var data = new UserData { PlayerName = "Ada", WinMatch = 3 };
+        data.FromJson("{\"WinMatch\":5,\"listMapUnlocked\":[\"Dragonmaw\"]}");
+        Assert.Equal(("Ada", 5), (data.PlayerName, data.WinMatch));
+        Assert.Equal(new[] { "Dragonmaw" }, data.listMapUnlocked);
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"Level\":")]

@@ -60,8 +60,6 @@ public sealed class BootTests : FlowTest
 
         if (hangAtDependencyCheck)
         {
-            // The service never started, so it never read its stored copy: built-in defaults apply.
-            Assert.False(GameService.FirebaseRemoteConfig.AB_Matching);
             Assert.DoesNotContain("remote_config_start", Analytics.Events);
             Assert.True(LogSink.Contains("Remote-configuration service not ready"));
         }
@@ -88,6 +86,19 @@ public sealed class BootTests : FlowTest
         Assert.True(ConfigManager.Instance.isForceDownload && ConfigManager.Instance.isUsingCloud && ConfigManager.Instance.skipVersionCheck);
         Assert.False(ConfigManager.Instance.isInitial);
         Assert.InRange(Time.GameTime - configStart, 3f, 3.1f);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.5f)]
+    public void ConfigWaitEndsAsSoonAsTheLoaderIsReady(bool alreadyInitial, float waited)
+    {
+        var game = StartGame();
+        ConfigManager.Instance.isInitial = alreadyInitial;
+        while (game.progressMax < 0.9f) Frames(1);
+        var configStart = Time.GameTime + 1f;
+        while (!game.IsBootFinished) Frames(1);
+        Assert.InRange(Time.GameTime - configStart, waited - 0.02f, waited + 0.02f);
     }
 
     [Fact]

@@ -101,9 +101,10 @@ public sealed class HudTests : GameTest
         ConfigManager.instance.SetConfig(AgeTable());
         var banner = Overlay.ageSlider!.Transform;
 
+        var before = Overlay.ageDisplayText!.Content;
         new MainPlayerAgeChangeMessage { age = 10, ageStage = 0 }.Dispose();
         Seconds(0.5f);
-        Assert.Equal("", Overlay.ageDisplayText!.Content);
+        Assert.Equal(before, Overlay.ageDisplayText.Content);
         Assert.Equal(Vector3.Zero, banner.LocalScale);
 
         new MainPlayerAgeChangeMessage { age = 120, ageStage = 2 }.Dispose();

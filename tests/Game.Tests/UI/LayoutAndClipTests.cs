@@ -16,6 +16,20 @@ public sealed class LayoutAndClipTests : ScreenTest
         Assert.Equal(match, CanvasHelper.MatchFor(new Vector2(width, height)));
     }
 
+    [Theory]
+    [InlineData(1280f, 720f, 0f, 1f)]
+    [InlineData(1280f, 720f, 1500f, 1f)]
+    [InlineData(720f, 1000f, 1500f, 0.27f)]
+    public void A_minimum_width_keeps_a_narrow_window_from_squeezing_the_layout(float width, float height, float minimum, float match)
+    {
+        var screen = new Vector2(width, height);
+        var reference = new Vector2(1920f, 1080f);
+        var found = CanvasHelper.MatchFor(screen, reference, minimum);
+        Assert.Equal(match, found, 2);
+        var scale = MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(width / 1920f), MathF.Log2(height / 1080f), found));
+        Assert.True(width / scale >= minimum - 0.5f);
+    }
+
     [Fact]
     public void A_clip_transition_counts_as_shown_after_the_clip_and_leaves_its_last_pose()
     {

@@ -9,9 +9,12 @@ public static class GameplayHUDTemplate
     public const int SortingOrder = 10;
     private const float Margin = 36f;
 
+    // Narrow windows keep this much of the layout's width so the top row never overlaps.
+    private const float MinimumWidth = 1500f;
+
     public static GameplayUIHandler Build(Transform? parent, Camera? uiCamera = null)
     {
-        var canvas = UIFactory.Canvas(parent, "GameplayUI", SortingOrder);
+        var canvas = UIFactory.Canvas(parent, "GameplayUI", SortingOrder, MinimumWidth);
         canvas.RenderCamera = uiCamera;
         var handler = canvas.SceneObject.AddComponent<GameplayUIHandler>();
         handler.uiName = canvas.SceneObject.AddComponent<UIName>();
@@ -69,7 +72,7 @@ public static class GameplayHUDTemplate
         banner.AnchoredPosition = new Vector2(0f, Margin + 215f);
         UIFactory.Image(banner, UIPalette.Panel, ImageShape.Rounded, 36f);
         UIFactory.Label(UIFactory.Element(banner.Transform, "Caption", new(0.5f, 0f), new(0f, 10f), new(600f, 32f)),
-            "NEW AGE", 30f, UIPalette.TextSoft);
+            "AGE", 30f, UIPalette.TextSoft);
         hud.ageDisplayText = UIFactory.Label(UIFactory.Element(banner.Transform, "Stage", new(0.5f, 0f), new(0f, 42f), new(600f, 60f)),
             "", 58f, UIPalette.Gold);
         var bar = UIFactory.Element(banner.Transform, "Bar", new(0.5f, 1f), new(0f, -18f), new(560f, 30f));
@@ -117,17 +120,17 @@ public static class GameplayHUDTemplate
 
     private static void BuildBanners(RectTransform overlay, UIGamePlay hud)
     {
-        hud.BossAppear = Banner(overlay, "BossAppear", 0.3f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 84f);
+        hud.BossAppear = Banner(overlay, "BossAppear", 0.3f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 76f);
         hud.BossAppear.SetActive(false);
-        hud.winBanner = Banner(overlay, "WinBanner", 0.42f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f);
-        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.42f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f);
-        hud.loseBanner = Banner(overlay, "LoseBanner", 0.42f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f);
+        hud.winBanner = Banner(overlay, "WinBanner", 0.52f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f);
+        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.52f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f);
+        hud.loseBanner = Banner(overlay, "LoseBanner", 0.52f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f);
         hud.WinGo = hud.winBanner;
     }
 
     private static SceneObject Banner(RectTransform overlay, string name, float y, string caption, Color color, float fontSize)
     {
-        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(1240f, fontSize * 1.7f));
+        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(1000f, fontSize * 1.7f));
         band.Pivot = new Vector2(0.5f, 0.5f);
         var image = UIFactory.Image(band, color with { A = 0.92f }, ImageShape.Rounded, 30f);
         image.OutlineColor = new Color(1f, 1f, 1f, 0.8f);

@@ -68,6 +68,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         rushButton?.Released.AddListener(OnRushButtonUp);
         pauseButton?.Clicked.AddListener(OnRestartClicked);
         if (ageSlider != null) ageSlider.Transform.LocalScale = Vector3.Zero;
+        // The end of a match pops the banner even without a stage change, so it must name the first stage.
+        if (ageDisplayText != null) ageDisplayText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(0);
         HideEndBanners();
     }
 
