@@ -4,15 +4,16 @@ namespace EpochArena.Game;
 // name takes precedence over these, so each one falls silent once the real one exists.
 internal static class PendingLookups
 {
-    public static int GetClockSpawnValue(this SpawnRuleHelper helper)
-    {
-        var row = ConfigManager.instance.GetConfig<SpawnRuleCollection>()?[0];
-        return row == null ? 1 : World.Random.Range(row.clockValueMin, row.clockValueMax);
-    }
-
     public static ShopData? GetDataByID(this ShopConfigHelper helper, string itemID)
     {
         var table = ConfigManager.instance.GetConfig<ShopCollection>();
         return table?.FirstOrDefault(item => item.ID == itemID);
+    }
+
+    /// <summary>A random flag of the shop catalogue; empty when it has none.</summary>
+    public static string GetRandomFlagID(this ShopConfigHelper helper)
+    {
+        var flags = ConfigManager.instance.GetConfig<ShopCollection>()?.Where(item => item.type == "Flag").ToList();
+        return flags is { Count: > 0 } ? World.Random.Pick(flags).ID : "";
     }
 }

@@ -246,6 +246,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         var service = UserDataService.Instance;
         service.UserPlayedCount += 1;
         GameplayMode = GameMode.Online;
+        BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {
             service.UserData.GameCountBetweenLevelProgress += 1;

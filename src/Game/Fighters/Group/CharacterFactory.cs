@@ -35,7 +35,8 @@ public static class CharacterFactory
         renderer.Bind(animator, parts.GetValueOrDefault(ModelBones.Neck));
         renderer.animationSpeed = speed;
         renderer.renderList.AddRange(renderers);
-        visual.AddComponent<CharacterScaler>();
+        if (recipe.kind == ModelKind.Boss) visual.AddComponent<BossCharacterScaler>().bossID = GameConfigManager.Instance.bossConfigHelper.GetBossIDByModel(modelName);
+        else visual.AddComponent<CharacterScaler>();
 
         var character = root.AddComponent<Character>();
         character.modelName = modelName;

@@ -1,6 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>Placeholder so the configuration holder compiles; the bot population replaces it.</summary>
-public class BossConfigHelper : Behaviour
-{
-}

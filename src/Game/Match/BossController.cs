@@ -1,7 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>The boss participant.</summary>
-public class BossController : BotController
-{
-    public string bossID = "";
-}
