@@ -107,6 +107,16 @@ public sealed class CombatTests : FighterTest
     }
 
     [Fact]
+    public void ANewcomerStillInItsScanDelayCanBeFound()
+    {
+        var hunter = Fighter(50, Vector3.Zero, "Hunter");
+        PastScanDelay();
+        var newcomer = Fighter(10, new Vector3(2, 0, 0), "Newcomer");
+        Frames(1);
+        Assert.Equal(new[] { hunter.ID, newcomer.ID }, Combat.inCombatPlayers);
+    }
+
+    [Fact]
     public void ImmortalityOnlyCountsDownWhileTheMatchPlays()
     {
         var f = Fighter(10, Vector3.Zero);
