@@ -52,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rcam = ToRaylib(camera);
         RL.BeginMode3D(rcam);
+        MirrorToLeftHanded();
         ApplyLight();
         Gather(camera, rcam);
         DrawBatches(opaque);
@@ -63,13 +64,27 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(camera);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
+    }
+
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
+    /// <summary>
+    /// The library's camera is right-handed; the game's world is left-handed (+x is right when
+    /// looking along +z). Mirroring clip-space x fixes the picture; it also flips the winding,
+    /// so the faces to cull swap.
+    /// </summary>
+    private static void MirrorToLeftHanded()
+    {
+        Rlgl.SetMatrixProjection(Rlgl.GetMatrixProjection() * Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.SetCullFace(CullFrontFaces);
     }
 
     /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
     public void DrawLabels(ECamera camera, float screenHeight)
     {
-        var rcam = ToRaylib(camera);
-        var forward = camera.Transform.Forward;
+                var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         labels.Clear();
         SceneObject.FindAllOfType(labels);
@@ -79,7 +94,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var screen = RL.GetWorldToScreen(world, rcam);
+            var projected = camera.WorldToScreenPoint(world);
+            var screen = new Vector2(projected.X, projected.Y);
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;
