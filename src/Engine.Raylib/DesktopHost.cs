@@ -107,11 +107,16 @@ public sealed class DesktopHost
             input.Poll();
             HandleHotKeys();
             UpdateScreenSize();
+            var t0 = clock.Elapsed.TotalMilliseconds;
             World.Update(dt);
+            var t1 = clock.Elapsed.TotalMilliseconds;
             frame++;
             var capture = options.ScreenshotPath != null && options.Frames > 0 && frame >= options.Frames;
             Draw(capture ? options.ScreenshotPath : null);
+            var t2 = clock.Elapsed.TotalMilliseconds;
             World.EndFrame();
+            RenderStats.UpdateMs = (float)(t1 - t0);
+            RenderStats.DrawMs = (float)(t2 - t1);
             RenderStats.EndFrame(dt);
             options.AfterFrame?.Invoke();
             if (options.Frames > 0 && frame >= options.Frames) return 0;

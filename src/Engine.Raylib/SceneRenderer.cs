@@ -9,7 +9,10 @@ namespace EpochArena.RaylibHost;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit);
+    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
+
+    /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
+    private const float CoarseBelowPixels = 48f;
 
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
@@ -123,10 +126,15 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var list in particles.Values) list.Clear();
         meshRenderers.Clear();
         SceneObject.FindAllOfType(meshRenderers);
+        var view = new ViewTest(camera);
         foreach (var r in meshRenderers)
         {
             if (!r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
-            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit), LitShader.Instance(r.Transform.LocalToWorld, r.Color));
+            var world = r.Transform.LocalToWorld;
+            var extent = ViewTest.Extent(world);
+            if (!view.CanSee(world, extent)) continue;
+            var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
+            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
         emitters.Clear();
@@ -137,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit);
+            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit, Coarse: true);
             foreach (var p in e.Particles)
             {
                 var size = e.SizeAt(p);
@@ -145,6 +153,58 @@ internal sealed class SceneRenderer : IDisposable
                 var matrix = e.Mesh == null ? Billboard(position, right, up, -forward, size, p.Rotation) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
                 Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
             }
+        }
+    }
+
+    /// <summary>
+    /// What a camera makes of an object: whether its bounding sphere can be in view (objects outside
+    /// are skipped), and how many pixels tall it is drawn (for choosing mesh detail).
+    /// </summary>
+    private readonly struct ViewTest
+    {
+        private readonly ECamera camera;
+        private readonly Matrix4x4 viewProjection;
+        private readonly float screenHeight;
+        private readonly Vector3 origin;
+        private readonly Vector3 forward;
+        private readonly float tanHalf;
+        private readonly bool cull;
+
+        public ViewTest(ECamera camera)
+        {
+            this.camera = camera;
+            viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+            // A render target has its own shape, which the shared projection does not know: no culling there.
+            cull = camera.TargetTexture == null;
+            screenHeight = !cull && TextureLibrary.TryGetRenderTarget(camera.TargetTexture!, out var size) ? size.Y : ECamera.ScreenSize.Y;
+            origin = camera.Transform.Position;
+            forward = camera.Transform.Forward;
+            tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        }
+
+        /// <summary>Half the largest side of a unit cube under <paramref name="world"/>.</summary>
+        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+
+        public bool CanSee(in Matrix4x4 world, float extent)
+        {
+            if (!cull) return true;
+            var radius = extent * 1.75f;
+            var clip = Vector4.Transform(new Vector4(world.Translation, 1f), viewProjection);
+            if (clip.W <= -radius) return false;
+            var w = MathF.Max(MathF.Abs(clip.W), 1e-4f);
+            var marginX = radius * MathF.Abs(viewProjection.M11) / w + radius * MathF.Abs(viewProjection.M21) / w;
+            var marginY = radius * MathF.Abs(viewProjection.M22) / w + radius * MathF.Abs(viewProjection.M32) / w;
+            return MathF.Abs(clip.X / w) <= 1f + marginX + 0.05f && MathF.Abs(clip.Y / w) <= 1f + marginY + 0.05f;
+        }
+
+        public float PixelsFor(in Matrix4x4 world, float extent)
+        {
+            var height = extent * 2f;
+            if (camera.Orthographic) return height * screenHeight / (2f * camera.OrthographicSize);
+            var distance = MathF.Max(Vector3.Dot(world.Translation - origin, forward), camera.NearClip);
+            return height * screenHeight / (2f * distance * tanHalf);
         }
     }
 
@@ -169,7 +229,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var (key, list) in batches)
         {
-            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, out var mesh, out var triangles, out var colors)) continue;
+            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, key.Coarse, out var mesh, out var triangles, out var colors)) continue;
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
             shader.SetBatch(key.Unlit, colors);

@@ -99,3 +99,23 @@ public class MeshAndTextureTests : ModelTest
         Assert.Equal(new Rect(x, y, w, h), image.FilledRect(new Rect(0, 0, 100, 100)));
     }
 }
+
+public class RenderStatsTests
+{
+    [Fact]
+    public void A_frame_closes_its_counts_and_the_rate_follows_the_average_frame_time()
+    {
+        RenderStats.Reset();
+        RenderStats.CountDrawCall(400, 100);
+        RenderStats.CountDrawCall();
+        RenderStats.EndFrame(0.01f);
+        Assert.Equal(2, RenderStats.DrawCalls);
+        Assert.Equal(401, RenderStats.Instances);
+        Assert.Equal(10f, RenderStats.FrameTimeMs, 3);
+        Assert.Equal(100f, RenderStats.FramesPerSecond, 1);
+        for (var i = 0; i < 200; i++) RenderStats.EndFrame(i % 2 == 0 ? 0.01f : 0.03f);
+        Assert.Equal(0, RenderStats.DrawCalls);
+        Assert.InRange(RenderStats.FramesPerSecond, 45f, 55f);
+        RenderStats.Reset();
+    }
+}
