@@ -50,6 +50,17 @@ public sealed class CrowdAndMovementTests : FighterTest
         Assert.Equal(3, ObjectPool.CountParked("RockClub"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("NoSuchModel")]
+    public void AStageWithoutAUsableModelStillShowsItsCrowd(string modelName)
+    {
+        var group = Group();
+        group.UpdateCharacters(2, modelName);
+        Assert.Equal(2, group.characters.Count);
+        Assert.All(group.characters, c => Assert.NotEmpty(c.characterRenderer!.renderList));
+    }
+
     [Fact]
     public void FormationsCoverEveryCountWithDistinctSlots()
     {

@@ -6,8 +6,12 @@ namespace EpochArena.Game;
 /// </summary>
 public static class CharacterFactory
 {
+    /// <summary>Pool of the stand-in figure for a table row that names no model.</summary>
+    public const string MissingModel = "MissingModel";
+
     public static Character Take(string modelName)
     {
+        if (modelName.Length == 0) modelName = MissingModel;
         if (!ObjectPool.IsRegistered(modelName)) ObjectPool.Register(modelName, () => Build(modelName).SceneObject);
         return ObjectPool.Spawn<Character>(modelName, Vector3.Zero, Quaternion.Identity);
     }
