@@ -40,6 +40,31 @@ public sealed class CoreServicesTests : GameTest
         Assert.Equal(180f, Utils.ToAngle(new Vector3(0, 0, -1)), 3);
     }
 
+    [Theory]
+    [InlineData(LogType.Log, LogLevel.Info)]
+    [InlineData(LogType.Warning, LogLevel.Warning)]
+    [InlineData(LogType.Error, LogLevel.Error)]
+    [InlineData(LogType.Assert, LogLevel.Error)]
+    [InlineData(LogType.Exception, LogLevel.Error)]
+    public void Diagnostic_lines_take_their_level_and_the_debug_switch_silences_them(LogType type, LogLevel level)
+    {
+        Development.Log("line", type);
+        Development.isEnableDebug = false;
+        Development.Log("silenced", type);
+        var line = Assert.Single(LogSink.Lines);
+        Assert.Equal(("line", level), (line.Message, line.Level));
+    }
+
+    [Theory]
+    [InlineData("hitimpact", AgeSystemData.SoundType.HitImpact)]
+    [InlineData("DURINGATTACK", AgeSystemData.SoundType.DuringAttack)]
+    [InlineData("Boom", null)]
+    public void ToEnum_reads_member_names_in_any_case_and_refuses_others(string text, AgeSystemData.SoundType? expected)
+    {
+        if (expected is { } member) Assert.Equal(member, Utils.ToEnum<AgeSystemData.SoundType>(text));
+        else Assert.Throws<ArgumentException>(() => Utils.ToEnum<AgeSystemData.SoundType>(text));
+    }
+
     [Fact]
     public void SetLayerAllChild_reaches_every_descendant()
     {
