@@ -197,16 +197,25 @@ public sealed class CoreServicesTests : GameTest
     }
 
     [Fact]
-    public void TriggerCallback_forwards_each_contact_kind_to_its_own_list()
+    public void TriggerCallback_forwards_engine_contacts_and_raises_stay_while_they_last()
     {
         var seen = new List<string>();
-        var trigger = new SceneObject("zone").AddComponent<TriggerCallback>();
-        trigger.onTriggerEnter = [o => seen.Add("enter " + o.Name)];
-        trigger.onTriggerExit = [o => seen.Add("exit " + o.Name)];
+        var zone = new SceneObject("zone");
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var trigger = zone.AddComponent<TriggerCallback>();
+        trigger.onTriggerEnter = [o => seen.Add("enter " + o.SceneObject.Name)];
+        trigger.onTriggerStay = [o => seen.Add("stay " + o.SceneObject.Name)];
+        trigger.onTriggerExit = [o => seen.Add("exit " + o.SceneObject.Name)];
         var other = new SceneObject("other");
-        trigger.OnTriggerEnter2D(other);
-        trigger.OnTriggerStay2D(other);
-        trigger.OnTriggerExit2D(other);
-        Assert.Equal(new[] { "enter other", "exit other" }, seen);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        other.AddComponent<SphereCollider>();
+
+        Frames(1);
+        other.Transform.Position = new Vector3(0.5f, 0, 0);
+        Frames(2);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        Frames(2);
+
+        Assert.Equal(new[] { "enter other", "stay other", "stay other", "exit other" }, seen);
     }
 }
