@@ -92,18 +92,22 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
     protected override void OnApplicationPause(bool pause)
     {
         if (!pause) return;
-        SaveAndFlush();
+        SaveAndFlush(force: false);
     }
 
-    protected override void OnApplicationQuit() => SaveAndFlush();
+    /// <summary>
+    /// Forced: some changes are made without marking the record (the match count of a match left
+    /// half-way, a win counted after the match-end save), and nothing writes the record after exit.
+    /// </summary>
+    protected override void OnApplicationQuit() => SaveAndFlush(force: true);
 
     /// <summary>The match keeps its changes until it ends; saving mid-match would store half a result.</summary>
     protected virtual bool IsMatchRunning() =>
         GamePlayManager.Instance is { IsAlive: true } || SceneManager.GetSceneByName(SceneName.GamePlay) != null;
 
-    private void SaveAndFlush()
+    private void SaveAndFlush(bool force)
     {
-        Save(false);
+        Save(force);
         if (!OnWebHost) DevicePreferences.Save();
     }
 

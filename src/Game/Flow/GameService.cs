@@ -254,7 +254,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
             {
                 GameplayMode = GameMode.Online;
                 Screens.CloseAll();
-                if (Screens.ShowRandomNationality(StartLoadGamePlay)) return;
+                var botNames = GameConfigManager.Instance.BotNameConfig.GetDistinctBotName();
+                if (Screens.ShowRandomNationality(botNames, StartLoadGamePlay)) return;
             }
         }
         StartLoadGamePlay();

@@ -16,7 +16,7 @@ public sealed class GuiFlowScreens : IFlowScreens
     public void CloseAll() => Manager.CloseAll();
 
     /// <summary>This build has no matchmaking screen yet, so the match loads directly.</summary>
-    public bool ShowRandomNationality(Action onCompleted)
+    public bool ShowRandomNationality(List<NameInfo> botNames, Action onCompleted)
     {
         Development.Log("Matchmaking screen not available; the match loads directly.");
         return false;

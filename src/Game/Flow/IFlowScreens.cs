@@ -11,6 +11,6 @@ public interface IFlowScreens
 
     void CloseAll();
 
-    /// <summary>The matchmaking screen; false when it cannot be shown, so the caller loads the match itself.</summary>
-    bool ShowRandomNationality(Action onCompleted);
+    /// <summary>The matchmaking screen showing <paramref name="botNames"/> arrive; false when it cannot be shown, so the caller loads the match itself.</summary>
+    bool ShowRandomNationality(List<NameInfo> botNames, Action onCompleted);
 }

@@ -158,6 +158,22 @@ public sealed class UserDataTests : DataTest
     }
 
     [Fact]
+    public void QuitMidMatchStoresChangesNobodyMarked()
+    {
+        var service = LoadUserData();
+        SceneManager.Register(SceneName.GamePlay, _ => { });
+        SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
+        Frames(1);
+        // The match controller counts a started match without marking the record.
+        service.UserData.MatchStarted = 1;
+        Application.SetPaused(true);
+        Assert.False(DevicePreferences.HasKey(UserDataService.USER_DATA_PREF));
+
+        Application.Quit();
+        Assert.Equal(1, LoadUserData().UserData.MatchStarted);
+    }
+
+    [Fact]
     public void PlayedCountAndOfferedHeroesLiveOutsideTheRecord()
     {
         var service = LoadUserData();

@@ -140,6 +140,8 @@ public sealed class BootTests : FlowTest
         game.PlayGame("Ada", "Samurai", "Katana", "Dragonmaw");
         Assert.Equal(-1, game.TutorialSession);
         Assert.Equal("nationality", Screens.Calls[^1]);
+        Assert.NotEmpty(Screens.NationalityNames);
+        Assert.Equal(GameConfigManager.Instance.BotNameConfig.GetDistinctBotName().Select(n => n.Name), Screens.NationalityNames.Select(n => n.Name));
         Frames(2);
         Assert.Equal(0, MatchLoads);
         Screens.NationalityCompleted!();

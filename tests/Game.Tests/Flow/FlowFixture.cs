@@ -8,6 +8,7 @@ public sealed class RecordingScreens : IFlowScreens
     public readonly List<string> Calls = new();
     public Func<float>? Progress;
     public Action? NationalityCompleted;
+    public List<NameInfo> NationalityNames = new();
     public bool NationalityAvailable = true;
 
     public void ShowLoading(Func<float> getProgress)
@@ -20,9 +21,10 @@ public sealed class RecordingScreens : IFlowScreens
     public void ShowHome(bool openShop) => Calls.Add(openShop ? "shop" : "home");
     public void CloseAll() => Calls.Add("close all");
 
-    public bool ShowRandomNationality(Action onCompleted)
+    public bool ShowRandomNationality(List<NameInfo> botNames, Action onCompleted)
     {
         Calls.Add("nationality");
+        NationalityNames = botNames;
         NationalityCompleted = onCompleted;
         return NationalityAvailable;
     }
