@@ -76,7 +76,9 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
         }
         else
         {
+            // Written through, as the host bridge does: a desktop process may be killed without a pause.
             DevicePreferences.SetString(USER_DATA_PREF, json);
+            DevicePreferences.Save();
         }
         Development.Log("-----> save! " + json);
     }

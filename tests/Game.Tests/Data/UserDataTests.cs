@@ -69,6 +69,19 @@ public sealed class UserDataTests : DataTest
     }
 
     [Fact]
+    public void ASavedRecordIsOnDiskBeforeAnyQuit()
+    {
+        var file = Preferences.OpenFile();
+        var service = LoadUserData();
+        service.UserData.WinMatch = 6;
+        service.Save(true);
+
+        using var killedProcessView = new FilePreferenceStore(file.Path);
+        Assert.Contains("\"WinMatch\":6", killedProcessView.GetString(UserDataService.USER_DATA_PREF, ""), StringComparison.Ordinal);
+        World.Reset();
+    }
+
+    [Fact]
     public void StoredRecordKeepsItsValuesAndDefaultsFillTheRest()
     {
         DevicePreferences.SetString(UserDataService.USER_DATA_PREF,
