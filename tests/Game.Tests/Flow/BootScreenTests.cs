@@ -23,6 +23,28 @@ public sealed class BootScreenTests : DataTest
     }
 
     [Fact]
+    public void NewUserStartRunsTheBootIntoTheFirstMatchAndKeepsItOnDisk()
+    {
+        var game = GameStartup.Run();
+        FirebaseManager.Instance.AnalyticsSink = new RecordingAnalytics();
+        for (var i = 0; i < 600 && !game.IsBootFinished; i++) Frames(1);
+        Frames(10);
+
+        var milestones = new[] { "loading_start", "====> DayUserPlayed:: 0", "TutorialSession:: 2", "-----> save! ", "loading_finish" };
+        var at = milestones.Select(m => LogSink.Lines.ToList().FindIndex(l => l.Message.StartsWith(m, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal(at.Order(), at);
+        Assert.NotNull(GamePlayManager.Instance);
+
+        var file = Assert.IsType<FilePreferenceStore>(Preferences.Store);
+        Assert.StartsWith(DataDir, file.Path, StringComparison.Ordinal);
+        using var onDisk = new FilePreferenceStore(file.Path);
+        Assert.Equal(1, onDisk.GetInt(UserDataService.USER_PLAYED_COUNT, 0));
+        Assert.Contains("\"TutorialFishPlayedList\":[\"Gladiator\"]", onDisk.GetString(UserDataService.USER_DATA_PREF, ""), StringComparison.Ordinal);
+        World.Reset();
+    }
+
+    [Fact]
     public void MenuCameraIsOffWhileTheMatchSceneIsLoaded()
     {
         SceneManager.Register(SceneName.GamePlay, _ => { });
