@@ -14,6 +14,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
     private const float CoarseBelowPixels = 48f;
 
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
@@ -35,16 +38,22 @@ internal sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>The library's camera for one of ours.</summary>
+    private static readonly Vector3 Mirror = new(-1f, 1f, 1f);
+
+    /// <summary>
+    /// The library's camera for one of ours, in the mirrored world: the library is right-handed, the
+    /// game's world is seen left-handed (+x to the right of +z). Drawing the mirrored world through the
+    /// mirrored camera gives the picture <see cref="ECamera.WorldToScreenPoint"/> expects.
+    /// </summary>
     public static Camera3D ToRaylib(ECamera camera)
     {
         var t = camera.Transform;
-        var position = t.Position;
+        var position = t.Position * Mirror;
         return new Camera3D
         {
             Position = position,
-            Target = position + t.Forward,
-            Up = t.Up,
+            Target = position + t.Forward * Mirror,
+            Up = t.Up * Mirror,
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -55,39 +64,33 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rcam = ToRaylib(camera);
         RL.BeginMode3D(rcam);
-        MirrorToLeftHanded();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1f, 1f, 1f);
+        // The mirror turns every triangle's winding around.
+        Rlgl.SetCullFace(CullFront);
         ApplyLight();
-        Gather(camera, rcam);
+        Gather(camera);
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawBatches(particles);
-        DrawSprites(camera, rcam);
+        DrawSprites(camera);
+        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.PopMatrix();
         RL.EndMode3D();
-        Rlgl.SetCullFace(CullBackFaces);
-    }
-
-    private const int CullFrontFaces = 0;
-    private const int CullBackFaces = 1;
-
-    /// <summary>
-    /// The library's camera is right-handed; the game's world is left-handed (+x is right when
-    /// looking along +z). Mirroring clip-space x fixes the picture; it also flips the winding,
-    /// so the faces to cull swap.
-    /// </summary>
-    private static void MirrorToLeftHanded()
-    {
-        Rlgl.SetMatrixProjection(Rlgl.GetMatrixProjection() * Matrix4x4.CreateScale(-1f, 1f, 1f));
-        Rlgl.SetCullFace(CullFrontFaces);
     }
 
     /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
     public void DrawLabels(ECamera camera, float screenHeight)
     {
-                var forward = camera.Transform.Forward;
+        var rcam = ToRaylib(camera);
+        var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         labels.Clear();
         SceneObject.FindAllOfType(labels);
@@ -97,8 +100,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var projected = camera.WorldToScreenPoint(world);
-            var screen = new Vector2(projected.X, projected.Y);
+            var screen = RL.GetWorldToScreen(world * Mirror, rcam);
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;
@@ -120,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
 
-    private void Gather(ECamera camera, Camera3D rcam)
+    private void Gather(ECamera camera)
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
@@ -139,9 +141,7 @@ internal sealed class SceneRenderer : IDisposable
 
         emitters.Clear();
         SceneObject.FindAllOfType(emitters);
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, forward) = ScreenAxes(camera);
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
@@ -208,6 +208,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
+    private static (Vector3 Right, Vector3 Up, Vector3 Forward) ScreenAxes(ECamera camera)
+    {
+        var t = camera.Transform;
+        return (t.Right, t.Up, t.Forward);
+    }
+
     private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
     {
         var a = spinDegrees * Mathf.Deg2Rad;
@@ -238,14 +245,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera, Camera3D rcam)
+    private void DrawSprites(ECamera camera)
     {
         sprites.Clear();
         SceneObject.FindAllOfType(sprites);
         if (sprites.Count == 0) return;
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
@@ -286,17 +291,43 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Line strips as flat ribbons facing the camera, at least a pixel wide.</summary>
     private void DrawLines(ECamera camera)
     {
         lines.Clear();
         SceneObject.FindAllOfType(lines);
+        var view = camera.Transform.Forward;
+        var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
         foreach (var line in lines)
         {
             if (!line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
+            if (line.Loop) points.Add(points[0]);
             var c = Convert.ToRaylib(line.Color);
-            for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
-            if (line.Loop) RL.DrawLine3D(points[^1], points[0], c);
+            var half = MathF.Max(line.Width, onePixel) * 0.5f;
+            if (half <= 0f)
+            {
+                for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
+            }
+            else
+            {
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                for (var i = 0; i + 1 < points.Count; i++)
+                {
+                    var (a, b) = (points[i], points[i + 1]);
+                    var side = Vector3.Cross(b - a, view);
+                    if (side.LengthSquared() < 1e-12f) continue;
+                    side = Vector3.Normalize(side) * half;
+                    Vertex(a - side, 0, 0);
+                    Vertex(b - side, 1, 0);
+                    Vertex(b + side, 1, 1);
+                    Vertex(a + side, 0, 1);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
             RenderStats.CountDrawCall();
         }
     }
