@@ -22,7 +22,7 @@ public sealed class WorldTests : EngineTest
     }
 
     [Fact]
-    public void Reset_clears_objects_time_tweens_pools_physics_preferences_and_random()
+    public void Reset_clears_objects_time_tweens_pools_physics_preferences_monitor_and_random()
     {
         var first = World.Random.Range(0, 1_000_000);
         new SceneObject("o").AddComponent<SphereCollider>();
@@ -31,6 +31,7 @@ public sealed class WorldTests : EngineTest
         ObjectPool.Register("p", () => new SceneObject("pooled"), prewarm: 1);
         Preferences.SetInt("k", 1);
         Time.TimeScale = 3f;
+        NetworkMonitor.Enabled = true;
         World.Run(0.5f); // 1.5 s of game time: the call is still pending
 
         World.Reset();
@@ -41,6 +42,7 @@ public sealed class WorldTests : EngineTest
         Assert.False(ObjectPool.IsRegistered("p"));
         Assert.Equal(0, Physics.ColliderCount);
         Assert.False(Preferences.HasKey("k"));
+        Assert.False(NetworkMonitor.Enabled);
         Assert.Equal(first, World.Random.Range(0, 1_000_000));
         World.Run(3f);
         Assert.Equal(0f, x);

@@ -24,7 +24,8 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed) World.RefreshBehaviour(this);
+            // Before it is attached there is nothing to switch yet.
+            if (IsAttached && !IsDestroyed) World.RefreshBehaviour(this);
         }
     }
 
@@ -41,16 +42,19 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    /// <summary>Starts a routine owned by this behaviour. It runs to its first yield at once.</summary>
+    /// <summary>Starts a routine owned by this behaviour (also from its Awake). It runs to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        if (!EnabledInWorld)
+        if (!EnabledInWorld && !IsAwakening)
             throw new InvalidOperationException($"Routine cannot be started on '{this}': it is not active.");
         var routine = new Routine(this, body);
         routines.Add(routine);
         RoutineScheduler.Start(routine);
         return routine;
     }
+
+    // Inside Awake of a behaviour that is about to be enabled: its routines wait for that.
+    private bool IsAwakening => AwakeCalled && Enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
     public void StopRoutine(Routine? routine)
     {
