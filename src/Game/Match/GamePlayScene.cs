@@ -33,6 +33,7 @@ public static class GamePlayScene
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();
+        new SceneObject("CombatController").AddComponent<CombatController>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
         camera.Player = player.Transform;
