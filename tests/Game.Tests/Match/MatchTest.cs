@@ -46,6 +46,8 @@ public abstract class MatchTest : GameTest
         SceneManager.SceneLoaded += (_, _) =>
         {
             GamePlayManager.Instance!.uiHandler = Hud;
+            // The match rules are tested without opponents; bot tests switch them back on.
+            BotManager.Instance!.enableBot = false;
             configure?.Invoke(GamePlayManager.Instance);
         };
         SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
