@@ -8,15 +8,14 @@ public class BotPopulationTests : PopulationTest
     [InlineData(0, 3)]
     [InlineData(1, 4)]
     [InlineData(2, 5)]
-    [InlineData(9, 5)]
-    public void The_spawn_rule_row_is_the_won_match_count_or_else_the_last(int won, int playerCount)
+    [InlineData(9, 4)]
+    public void The_spawn_rule_row_is_the_won_match_count_or_else_the_last_in_table_order(int won, int playerCount)
     {
         SetRules(new SpawnRuleData { winMatch = 0, playerCount = 3 }, new SpawnRuleData { winMatch = 2, playerCount = 5 },
             new SpawnRuleData { winMatch = 1, playerCount = 4 });
         UserDataService.Instance.UserData.WinMatch = won;
-        // The last row in table order is the fallback, whatever its key.
-        var expected = won > 2 ? 4 : playerCount;
-        Assert.Equal(expected, Configs.spawnRuleHelper.GetPlayerCount());
+
+        Assert.Equal(playerCount, Configs.spawnRuleHelper.GetPlayerCount());
     }
 
     [Theory]
