@@ -206,12 +206,15 @@ public class BotPopulationTests : PopulationTest
         Assert.Equal(level, Population.GetAIConfigData()!.Level);
     }
 
-    [Fact]
-    public void A_level_the_table_lacks_takes_the_nearest_level_below()
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(9, 5)]
+    [InlineData(2, 2)]
+    [InlineData(0, 1)]
+    public void A_level_the_table_lacks_takes_the_nearest_level_below_or_the_lowest(int asked, int given)
     {
-        SetAITable(1, 2, 5);
-        Assert.Equal(2, BotManager.AIConfigForLevel(4)!.Level);
-        Assert.Equal(5, BotManager.AIConfigForLevel(9)!.Level);
+        SetAITable(5, 2, 1);
+        Assert.Equal(given, BotManager.AIConfigForLevel(asked)!.Level);
     }
 
     [Fact]
