@@ -34,6 +34,14 @@ internal static class EngineBench
             obj.AddComponent<Wanderer>().Heading = new Vector3(World.Random.Range(-3f, 3f), 0, World.Random.Range(-3f, 3f));
         }
         Measure.Print("frame, 1,000 objects with a moving behaviour", 5000, () => World.Step());
+
+        World.Reset(seed: 9);
+        for (var i = 0; i < Objects; i++)
+        {
+            var t = new SceneObject("tweened").Transform;
+            Tweens.MoveLocal(t, new Vector3(i % 50, 0, i / 50), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+        }
+        Measure.Print("frame, 1,000 objects each with a looping tween", 5000, () => World.Step());
     }
 
     private static void QueryCost()

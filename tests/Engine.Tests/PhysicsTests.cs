@@ -99,3 +99,61 @@ public sealed class PhysicsTests : EngineTest
         Assert.Equal(1, Physics.OverlapSphere(new Vector3(-20, 0, 0), 0.1f, results));
     }
 }
+
+public sealed class TriggerContactTests : EngineTest
+{
+    private sealed class Listener : Behaviour, ITriggerListener
+    {
+        public readonly List<string> Events = new();
+        public void OnTriggerEnter(SphereCollider other) => Events.Add($"{Time.FrameCount}:enter {other.Name}");
+        public void OnTriggerExit(SphereCollider other) => Events.Add($"{Time.FrameCount}:exit {other.Name}");
+    }
+
+    private static (SphereCollider Collider, Listener Listener) Make(string name, Vector3 at, bool trigger)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        var c = obj.AddComponent<SphereCollider>();
+        c.Radius = 0.5f;
+        c.IsTrigger = trigger;
+        return (c, obj.AddComponent<Listener>());
+    }
+
+    [Fact]
+    public void Trigger_reports_one_enter_and_one_exit_to_both_sides_as_it_passes_through()
+    {
+        var blade = Make("blade", new Vector3(-3, 0, 0), trigger: true);
+        var rock = Make("rock", Vector3.Zero, trigger: false);
+        var bystander = Make("bystander", new Vector3(0, 0, 10), trigger: false);
+        Tweens.Move(blade.Collider.Transform, new Vector3(3, 0, 0), 1f).SetEase(Ease.Linear);
+
+        World.Run(1.2f);
+
+        // Touching while |x| <= 1, from a third to two thirds of the way: frames 20 to 40.
+        Assert.Equal(2, rock.Listener.Events.Count);
+        Assert.Matches("^\\d+:enter blade$", rock.Listener.Events[0]);
+        Assert.Matches("^\\d+:exit blade$", rock.Listener.Events[1]);
+        Assert.Equal(new[] { rock.Listener.Events[0].Replace("blade", "rock"), rock.Listener.Events[1].Replace("blade", "rock") }, blade.Listener.Events);
+        var enterFrame = int.Parse(rock.Listener.Events[0].Split(':')[0]);
+        var exitFrame = int.Parse(rock.Listener.Events[1].Split(':')[0]);
+        Assert.InRange(enterFrame, 19, 22);
+        Assert.InRange(exitFrame - enterFrame, 18, 22);
+        Assert.Empty(bystander.Listener.Events);
+    }
+
+    [Fact]
+    public void Disabling_the_other_side_ends_the_contact_and_plain_colliders_never_report()
+    {
+        var zone = Make("zone", Vector3.Zero, trigger: true);
+        var visitor = Make("visitor", new Vector3(0.5f, 0, 0), trigger: false);
+        var a = Make("a", new Vector3(20, 0, 0), trigger: false);
+        Make("b", new Vector3(20.5f, 0, 0), trigger: false);
+        World.Step();
+        Assert.Equal(new[] { "1:enter visitor" }, zone.Listener.Events);
+
+        visitor.Collider.Enabled = false;
+        World.Step();
+        Assert.Equal(new[] { "1:enter visitor", "2:exit visitor" }, zone.Listener.Events);
+        Assert.Empty(a.Listener.Events);
+    }
+}

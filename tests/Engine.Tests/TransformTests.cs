@@ -83,12 +83,16 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void A_transform_cannot_become_a_child_of_its_own_descendant()
+    public void Descendants_are_found_by_path_and_cannot_become_their_ancestors_parent()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         b.Transform.SetParent(a.Transform);
-        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+        var c = new SceneObject("c");
+        c.Transform.SetParent(b.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
+        Assert.Same(c.Transform, a.Transform.Find("b/c"));
+        Assert.Null(a.Transform.Find("c"));
     }
 
     [Fact]

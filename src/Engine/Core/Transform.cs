@@ -131,11 +131,23 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
-    public Transform? Find(string childName)
+    /// <summary>A direct child by name, or a descendant by a path of names such as "Body/Hand".</summary>
+    public Transform? Find(string path)
     {
-        foreach (var c in children)
-            if (c.Name == childName) return c;
-        return null;
+        Transform? current = this;
+        foreach (var name in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children)
+                if (c.Name == name)
+                {
+                    next = c;
+                    break;
+                }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
     }
 
     internal void DetachFromParent()

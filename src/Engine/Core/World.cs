@@ -14,7 +14,7 @@ public static class World
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
     // Engine services first, in the order they run within a phase; games may add their own.
-    private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance };
+    private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance, TriggerContacts.Instance };
     private static bool updatingDirty;
 
     /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>

@@ -83,6 +83,15 @@ public static class Physics
 
     internal static void MarkDirty() => dirty = true;
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active triggers in creation order.</summary>
+    internal static void GetTriggers(List<SphereCollider> results)
+    {
+        results.Clear();
+        foreach (var c in colliders)
+            if (c.IsTrigger) results.Add(c);
+        if (results.Count > 1) results.Sort(ByCreation);
+    }
+
     internal static void Reset()
     {
         colliders.Clear();

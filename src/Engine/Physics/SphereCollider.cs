@@ -31,6 +31,9 @@ public sealed class SphereCollider : Behaviour
         }
     }
 
+    /// <summary>Reports contacts to <see cref="ITriggerListener"/>s on both objects when it starts or stops touching another collider.</summary>
+    public bool IsTrigger { get; set; }
+
     public Vector3 WorldCenter => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
 
     public float WorldRadius
