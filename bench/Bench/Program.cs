@@ -8,6 +8,7 @@ internal static class Program
     {
         ["engine"] = EngineBench.Run,
         ["match"] = MatchBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     private static int Main(string[] args)

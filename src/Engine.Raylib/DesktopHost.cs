@@ -107,11 +107,16 @@ public sealed class DesktopHost
             input.Poll();
             HandleHotKeys();
             UpdateScreenSize();
+            var t0 = clock.Elapsed.TotalMilliseconds;
             World.Update(dt);
+            var t1 = clock.Elapsed.TotalMilliseconds;
             frame++;
             var capture = options.ScreenshotPath != null && options.Frames > 0 && frame >= options.Frames;
             Draw(capture ? options.ScreenshotPath : null);
+            var t2 = clock.Elapsed.TotalMilliseconds;
             World.EndFrame();
+            RenderStats.UpdateMs = (float)(t1 - t0);
+            RenderStats.DrawMs = (float)(t2 - t1);
             RenderStats.EndFrame(dt);
             options.AfterFrame?.Invoke();
             if (options.Frames > 0 && frame >= options.Frames) return 0;
@@ -189,10 +194,18 @@ public sealed class DesktopHost
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            return;
+        }
         var image = RL.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        var ok = RL.ExportImage(image, Path.GetFullPath(path));
+        var ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
         if (ok) Log.Info($"Screenshot saved to {path}");
         else Log.Error($"Screenshot could not be saved to {path}");

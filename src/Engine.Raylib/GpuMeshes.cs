@@ -2,10 +2,16 @@ using Raylib_cs;
 
 namespace EpochArena.RaylibHost;
 
-/// <summary>Uploaded meshes: the built-ins at start, code-made ones on first use (again when replaced).</summary>
+/// <summary>
+/// Uploaded meshes: the built-ins at start in a detailed and a coarse form (small on screen, the
+/// software renderer's triangle setup is the cost), code-made ones on first use (again when replaced).
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<PrimitiveMesh, (Mesh Mesh, int Triangles)> builtIn = new();
+    public const int DetailedSegments = 12;
+    public const int CoarseSegments = 6;
+
+    private readonly Dictionary<(PrimitiveMesh, bool Coarse), (Mesh Mesh, int Triangles)> builtIn = new();
     private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
 
     public GpuMeshes()
@@ -13,17 +19,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
         foreach (var kind in Enum.GetValues<PrimitiveMesh>())
         {
             if (kind == PrimitiveMesh.Custom) continue;
-            var data = PrimitiveMeshBuilder.Build(kind, kind == PrimitiveMesh.Sphere ? 14 : 12);
-            builtIn[kind] = (Upload(data), data.TriangleCount);
+            foreach (var coarse in new[] { false, true })
+            {
+                var data = PrimitiveMeshBuilder.Build(kind, coarse ? CoarseSegments : DetailedSegments);
+                builtIn[(kind, coarse)] = (Upload(data), data.TriangleCount);
+            }
         }
     }
 
-    public bool TryGet(PrimitiveMesh kind, string? customName, out Mesh mesh, out int triangles, out bool vertexColors)
+    public bool TryGet(PrimitiveMesh kind, string? customName, bool coarse, out Mesh mesh, out int triangles, out bool vertexColors)
     {
         vertexColors = false;
         if (kind != PrimitiveMesh.Custom)
         {
-            var entry = builtIn[kind];
+            var entry = builtIn[(kind, coarse)];
             (mesh, triangles) = (entry.Mesh, entry.Triangles);
             return true;
         }

@@ -9,7 +9,13 @@ namespace EpochArena.RaylibHost;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit);
+    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
+
+    /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
+    private const float CoarseBelowPixels = 48f;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
@@ -32,16 +38,22 @@ internal sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>The library's camera for one of ours.</summary>
+    private static readonly Vector3 Mirror = new(-1f, 1f, 1f);
+
+    /// <summary>
+    /// The library's camera for one of ours, in the mirrored world: the library is right-handed, the
+    /// game's world is seen left-handed (+x to the right of +z). Drawing the mirrored world through the
+    /// mirrored camera gives the picture <see cref="ECamera.WorldToScreenPoint"/> expects.
+    /// </summary>
     public static Camera3D ToRaylib(ECamera camera)
     {
         var t = camera.Transform;
-        var position = t.Position;
+        var position = t.Position * Mirror;
         return new Camera3D
         {
             Position = position,
-            Target = position + t.Forward,
-            Up = t.Up,
+            Target = position + t.Forward * Mirror,
+            Up = t.Up * Mirror,
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -52,16 +64,22 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rcam = ToRaylib(camera);
         RL.BeginMode3D(rcam);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1f, 1f, 1f);
+        // The mirror turns every triangle's winding around.
+        Rlgl.SetCullFace(CullFront);
         ApplyLight();
-        Gather(camera, rcam);
+        Gather(camera);
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawBatches(particles);
-        DrawSprites(camera, rcam);
+        DrawSprites(camera);
         Rlgl.EnableDepthMask();
         DrawLines(camera);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.PopMatrix();
         RL.EndMode3D();
     }
 
@@ -79,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var screen = RL.GetWorldToScreen(world, rcam);
+            var screen = RL.GetWorldToScreen(world * Mirror, rcam);
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;
@@ -101,27 +119,30 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
 
-    private void Gather(ECamera camera, Camera3D rcam)
+    private void Gather(ECamera camera)
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
         meshRenderers.Clear();
         SceneObject.FindAllOfType(meshRenderers);
+        var view = new ViewTest(camera);
         foreach (var r in meshRenderers)
         {
             if (!r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
-            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit), LitShader.Instance(r.Transform.LocalToWorld, r.Color));
+            var world = r.Transform.LocalToWorld;
+            var extent = ViewTest.Extent(world);
+            if (!view.CanSee(world, extent)) continue;
+            var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
+            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
         emitters.Clear();
         SceneObject.FindAllOfType(emitters);
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, forward) = ScreenAxes(camera);
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit);
+            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit, Coarse: true);
             foreach (var p in e.Particles)
             {
                 var size = e.SizeAt(p);
@@ -130,6 +151,65 @@ internal sealed class SceneRenderer : IDisposable
                 Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
             }
         }
+    }
+
+    /// <summary>
+    /// What a camera makes of an object: whether its bounding sphere can be in view (objects outside
+    /// are skipped), and how many pixels tall it is drawn (for choosing mesh detail).
+    /// </summary>
+    private readonly struct ViewTest
+    {
+        private readonly ECamera camera;
+        private readonly Matrix4x4 viewProjection;
+        private readonly float screenHeight;
+        private readonly Vector3 origin;
+        private readonly Vector3 forward;
+        private readonly float tanHalf;
+        private readonly bool cull;
+
+        public ViewTest(ECamera camera)
+        {
+            this.camera = camera;
+            viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+            // A render target has its own shape, which the shared projection does not know: no culling there.
+            cull = camera.TargetTexture == null;
+            screenHeight = !cull && TextureLibrary.TryGetRenderTarget(camera.TargetTexture!, out var size) ? size.Y : ECamera.ScreenSize.Y;
+            origin = camera.Transform.Position;
+            forward = camera.Transform.Forward;
+            tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        }
+
+        /// <summary>Half the largest side of a unit cube under <paramref name="world"/>.</summary>
+        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+
+        public bool CanSee(in Matrix4x4 world, float extent)
+        {
+            if (!cull) return true;
+            var radius = extent * 1.75f;
+            var clip = Vector4.Transform(new Vector4(world.Translation, 1f), viewProjection);
+            if (clip.W <= -radius) return false;
+            var w = MathF.Max(MathF.Abs(clip.W), 1e-4f);
+            var marginX = radius * MathF.Abs(viewProjection.M11) / w + radius * MathF.Abs(viewProjection.M21) / w;
+            var marginY = radius * MathF.Abs(viewProjection.M22) / w + radius * MathF.Abs(viewProjection.M32) / w;
+            return MathF.Abs(clip.X / w) <= 1f + marginX + 0.05f && MathF.Abs(clip.Y / w) <= 1f + marginY + 0.05f;
+        }
+
+        public float PixelsFor(in Matrix4x4 world, float extent)
+        {
+            var height = extent * 2f;
+            if (camera.Orthographic) return height * screenHeight / (2f * camera.OrthographicSize);
+            var distance = MathF.Max(Vector3.Dot(world.Translation - origin, forward), camera.NearClip);
+            return height * screenHeight / (2f * distance * tanHalf);
+        }
+    }
+
+    /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
+    private static (Vector3 Right, Vector3 Up, Vector3 Forward) ScreenAxes(ECamera camera)
+    {
+        var t = camera.Transform;
+        return (t.Right, t.Up, t.Forward);
     }
 
     private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
@@ -153,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var (key, list) in batches)
         {
-            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, out var mesh, out var triangles, out var colors)) continue;
+            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, key.Coarse, out var mesh, out var triangles, out var colors)) continue;
             if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
             list.CopyTo(upload);
             shader.SetBatch(key.Unlit, colors);
@@ -162,14 +242,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera, Camera3D rcam)
+    private void DrawSprites(ECamera camera)
     {
         sprites.Clear();
         SceneObject.FindAllOfType(sprites);
         if (sprites.Count == 0) return;
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;

@@ -25,13 +25,26 @@ internal static class CommandLine
         };
         root.Validators.Add(result =>
         {
-            if (result.GetValue(Windowed) && result.GetValue(Fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
-            if (result.GetValue(Frames) < 0) result.AddError("--frames must be 0 or more.");
-            if (result.GetValue(Screenshot) != null && result.GetValue(Frames) == 0) result.AddError("--screenshot needs --frames N (the frame to save).");
-            if (result.GetValue(Screenshot) != null && result.GetValue(Headless)) result.AddError("--screenshot needs a window; drop --headless.");
+            if (ValueOrDefault(result, Windowed) && ValueOrDefault(result, Fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
+            if (ValueOrDefault(result, Frames) < 0) result.AddError("--frames must be 0 or more.");
+            if (ValueOrDefault(result, Screenshot) != null && ValueOrDefault(result, Frames) == 0) result.AddError("--screenshot needs --frames N (the frame to save).");
+            if (ValueOrDefault(result, Screenshot) != null && ValueOrDefault(result, Headless)) result.AddError("--screenshot needs a window; drop --headless.");
         });
         root.SetAction(result => run(Read(result)));
         return root;
+    }
+
+    /// <summary>A value that failed to convert is already reported by the parser; the cross-checks skip it.</summary>
+    private static T? ValueOrDefault<T>(System.CommandLine.Parsing.CommandResult result, Option<T> option)
+    {
+        try
+        {
+            return result.GetValue(option);
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
     }
 
     public static LaunchOptions Read(ParseResult result) => new()

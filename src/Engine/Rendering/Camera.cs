@@ -31,12 +31,16 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(string layer) => CullingLayers.Count == 0 || CullingLayers.Contains(layer);
 
+    /// <summary>
+    /// World to view space. The world is left-handed as seen on screen (forward +z, up +y, right +x,
+    /// as the game's headings assume), so the right-handed look-at is mirrored in x.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
-            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
+            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         }
     }
 

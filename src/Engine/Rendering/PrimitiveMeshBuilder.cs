@@ -75,37 +75,59 @@ public static class PrimitiveMeshBuilder
         return points.ToArray();
     }
 
-    /// <summary>Turns a profile (radius, height; bottom to top) about the y axis.</summary>
+    /// <summary>
+    /// Turns a profile (radius, height; bottom to top) about the y axis. Smooth shapes share one ring
+    /// of vertices per profile point; hard-edged ones get their own strip per segment.
+    /// </summary>
     private static MeshData Lathe(IReadOnlyList<(float R, float Y)> profile, int segments, bool hardEdges = false)
     {
-        var pointNormals = ProfileNormals(profile);
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<int>();
-        for (var p = 0; p + 1 < profile.Count; p++)
+        if (hardEdges)
         {
-            var (r0, y0) = profile[p];
-            var (r1, y1) = profile[p + 1];
-            if (MathF.Abs(r0 - r1) < 1e-6f && MathF.Abs(y0 - y1) < 1e-6f) continue;
-            var flat = SegmentNormal(profile[p], profile[p + 1]);
-            var (n0, n1) = hardEdges ? (flat, flat) : (pointNormals[p], pointNormals[p + 1]);
-            var start = vertices.Count;
-            for (var s = 0; s <= segments; s++)
+            for (var p = 0; p + 1 < profile.Count; p++)
             {
-                var a = MathF.PI * 2f * s / segments;
-                var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-                vertices.Add(dir * r0 + Vector3.UnitY * y0);
-                vertices.Add(dir * r1 + Vector3.UnitY * y1);
-                normals.Add(Vector3.Normalize(dir * n0.X + Vector3.UnitY * n0.Y));
-                normals.Add(Vector3.Normalize(dir * n1.X + Vector3.UnitY * n1.Y));
+                if (MathF.Abs(profile[p].R - profile[p + 1].R) < 1e-6f && MathF.Abs(profile[p].Y - profile[p + 1].Y) < 1e-6f) continue;
+                var flat = SegmentNormal(profile[p], profile[p + 1]);
+                var first = AddRing(vertices, normals, profile[p], flat, segments);
+                AddRing(vertices, normals, profile[p + 1], flat, segments);
+                Stitch(indices, first, first + segments + 1, segments);
             }
-            for (var s = 0; s < segments; s++)
+        }
+        else
+        {
+            var smooth = ProfileNormals(profile);
+            var previous = -1;
+            for (var p = 0; p < profile.Count; p++)
             {
-                var a = start + s * 2;
-                indices.AddRange(new[] { a, a + 2, a + 1, a + 1, a + 2, a + 3 });
+                var ring = AddRing(vertices, normals, profile[p], smooth[p], segments);
+                if (previous >= 0) Stitch(indices, previous, ring, segments);
+                previous = ring;
             }
         }
         return new MeshData(vertices.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+
+    /// <summary>Adds segments + 1 vertices around the axis (the seam repeats); returns the first index.</summary>
+    private static int AddRing(List<Vector3> vertices, List<Vector3> normals, (float R, float Y) point, Vector2 normal, int segments)
+    {
+        var first = vertices.Count;
+        for (var s = 0; s <= segments; s++)
+        {
+            var a = MathF.PI * 2f * s / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            vertices.Add(dir * point.R + Vector3.UnitY * point.Y);
+            normals.Add(Vector3.Normalize(dir * normal.X + Vector3.UnitY * normal.Y));
+        }
+        return first;
+    }
+
+    /// <summary>Triangles between a lower and an upper ring, counter-clockwise seen from outside.</summary>
+    private static void Stitch(List<int> indices, int lower, int upper, int segments)
+    {
+        for (var s = 0; s < segments; s++)
+            indices.AddRange(new[] { lower + s, lower + s + 1, upper + s, upper + s, lower + s + 1, upper + s + 1 });
     }
 
     /// <summary>Outward normal of a profile segment as (radial, up).</summary>

@@ -11,9 +11,14 @@ public static class RenderStats
     /// <summary>Milliseconds the last frame took (update and drawing).</summary>
     public static float FrameTimeMs { get; private set; }
 
-    /// <summary>Frames per second, smoothed over about half a second.</summary>
+    /// <summary>Milliseconds of the last frame spent in the game's update and in drawing (including the wait for the picture to show).</summary>
+    public static float UpdateMs { get; set; }
+    public static float DrawMs { get; set; }
+
+    /// <summary>Frames per second from the frame time averaged over the last few dozen frames.</summary>
     public static float FramesPerSecond { get; private set; }
 
+    private static float smoothedSeconds;
     private static int pendingCalls;
     private static int pendingInstances;
     private static int pendingTriangles;
@@ -36,18 +41,19 @@ public static class RenderStats
         FrameTimeMs = frameSeconds * 1000f;
         if (frameSeconds > 0f)
         {
-            var fps = 1f / frameSeconds;
-            FramesPerSecond = FramesPerSecond <= 0f ? fps : FramesPerSecond + (fps - FramesPerSecond) * MathF.Min(1f, frameSeconds * 2f);
+            // Average the frame time, not its reciprocal: one slow frame must not hide behind fast ones.
+            smoothedSeconds = smoothedSeconds <= 0f ? frameSeconds : smoothedSeconds + (frameSeconds - smoothedSeconds) * 0.05f;
+            FramesPerSecond = 1f / smoothedSeconds;
         }
     }
 
-    public static string Summary => $"{FramesPerSecond:0} fps  {FrameTimeMs:0.0} ms  {DrawCalls} draws  {Instances} objects";
+    public static string Summary => $"{FramesPerSecond:0} fps  {FrameTimeMs:0.0} ms (update {UpdateMs:0.0}, draw {DrawMs:0.0})  {DrawCalls} draws  {Instances} objects";
 
     public static void Reset()
     {
         FramesDrawn = 0;
         DrawCalls = Instances = Triangles = 0;
         pendingCalls = pendingInstances = pendingTriangles = 0;
-        FrameTimeMs = FramesPerSecond = 0f;
+        FrameTimeMs = FramesPerSecond = UpdateMs = DrawMs = smoothedSeconds = 0f;
     }
 }

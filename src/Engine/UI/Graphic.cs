@@ -1,9 +1,16 @@
 namespace EpochArena.Engine;
 
 /// <summary>Something the interface draws in its element's rectangle. Graphics are what pointer hits land on.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadeable
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha (what opacity tweens drive).</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Mathf.Clamp01(value));
+    }
 
     /// <summary>Disabled graphics are neither drawn nor hit.</summary>
     public bool Enabled { get; set; } = true;

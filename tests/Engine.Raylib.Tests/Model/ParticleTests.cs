@@ -1,0 +1,114 @@
+namespace EpochArena.RaylibHost.Tests.Model;
+
+public class ParticleTests : ModelTest
+{
+    private static ParticleEmitter Emitter(Action<ParticleEmitter> setup)
+    {
+        var obj = new SceneObject("Effect");
+        obj.SetActive(false);
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Rate = 0;
+        setup(e);
+        obj.SetActive(true);
+        return e;
+    }
+
+    [Fact]
+    public void A_burst_comes_out_at_once_and_dies_after_its_lifetime()
+    {
+        var e = Emitter(e =>
+        {
+            e.BurstCount = 30;
+            e.Lifetime = new Vector2(0.5f, 0.5f);
+            e.Looping = false;
+            e.Duration = 0.1f;
+        });
+        Assert.Equal(30, e.ParticleCount);
+        World.Run(0.4f);
+        Assert.Equal(30, e.ParticleCount);
+        World.Run(0.2f);
+        Assert.Equal(0, e.ParticleCount);
+        Assert.False(e.IsEmittingOrAlive);
+    }
+
+    [Fact]
+    public void A_rate_emits_steadily_up_to_the_cap_and_stops_with_the_emission()
+    {
+        var e = Emitter(e =>
+        {
+            e.Rate = 60;
+            e.Lifetime = new Vector2(10, 10);
+            e.MaxParticles = 100;
+        });
+        World.Run(1f);
+        Assert.InRange(e.ParticleCount, 58, 61);
+        World.Run(2f);
+        Assert.Equal(100, e.ParticleCount);
+
+        e.EmissionEnabled = false;
+        World.Run(0.5f);
+        Assert.Equal(100, e.ParticleCount);
+        e.Stop(clear: true);
+        Assert.Equal(0, e.ParticleCount);
+    }
+
+    [Fact]
+    public void Colour_and_size_follow_the_particle_through_its_life()
+    {
+        var e = Emitter(e =>
+        {
+            e.BurstCount = 1;
+            e.Lifetime = new Vector2(1, 1);
+            e.StartColor = Color.Red;
+            e.EndColor = Color.Blue;
+            e.StartSize = 1f;
+            e.EndSize = 0f;
+            e.Speed = new Vector2(2, 2);
+            e.Direction = Vector3.UnitX;
+            e.SpreadAngle = 0;
+        });
+        World.Run(0.5f);
+        var p = e.Particles.Single();
+        Assert.Equal(0.5f, e.SizeAt(p), 2);
+        Assert.Equal(0.5f, e.ColorAt(p).B, 2);
+        Assert.Equal(1f, p.Position.X, 1);
+    }
+
+    [Fact]
+    public void World_space_particles_stay_behind_a_moving_emitter_and_local_ones_follow_it()
+    {
+        var trail = Emitter(e =>
+        {
+            e.BurstCount = 1;
+            e.Speed = Vector2.Zero;
+            e.Lifetime = new Vector2(5, 5);
+        });
+        var local = Emitter(e =>
+        {
+            e.BurstCount = 1;
+            e.Speed = Vector2.Zero;
+            e.Lifetime = new Vector2(5, 5);
+            e.WorldSpace = false;
+        });
+        trail.Transform.Position = new Vector3(10, 0, 0);
+        local.Transform.Position = new Vector3(10, 0, 0);
+        Frame();
+        Assert.Equal(Vector3.Zero, trail.WorldPosition(trail.Particles[0]));
+        Assert.Equal(new Vector3(10, 0, 0), local.WorldPosition(local.Particles[0]));
+    }
+
+    [Fact]
+    public void Directions_stay_inside_the_cone()
+    {
+        var e = Emitter(e =>
+        {
+            e.BurstCount = 200;
+            e.MaxParticles = 200;
+            e.Direction = Vector3.UnitY;
+            e.SpreadAngle = 30;
+            e.Speed = new Vector2(1, 1);
+        });
+        var cos30 = MathF.Cos(30 * Mathf.Deg2Rad);
+        Assert.All(e.Particles, p => Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY) >= cos30 - 1e-4f));
+    }
+}

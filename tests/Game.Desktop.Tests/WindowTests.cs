@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Xunit.Abstractions;
+using RColor = Raylib_cs.Color;
+
+namespace EpochArena.Desktop.Tests;
+
+/// <summary>
+/// Opens the real window (under Xvfb on CI), renders the demo and checks the saved picture. Runs the
+/// program as a child process so a failing graphics driver cannot take the test run down. Without a
+/// display the tests return at once and say so.
+/// </summary>
+public class WindowTests(ITestOutputHelper output) : DesktopTest
+{
+    private bool NoDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("Skipped: no DISPLAY (start Xvfb, e.g. `Xvfb :97 & export DISPLAY=:97`).");
+            return true;
+        }
+        return false;
+    }
+
+    private (int Code, string Output) RunProgram(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "EpochArena.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not finish within 90 s.");
+        }
+        var text = stdout.Result + stderr.Result;
+        output.WriteLine(text);
+        return (process.ExitCode, text);
+    }
+
+    [Fact]
+    public void The_demo_renders_a_lit_world_and_the_interface_where_it_belongs()
+    {
+        if (NoDisplay()) return;
+        var shot = Path.Combine(DataDir, "demo.png");
+        var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "20", "--windowed");
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), "no screenshot written");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            RColor At(int x, int y) => Raylib.GetImageColor(image, x, y);
+
+            var distinct = new HashSet<uint>();
+            for (var y = 0; y < 720; y += 20)
+                for (var x = 0; x < 1280; x += 20)
+                {
+                    var c = At(x, y);
+                    distinct.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(distinct.Count > 40, $"only {distinct.Count} colours: the picture looks blank");
+
+            // Title bar across the top, the mark in the bottom-right corner (1920 × 1080 layout at 720 p).
+            AssertNear(new RColor(26, 140, 217, 255), At(640, 60), "title bar");
+            AssertNear(new RColor(26, 140, 217, 255), At(4, 4), "title bar corner");
+            AssertNear(new RColor(217, 51, 153, 255), At(1275, 715), "corner mark");
+            // The hero preview: a camera drew into a texture that an image inside the right panel shows.
+            AssertNear(new RColor(41, 46, 66, 255), At(990, 150), "preview background");
+            // Lit ground and sky fill much of the picture between the panels.
+            var green = 0;
+            var blue = 0;
+            for (var y = 80; y < 720; y += 16)
+                for (var x = 400; x < 880; x += 16)
+                {
+                    var c = At(x, y);
+                    if (c.G > c.R + 20 && c.G > c.B + 20) green++;
+                    if (c.B > c.R + 30 && c.B > c.G) blue++;
+                }
+            Assert.True(green > 150, $"only {green} ground samples");
+            Assert.True(blue > 5, $"only {blue} sky samples");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Assert.Contains("starting (window)", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName)));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_reported_and_the_program_still_ends_cleanly()
+    {
+        if (NoDisplay()) return;
+        var (code, text) = RunProgram("--data-dir", DataDir, "--screenshot", "/proc/forbidden/x.png", "--frames", "3");
+        Assert.Equal(0, code);
+        Assert.Contains("could not be saved", text);
+    }
+
+    private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 12) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");
+}
