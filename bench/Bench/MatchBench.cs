@@ -47,7 +47,7 @@ internal static class MatchBench
         for (var i = 0; i < 600 && bots.BotsSpawned < rule.playerCount + 1; i++) World.Step();
 
         var participants = match.PlayerList.Count;
-        var micros = Measure.Print($"frame, {factor,2}x bots ({participants} participants)", Frames, () => World.Step(), warmup: 120);
+        var micros = Measure.Print($"frame, {factor,2}x bots ({participants} participants)", Frames, () => World.Step());
         Console.WriteLine($"{"",-58} {micros / Math.Max(1, participants),10:0.00} µs per participant");
 
         var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);

@@ -34,6 +34,9 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
 
     private static bool OnWebHost => GameSettings.Current.IsWebGLFlow;
 
+    /// <summary>The live record must outlast any scene change.</summary>
+    protected override bool SurvivesSceneLoads => true;
+
     public IEnumerator Init()
     {
         if (OnWebHost)

@@ -2,7 +2,7 @@ namespace EpochArena.Game;
 
 /// <summary>
 /// The match scene: the match controller with its spawner and participant pools, the camera rig,
-/// the local player and its gain label, the clock spawner and the HUD.
+/// the local player and its gain label, the bot population, the clock spawner, fights and the HUD.
 /// </summary>
 public static class GamePlayScene
 {
@@ -33,8 +33,8 @@ public static class GamePlayScene
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();
-        new SceneObject("CombatController").AddComponent<CombatController>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
+        new SceneObject("CombatController").AddComponent<CombatController>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
         camera.Player = player.Transform;
     }

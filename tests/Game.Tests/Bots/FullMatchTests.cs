@@ -44,7 +44,12 @@ public class ArenaFillingTests : MatchTest
         });
         Messenger.RegisterNewMessageListener(listener, typeof(RequestBotSpawnMessage));
         Messenger.RegisterNewMessageListener(listener, typeof(BotKilledMessage));
-        StartMatch(_ => BotManager.Instance!.enableBot = true);
+        StartMatch(match =>
+        {
+            var population = BotManager.Instance!;
+            population.Enabled = true;
+            match.botManager = population;
+        });
         var bots = BotManager.Instance!;
         Assert.Equal(new[] { 100 }, requested);
         Assert.Equal(1, bots.CurBot);

@@ -91,7 +91,7 @@ public sealed class AgeTests : FighterTest
 
         Assert.Equal(StatusColors.Inferior, label.Color);
         Assert.Equal(StatusColors.Inferior, same.playerAge.playerAgeHUD!.ageText!.Color);
-        Assert.Equal(same.playerAge.combatDetectorHUD!.inferiorSprite, same.playerAge.combatDetectorHUD.spriteRenderer!.Color);
+        Assert.Equal(same.playerAge.combatDetectorHUD!.inferiorSprite, same.playerAge.combatDetectorHUD.CurrentLook);
         Assert.Equal(StatusColors.Superior, older.playerNameHUD.ageText.Color);
     }
 }

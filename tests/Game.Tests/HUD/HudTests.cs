@@ -262,3 +262,45 @@ public sealed class HudTests : GameTest
         Assert.Equal(new[] { false, true }, answers);
     }
 }
+
+public sealed class JoystickTests : GameTest
+{
+    private readonly FakeInputSource input = new();
+    private readonly Vector2 screenSize = Camera.ScreenSize;
+
+    public JoystickTests() => Input.Source = input;
+
+    public override void Dispose()
+    {
+        Input.Source = NullInputSource.Instance;
+        Camera.ScreenSize = screenSize;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_stick_is_faint_until_touched_follows_a_drag_and_fades_when_let_go()
+    {
+        Camera.ScreenSize = new Vector2(1280f, 720f);
+        var hud = GameplayHUDTemplate.Build(null);
+        Frames(2);
+        var stick = hud.uiGamePlay!.Joystick!;
+        Assert.Equal(stick.PercentFade, stick.bgCanvasGroup!.Alpha);
+
+        input.PointerPress(new Vector2(250f, 500f));
+        Frames(1);
+        Assert.True(stick.IsHeld);
+        Assert.Equal(1f, stick.bgCanvasGroup.Alpha);
+        Assert.True(stick.Background!.ContainsScreenPoint(new Vector2(250f, 500f)));
+
+        input.PointerPosition = new Vector2(330f, 500f);
+        Frames(2);
+        Assert.True(hud.GetJoyStickDirection().X > 0.5f);
+        Assert.True(hud.IsJoyStickOnHandle());
+
+        input.PointerRelease();
+        Frames(1);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(stick.PercentFade, stick.bgCanvasGroup.Alpha);
+        Assert.Equal(Vector2.Zero, hud.GetJoyStickDirection());
+    }
+}

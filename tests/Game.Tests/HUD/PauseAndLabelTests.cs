@@ -110,3 +110,72 @@ public sealed class PauseAndLabelTests : GameTest
         Assert.Equal(100f, point.Y);
     }
 }
+
+public sealed class PinnedLabelTests : GameTest
+{
+    private readonly Vector2 screenSize = Camera.ScreenSize;
+
+    public override void Dispose()
+    {
+        Camera.ScreenSize = screenSize;
+        base.Dispose();
+    }
+
+    /// <summary>A camera high above the origin looking straight down, and a label on an owner.</summary>
+    private static (HUDStayOnScreen Pin, SceneObject Owner) Scene()
+    {
+        Camera.ScreenSize = new Vector2(1920f, 1080f);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 40f, 0f);
+        cameraObject.Transform.Rotation = Mathf.FromEuler(90f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 10f;
+        cameraObject.AddComponent<CameraController>().mCamera = camera;
+
+        var owner = new SceneObject("Owner");
+        var posRoot = new SceneObject("PosRoot");
+        posRoot.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        var offsetRoot = new SceneObject("Offset");
+        offsetRoot.Transform.SetParent(posRoot.Transform, worldPositionStays: false);
+        offsetRoot.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var label = new SceneObject("Label");
+        label.Transform.SetParent(offsetRoot.Transform, worldPositionStays: false);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "Bot";
+        var pin = owner.AddComponent<HUDStayOnScreen>();
+        pin.posRoot = posRoot.Transform;
+        pin.posOffsetRoot = offsetRoot.Transform;
+        pin.text = text;
+        return (pin, owner);
+    }
+
+    [Fact]
+    public void A_label_off_screen_is_pinned_inside_the_edge_and_released_when_its_owner_returns()
+    {
+        var (pin, owner) = Scene();
+        Frames(2);
+        Assert.False(pin.IsPinned);
+
+        owner.Transform.Position = new Vector3(80f, 0f, 0f);
+        Frames(2);
+        Assert.True(pin.IsPinned);
+        var camera = CameraController.Instance!.mCamera!;
+        var shown = camera.WorldToScreenPoint(pin.text!.Transform.Position);
+        Assert.InRange(shown.X, 0f, 1920f);
+        Assert.InRange(shown.Y, 0f, 1080f);
+        Assert.Equal(0f, pin.posRoot!.Position.Y, 3);
+        Assert.Equal(Vector3.Zero, pin.posOffsetRoot!.LocalPosition);
+
+        // Pinned for several frames in a row: judging the pinned place instead would flicker.
+        Frames(3);
+        Assert.True(pin.IsPinned);
+
+        owner.Transform.Position = new Vector3(2f, 0f, 1f);
+        Frames(1);
+        Assert.False(pin.IsPinned);
+        Assert.Equal(Vector3.Zero, pin.posRoot.LocalPosition);
+        Assert.Equal(Vector3.One, pin.posRoot.LocalScale);
+        Assert.Equal(new Vector3(0f, 2f, 0f), pin.posOffsetRoot.LocalPosition);
+    }
+}

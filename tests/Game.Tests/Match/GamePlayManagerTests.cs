@@ -53,6 +53,22 @@ public class GamePlayManagerTests : MatchTest
     }
 
     [Fact]
+    public void Local_player_reports_reach_the_match_the_hud_and_the_gain_label()
+    {
+        var manager = StartMatch();
+
+        new MainPlayerAgeChangeMessage { age = 37, ageStage = 2 }.Dispose();
+        manager.UpdatePlayerKill(4);
+        manager.ShowPointFloating(3);
+
+        Assert.Equal((37, 2), (manager.PlayerAge, manager.PlayerAgeStage));
+        Assert.Equal(4, manager.PlayerKill);
+        Assert.Equal(4, Hud.Kill);
+        Assert.Equal("+3 years", manager.pointFloating!.mPoint.Text);
+        Assert.True(manager.pointFloating.mPoint.Visible);
+    }
+
+    [Fact]
     public void Time_out_is_a_win_whatever_the_rank()
     {
         Tuning.TimeMatch = 3;
@@ -170,6 +186,19 @@ public class GamePlayManagerTests : MatchTest
         RunUntil(() => manager.CurState == GameState.Pausing);
         Frames(1);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(GameState.Pausing, 1f)]
+    [InlineData(GameState.Prepare, 1f)]
+    [InlineData(GameState.End, 3f)]
+    public void Outside_play_and_the_end_the_time_scale_is_put_back_every_frame(GameState state, float expected)
+    {
+        var manager = StartMatch();
+        manager.CurState = state;
+        Time.TimeScale = 3f;
+        Frames(1);
+        Assert.Equal(expected, Time.TimeScale);
     }
 
     [Fact]

@@ -42,12 +42,13 @@ public abstract class MatchTest : GameTest
     protected GamePlayManager StartMatch(Action<GamePlayManager>? configure = null)
     {
         GamePlayScene.Register();
-        // Scene references are set between the build and the first frame of the scene's objects.
+        // Scene references are set between the build and the first frame of the scene's objects;
+        // the live bot population stays out so that only the test decides who is in the match.
         SceneManager.SceneLoaded += (_, _) =>
         {
             GamePlayManager.Instance!.uiHandler = Hud;
-            // The match rules are tested without opponents; bot tests switch them back on.
-            BotManager.Instance!.enableBot = false;
+            GamePlayManager.Instance.botManager = null;
+            SceneObject.FindFirstOfType<BotManager>()!.Enabled = false;
             configure?.Invoke(GamePlayManager.Instance);
         };
         SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);

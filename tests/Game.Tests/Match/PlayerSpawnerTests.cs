@@ -10,7 +10,7 @@ public class PlayerSpawnerTests : GameTest
     {
         spawner = new SceneObject("Spawner").AddComponent<PlayerSpawner>();
         ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
-        ParticipantBuilder.RegisterPool<BossController>(spawner.bossPoolName);
+        BossBuilder.RegisterPool(spawner.bossPoolName);
         Frames(1);
     }
 
@@ -42,14 +42,14 @@ public class PlayerSpawnerTests : GameTest
         new RequestBossSpawnMessage
         {
             playerBase = new PlayerBase { Id = 101, Name = "Warlord" },
-            bossID = "BOSS_2",
+            bossID = "Warlord",
             age = 12,
             position = new Vector3(10, 0, 10),
             onDone = boss => made = boss,
         }.Dispose();
 
         Assert.NotNull(made);
-        Assert.Equal("BOSS_2", made.bossID);
+        Assert.Equal("Warlord", made.bossID);
         Assert.Equal(12, made.GetAge());
     }
 

@@ -70,3 +70,31 @@ public class SceneryTests : GameTest
         Assert.Equal(0f, layer.Transform.Position.Y);
     }
 }
+
+public class EnvironmentInteractibleTests : GameTest
+{
+    [Fact]
+    public void Blade_hit_puffs_once_per_cool_down_and_other_shapes_do_nothing()
+    {
+        var template = new ArenaTemplate { Pieces = { new ArenaPiece { Name = "Rock", Mesh = "Sphere", Interactible = true } } };
+        ArenaBuilder.Build(template, new SceneObject("Match").Transform);
+        var rock = SceneObject.FindFirstOfType<EnvironmentInteractible>()!;
+        var blade = new SceneObject("Blade") { Tag = EnvironmentInteractible.BladeTag };
+        Frames(1);
+
+        rock.OnTriggerEnter(new SceneObject("Bot") { Tag = "Bot" });
+        Assert.False(rock.effect!.IsPlaying);
+
+        rock.OnTriggerEnter(blade);
+        Assert.True(rock.effect.IsPlaying);
+        rock.effect.Stop(clear: true);
+
+        Seconds(0.5f);
+        rock.OnTriggerEnter(blade);
+        Assert.False(rock.effect.IsPlaying);
+
+        Seconds(0.6f);
+        rock.OnTriggerEnter(blade);
+        Assert.True(rock.effect.IsPlaying);
+    }
+}

@@ -4,7 +4,11 @@ namespace EpochArena.Game;
 public static class ClockFactory
 {
     public const float CatchRadius = 0.5f;
-    public const float LabelHeight = 1.6f;
+    public const float LabelHeight = 2.3f;
+    public const float ModelScale = 1.3f;
+
+    /// <summary>Treat models face +z; the match camera looks along +z from above, so they turn round and lean back to show their face.</summary>
+    private static readonly Vector3 ModelFacing = new(-35, 180, 0);
 
     public static void Register(string poolName)
     {
@@ -18,6 +22,8 @@ public static class ClockFactory
         collider.Radius = CatchRadius;
         var model = new SceneObject("Model");
         model.Transform.SetParent(root.Transform, false);
+        model.Transform.LocalEulerAngles = ModelFacing;
+        model.Transform.LocalScale = Vector3.One * ModelScale;
         var label = new SceneObject("Label");
         label.Transform.SetParent(root.Transform, false);
         label.Transform.LocalPosition = new Vector3(0, LabelHeight, 0);

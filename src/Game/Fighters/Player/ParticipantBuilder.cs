@@ -7,9 +7,8 @@ namespace EpochArena.Game;
 public static class ParticipantBuilder
 {
     public const float MarkerHeight = 0.02f;
-    public const float MarkerThickness = 0.005f;
-    public const float AgeLabelHeight = 2.6f;
-    public const float NameLabelHeight = 3.3f;
+    public const float AgeLabelHeight = 2.2f;
+    public const float NameLabelHeight = 4.4f;
 
     /// <summary>Registers a pool whose objects are participants of type <typeparamref name="T"/>.</summary>
     public static void RegisterPool<T>(string poolName) where T : PlayerController, new()
@@ -45,15 +44,8 @@ public static class ParticipantBuilder
         detector.sphereCollider = sphere;
 
         var markerObject = Child(root, "RangeMarker", new Vector3(0, MarkerHeight, 0));
-        var disc = Child(markerObject, "Disc", Vector3.Zero);
-        disc.Transform.LocalScale = new Vector3(2, MarkerThickness, 2);
-        var marker = disc.AddComponent<MeshRenderer>();
-        marker.Mesh = PrimitiveMesh.Cylinder;
-        marker.Unlit = true;
         var markerHud = markerObject.AddComponent<CombatDetectorHUD>();
-        markerHud.spriteRenderer = marker;
-        markerHud.scaleRoot = markerObject.Transform;
-        markerHud.ChangeToNormalStatus();
+        markerHud.BuildRing(markerObject.Transform);
         detector.combatDetectorHUD = markerHud;
 
         var ageHud = Child(root, "AgeLabel", new Vector3(0, AgeLabelHeight, 0)).AddComponent<PlayerAgeHUD>();

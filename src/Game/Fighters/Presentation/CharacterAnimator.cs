@@ -17,6 +17,7 @@ public sealed class CharacterAnimator : Behaviour
     private const float AttackCycle = 0.5f;
     private const float HitTime = 0.3f;
     private const float FallTime = 0.45f;
+    private const float LungeReach = 0.35f;
 
     private enum State
     {
@@ -137,7 +138,7 @@ public sealed class CharacterAnimator : Behaviour
 
     private struct Pose
     {
-        public float bodyPitch, bodyRoll, bodyLift, headPitch;
+        public float bodyPitch, bodyRoll, bodyLift, bodyReach, headPitch;
         public float armLeft, armRight, armRightReach, legLeft, legRight;
     }
 
@@ -157,6 +158,8 @@ public sealed class CharacterAnimator : Behaviour
     {
         var cycle = (int)(stateTime / AttackCycle);
         var t = stateTime / AttackCycle - cycle;
+        // Every style lunges at the hit so that a fight reads from far above.
+        pose.bodyReach = LungeReach * MathF.Max(0, 1 - MathF.Abs(t - 0.5f) * 4);
         if (t >= 0.5f && lastHitCycle != cycle)
         {
             lastHitCycle = cycle;
@@ -213,7 +216,7 @@ public sealed class CharacterAnimator : Behaviour
 
     private void Apply(in Pose pose)
     {
-        Set(ModelBones.Body, pose.bodyPitch, pose.bodyRoll, new Vector3(0, pose.bodyLift, 0));
+        Set(ModelBones.Body, pose.bodyPitch, pose.bodyRoll, new Vector3(0, pose.bodyLift, pose.bodyReach));
         Set(ModelBones.Head, pose.headPitch, 0, Vector3.Zero);
         Set(ModelBones.ArmLeft, pose.armLeft, 0, Vector3.Zero);
         Set(ModelBones.ArmRight, pose.armRight, 0, new Vector3(0, 0, pose.armRightReach));

@@ -97,7 +97,7 @@ public static class ArenaBuilder
             renderer.Unlit = piece.Unlit;
         }
         if (piece.Obstacle) AddObstacleShape(parent, node, piece);
-        if (piece.Interactible) node.AddComponent<EnvironmentInteractible>();
+        if (piece.Interactible) node.AddComponent<EnvironmentInteractible>().effect = Puff(node, piece.Color);
         foreach (var part in piece.Parts) BuildPiece(node, part);
         return node;
     }
@@ -112,6 +112,25 @@ public static class ArenaBuilder
         shape.Tag = EnvironmentManager.ObstacleTag;
         shape.Transform.LocalPosition = node.Transform.LocalPosition with { Y = 0f };
         shape.AddComponent<SphereCollider>().Radius = MathF.Max(footprint.X, footprint.Y) * 0.5f;
+    }
+
+    /// <summary>A one-shot burst of dust in the piece's colour.</summary>
+    private static ParticleEmitter Puff(SceneObject node, string color)
+    {
+        var puff = Child(node, "Puff");
+        var emitter = puff.AddComponent<ParticleEmitter>();
+        emitter.PlayOnEnable = false;
+        emitter.Looping = false;
+        emitter.Rate = 0f;
+        emitter.BurstCount = 14;
+        emitter.Duration = 0.6f;
+        emitter.SpreadAngle = 70f;
+        emitter.Gravity = new Vector3(0f, -4f, 0f);
+        emitter.StartColor = Color.FromHex(color);
+        emitter.EndColor = Color.FromHex(color).WithAlpha(0f);
+        emitter.StartSize = 0.35f;
+        emitter.Stop(clear: true);
+        return emitter;
     }
 
     private static void BuildDrifter(SceneObject root, ArenaDrifter authored)

@@ -3,10 +3,9 @@ namespace EpochArena.Game;
 /// <summary>An obstacle that puffs an effect when a blade hits it, at most once per cool-down.</summary>
 public class EnvironmentInteractible : Behaviour
 {
-    private const string BladeTag = "Blade";
+    public const string BladeTag = "Blade";
 
-    /// <summary>The effect object; replaying it restarts its animation.</summary>
-    public SceneObject? effect;
+    public ParticleEmitter? effect;
     public float coolDown = 1f;
 
     private float lastTrigger = float.NegativeInfinity;
@@ -16,8 +15,6 @@ public class EnvironmentInteractible : Behaviour
     {
         if (other.Tag != BladeTag || Time.RealtimeSinceStartup - lastTrigger <= coolDown) return;
         lastTrigger = Time.RealtimeSinceStartup;
-        if (effect == null) return;
-        effect.SetActive(false);
-        effect.SetActive(true);
+        effect?.Play();
     }
 }

@@ -52,6 +52,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private float lastTimeSurvive = -1f;
     private bool rushHeld;
     private bool pausedByButton;
+    private GameState stateBeforePause = GameState.Playing;
 
     public static readonly Color ClockCalm = Color.White;
     public static readonly Color ClockHurry = new(1f, 0.85f, 0.2f);
@@ -68,6 +69,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         rushButton?.Released.AddListener(OnRushButtonUp);
         pauseButton?.Clicked.AddListener(OnRestartClicked);
         if (ageSlider != null) ageSlider.Transform.LocalScale = Vector3.Zero;
+        SetAgeProgress(0f);
         // The end of a match pops the banner even without a stage change, so it must name the first stage.
         if (ageDisplayText != null) ageDisplayText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(0);
         HideEndBanners();
@@ -161,10 +163,16 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     public void OnRestartClicked()
     {
         var match = GamePlayManager.Instance;
+        // Once the match has ended its own sequence owns the state; pausing then would revive it.
+        if (match != null && match.CurState is GameState.End or GameState.Win or GameState.Pausing) return;
         var flow = MatchServices.Flow ??= new UserRecordMatchFlow();
         var lessonDone = match?.tutorialHandler?.IsTutorialDone() ?? true;
         pausedByButton = !flow.IsOffline && lessonDone ? flow.TutorialSession >= 0 : true;
-        if (pausedByButton && match != null) match.CurState = GameState.Pausing;
+        if (pausedByButton && match != null)
+        {
+            stateBeforePause = match.CurState;
+            match.CurState = GameState.Pausing;
+        }
         ShowInputBtn(false);
         OnRushButtonUp();
         var data = new PauseGame.Data { OnHomeClicked = OnPauseHome, OnResumClicked = OnPauseResume };
@@ -188,7 +196,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private void OnPauseResume()
     {
         var match = GamePlayManager.Instance;
-        if (pausedByButton && match != null) match.CurState = GameState.Playing;
+        // Back to the state the pause interrupted, so pausing during the lesson does not skip it.
+        if (pausedByButton && match != null && match.CurState == GameState.Pausing) match.CurState = stateBeforePause;
         pausedByButton = false;
         GUIManager.Instance.HideGUI(GUIName.GUI_PauseGameHandler, Array.Empty<object>());
         if (!(match?.IsUseMouseControl ?? false)) ShowInputBtn(true);
