@@ -75,8 +75,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(particles);
         DrawSprites(camera);
+        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         Rlgl.PopMatrix();
@@ -288,17 +291,43 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Line strips as flat ribbons facing the camera, at least a pixel wide.</summary>
     private void DrawLines(ECamera camera)
     {
         lines.Clear();
         SceneObject.FindAllOfType(lines);
+        var view = camera.Transform.Forward;
+        var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
         foreach (var line in lines)
         {
             if (!line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
+            if (line.Loop) points.Add(points[0]);
             var c = Convert.ToRaylib(line.Color);
-            for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
-            if (line.Loop) RL.DrawLine3D(points[^1], points[0], c);
+            var half = MathF.Max(line.Width, onePixel) * 0.5f;
+            if (half <= 0f)
+            {
+                for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
+            }
+            else
+            {
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                for (var i = 0; i + 1 < points.Count; i++)
+                {
+                    var (a, b) = (points[i], points[i + 1]);
+                    var side = Vector3.Cross(b - a, view);
+                    if (side.LengthSquared() < 1e-12f) continue;
+                    side = Vector3.Normalize(side) * half;
+                    Vertex(a - side, 0, 0);
+                    Vertex(b - side, 1, 0);
+                    Vertex(b + side, 1, 1);
+                    Vertex(a + side, 0, 1);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
             RenderStats.CountDrawCall();
         }
     }

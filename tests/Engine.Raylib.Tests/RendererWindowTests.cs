@@ -55,6 +55,12 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
             MeshRenderer.Create("Red", PrimitiveMesh.Box, Color.Red, red, new Vector3(2)).Unlit = true;
             MeshRenderer.Create("Blue", PrimitiveMesh.Box, Color.Blue, blue, new Vector3(2)).Unlit = true;
 
+            var line = new SceneObject("Line").AddComponent<LineRenderer>();
+            line.UseWorldSpace = true;
+            line.Width = 0.5f;
+            line.Color = Color.White;
+            line.SetPositions(new[] { new Vector3(-30, 0, -8), new Vector3(30, 0, -8) });
+
             TextureLibrary.CreateRenderTarget("test_target", 64, 64);
             var previewObj = new SceneObject("Preview Camera") { Layer = "Preview" };
             previewObj.Transform.Position = new Vector3(100, 0, -5);
@@ -84,6 +90,7 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
             AssertNear(new RColor(255, 0, 0, 255), At(redAt), "red box");
             AssertNear(new RColor(0, 0, 255, 255), At(blueAt), "blue box");
             AssertNear(new RColor(0, 0, 0, 255), At(new Vector3(1100, 400, 0)), "background");
+            AssertNear(new RColor(255, 255, 255, 255), At(camera.WorldToScreenPoint(new Vector3(10, 0, -8))), "line strip");
             AssertNear(new RColor(0, 255, 0, 255), RL.GetImageColor(image, 100, 100), "camera picture shown by the image");
         }
         finally

@@ -88,6 +88,7 @@ internal static class DemoWorld
         var ringLine = ringObj.AddComponent<LineRenderer>();
         ringLine.Color = new Color(1f, 1f, 1f, 0.8f);
         ringLine.Loop = true;
+        ringLine.Width = 0.08f;
         for (var i = 0; i < 48; i++)
         {
             var a = i * MathF.PI * 2f / 48f;

@@ -107,6 +107,16 @@ public sealed class CombatTests : FighterTest
     }
 
     [Fact]
+    public void ANewcomerStillInItsScanDelayCanBeFound()
+    {
+        var hunter = Fighter(50, Vector3.Zero, "Hunter");
+        PastScanDelay();
+        var newcomer = Fighter(10, new Vector3(2, 0, 0), "Newcomer");
+        Frames(1);
+        Assert.Equal(new[] { hunter.ID, newcomer.ID }, Combat.inCombatPlayers);
+    }
+
+    [Fact]
     public void ImmortalityOnlyCountsDownWhileTheMatchPlays()
     {
         var f = Fighter(10, Vector3.Zero);
@@ -115,6 +125,22 @@ public sealed class CombatTests : FighterTest
         Seconds(5);
         Assert.Equal(3, f.importalTime);
         Assert.False(f.combatHandler.combatDetector!.CanCombat());
+    }
+
+    [Theory]
+    [InlineData(20, "hit1", 3)]
+    [InlineData(60, "swing", 1)]
+    public void TheLocalPlayersWinSoundsLikeItsEra(int playerAge, string clip, int plays)
+    {
+        foreach (var name in new[] { "hit1", "hit2", "hit3", "swing" }) Audio.RegisterClip(new AudioClip(name, new float[8]));
+        var player = MainPlayer(playerAge, Vector3.Zero);
+        SetAgeTable(AgeTable.Replace(",hit,3,", ",hit,1,"));
+        var bot = Fighter(10, new Vector3(2, 0, 0));
+        PastScanDelay();
+        Seconds(1.05f);
+
+        Assert.True(bot.isDead);
+        Assert.Equal(Enumerable.Repeat(clip, plays), Audio.RecentOneShots.Select(s => s.Clip));
     }
 
     [Fact]

@@ -50,6 +50,17 @@ public sealed class CrowdAndMovementTests : FighterTest
         Assert.Equal(3, ObjectPool.CountParked("RockClub"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("NoSuchModel")]
+    public void AStageWithoutAUsableModelStillShowsItsCrowd(string modelName)
+    {
+        var group = Group();
+        group.UpdateCharacters(2, modelName);
+        Assert.Equal(2, group.characters.Count);
+        Assert.All(group.characters, c => Assert.NotEmpty(c.characterRenderer!.renderList));
+    }
+
     [Fact]
     public void FormationsCoverEveryCountWithDistinctSlots()
     {
@@ -63,6 +74,15 @@ public sealed class CrowdAndMovementTests : FighterTest
                 for (var j = i + 1; j < k; j++)
                     Assert.True(Vector3.Distance(slots[i], slots[j]) > 0.05f, $"slots {i} and {j} of {k} overlap");
         }
+    }
+
+    [Fact]
+    public void ACrowdLargerThanTheReadyFormationsGetsOneMadeForIt()
+    {
+        var group = Group();
+        var count = CharacterGroup.DefaultFormationCount + 6;
+        group.UpdateCharacters(count, "RockClub");
+        Assert.Equal(count, group.characters.Select(c => c.Transform.LocalPosition).Distinct().Count());
     }
 
     [Fact]

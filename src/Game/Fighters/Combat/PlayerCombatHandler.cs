@@ -30,7 +30,7 @@ public class PlayerCombatHandler : Behaviour
 
     public void PlayAttackSound(bool isForce)
     {
-        if (enableSFX || isForce) FighterAudio.PlaySfx(GetSoundResourceName());
+        if (enableSFX || isForce) FighterAudio.PlaySfx(GetSoundResourceName(), GameSounds.Attack);
     }
 
     public void SetAttackedSound(List<string> attackedSounds) => characterGroup?.SetCharacterAttackedSound(attackedSounds);

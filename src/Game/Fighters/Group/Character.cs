@@ -17,7 +17,7 @@ public sealed class Character : Behaviour
     public void Attacked()
     {
         characterRenderer?.Attacked();
-        if (attackedSoundName.Length > 0) FighterAudio.PlaySfx(attackedSoundName);
+        if (attackedSoundName.Length > 0) FighterAudio.PlaySfx(attackedSoundName, GameSounds.Hit);
     }
 
     public void ResumeMoving() => characterRenderer?.Run();

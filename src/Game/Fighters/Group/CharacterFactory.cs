@@ -6,8 +6,12 @@ namespace EpochArena.Game;
 /// </summary>
 public static class CharacterFactory
 {
+    /// <summary>Pool of the stand-in figure for a table row that names no model.</summary>
+    public const string MissingModel = "MissingModel";
+
     public static Character Take(string modelName)
     {
+        if (modelName.Length == 0) modelName = MissingModel;
         if (!ObjectPool.IsRegistered(modelName)) ObjectPool.Register(modelName, () => Build(modelName).SceneObject);
         return ObjectPool.Spawn<Character>(modelName, Vector3.Zero, Quaternion.Identity);
     }
@@ -31,6 +35,7 @@ public static class CharacterFactory
         animator.Bind(parts, renderers, recipe.attackStyle);
         var speed = visual.AddComponent<CharacterAnimationSpeed>();
         speed.Bind(animator);
+        if (recipe.attackStyle == AttackStyle.Shoot && parts.TryGetValue(ModelBones.Muzzle, out var muzzle)) animator.muzzleFlash = MuzzleFlash(muzzle);
         var renderer = visual.AddComponent<CharacterRenderer>();
         renderer.Bind(animator, parts.GetValueOrDefault(ModelBones.Neck));
         renderer.animationSpeed = speed;
@@ -44,6 +49,19 @@ public static class CharacterFactory
         character.characterMovement.Bind(direction.Transform);
         character.characterRenderer = renderer;
         return character;
+    }
+
+    private static MeshRenderer MuzzleFlash(Transform muzzle)
+    {
+        var flash = new SceneObject("MuzzleFlash");
+        flash.Transform.SetParent(muzzle, false);
+        flash.Transform.LocalScale = Vector3.One * 0.35f;
+        var renderer = flash.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Sphere;
+        renderer.Color = new Color(1f, 0.85f, 0.3f);
+        renderer.Unlit = true;
+        renderer.Visible = false;
+        return renderer;
     }
 
     private static ModelRecipe FallbackRecipe(string modelName) => new()

@@ -10,7 +10,7 @@ public class CharacterGroup : Behaviour
     private const float KnockOutTime = 0.5f;
 
     public CharacterGroupMovement groupMovement = new();
-    public CharacterFormation[] formations = FormationLibrary.Build(DefaultFormationCount);
+    public CharacterFormation[] formations = FormationLibrary.Shared(DefaultFormationCount);
     public bool nonUniformAnimation = true;
     public float nonUniformRunAnimationTimeRange = 0.15f;
     public float nonUniformAttackAnimationTimeRange = 0.2f;
@@ -103,7 +103,7 @@ public class CharacterGroup : Behaviour
 
     public CharacterFormation GetFormation(int count)
     {
-        if (count > formations.Length) formations = FormationLibrary.Build(count);
+        if (count > formations.Length) formations = FormationLibrary.Shared(count);
         return formations[count - 1];
     }
 

@@ -14,6 +14,15 @@ public static class FormationLibrary
 
     private static readonly float GoldenAngle = MathF.PI * (3 - MathF.Sqrt(5));
 
+    private static CharacterFormation[] shared = Array.Empty<CharacterFormation>();
+
+    /// <summary>The formations every group shares, for at least <paramref name="maxCount"/> characters.</summary>
+    public static CharacterFormation[] Shared(int maxCount)
+    {
+        if (shared.Length < maxCount) shared = Build(maxCount);
+        return shared;
+    }
+
     /// <summary>Formations for every count from 1 to <paramref name="maxCount"/>; entry k − 1 holds k slots.</summary>
     public static CharacterFormation[] Build(int maxCount)
     {

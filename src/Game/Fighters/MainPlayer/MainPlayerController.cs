@@ -116,7 +116,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         {
             FighterAudio.StopSfx();
             FighterAudio.HapticDead();
-            FighterAudio.PlaySfx(FighterAudio.FishDie);
+            FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
         }
         if (PlayerPrefsHelper.GetInt(FirstDieKey) == 0)
         {

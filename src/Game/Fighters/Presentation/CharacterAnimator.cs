@@ -18,6 +18,7 @@ public sealed class CharacterAnimator : Behaviour
     private const float HitTime = 0.3f;
     private const float FallTime = 0.45f;
     private const float LungeReach = 0.35f;
+    private const float FlashTime = 0.08f;
 
     private enum State
     {
@@ -34,6 +35,10 @@ public sealed class CharacterAnimator : Behaviour
     private int lastHitCycle = -1;
     private bool deadEventFired;
     private float deadSide;
+    private float flashTime = float.MaxValue;
+
+    /// <summary>Shown for a moment at each shot of a gun model.</summary>
+    public MeshRenderer? muzzleFlash;
 
     public AttackStyle attackStyle = AttackStyle.Swing;
 
@@ -119,6 +124,7 @@ public sealed class CharacterAnimator : Behaviour
     {
         stateTime += dt;
         hitTime += dt;
+        flashTime += dt;
         var pose = new Pose();
         switch (state)
         {
@@ -134,6 +140,7 @@ public sealed class CharacterAnimator : Behaviour
         }
         BeHit(ref pose);
         Apply(pose);
+        if (muzzleFlash != null) muzzleFlash.Visible = state == State.Attack && flashTime < FlashTime;
     }
 
     private struct Pose
@@ -163,6 +170,7 @@ public sealed class CharacterAnimator : Behaviour
         if (t >= 0.5f && lastHitCycle != cycle)
         {
             lastHitCycle = cycle;
+            flashTime = 0;
             AttackHit?.Invoke();
         }
         switch (attackStyle)

@@ -8,10 +8,14 @@ public static class FighterAudio
 
     private static UserData Settings => UserDataService.Instance.UserData;
 
-    public static void PlaySfx(string soundName)
+    /// <summary>
+    /// Plays the named clip; while the content has no clip of that name (the age table names more
+    /// sounds than ship), the built-in sound of the same kind stands in, so a fight is never silent.
+    /// </summary>
+    public static void PlaySfx(string soundName, string standIn)
     {
         if (soundName.Length == 0 || !Settings.EnableSound) return;
-        Audio.PlayOneShot(soundName);
+        Audio.PlayOneShot(Audio.HasClip(soundName) ? soundName : standIn);
     }
 
     /// <summary>Stops the looping effects (a rush or attack loop) when the local player falls.</summary>
