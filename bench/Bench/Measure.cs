@@ -5,8 +5,10 @@ namespace EpochArena.Bench;
 /// <summary>Times an operation after a warm-up and prints the mean per call and the bytes it allocates.</summary>
 internal static class Measure
 {
-    public static double Print(string label, int iterations, Action operation, int warmup = 200)
+    public static double Print(string label, int iterations, Action operation)
     {
+        // Long enough for the JIT to settle on its optimised code.
+        var warmup = Math.Max(500, iterations / 5);
         for (var i = 0; i < warmup; i++) operation();
         GC.Collect();
         GC.WaitForPendingFinalizers();

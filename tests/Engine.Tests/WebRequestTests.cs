@@ -207,4 +207,32 @@ public sealed class WebRequestTests : EngineTest, IDisposable
         Assert.Contains("scheme", Await(WebRequest.Get("ftp://127.0.0.1/x")).Error);
         Assert.Throws<ArgumentOutOfRangeException>(() => WebRequest.Get(server.Url("/"), timeoutSeconds: 0f));
     }
+
+    [Fact]
+    public void Reachability_follows_the_network_interfaces_only_when_monitoring_is_on()
+    {
+        var machine = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable;
+        var other = machine == NetworkReachability.NotReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        Application.InternetReachability = other;
+        World.Run(1f);
+        Assert.Equal(other, Application.InternetReachability);
+
+        NetworkMonitor.Enabled = true;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (Application.InternetReachability != machine && clock.Elapsed.TotalSeconds < 20)
+            {
+                World.Step();
+                Thread.Sleep(2);
+            }
+            Assert.Equal(machine, Application.InternetReachability);
+        }
+        finally
+        {
+            NetworkMonitor.Enabled = false;
+        }
+    }
 }

@@ -2,6 +2,14 @@ namespace EpochArena.Game.Tests;
 
 public sealed class MessengerTests : GameTest
 {
+    private class BaseProbe : Message
+    {
+    }
+
+    private sealed class DerivedProbe : BaseProbe
+    {
+    }
+
     private sealed class Listener(string id, List<string> calls, Action<Message>? extra = null) : IMessageListener
     {
         public void OnMessagesReceived(Message receivedMessage)
@@ -75,5 +83,27 @@ public sealed class MessengerTests : GameTest
         Messenger.SendMessage(new GetCanvasGroupMessage { type = UIShopCanvasType.Main, onDone = _ => answered = true });
         Assert.Empty(calls);
         Assert.False(answered);
+    }
+
+    [Fact]
+    public void Dispatch_goes_by_exact_class_never_to_listeners_of_a_base_class()
+    {
+        var calls = new List<string>();
+        Messenger.RegisterNewMessageListener(new Listener("base", calls), typeof(BaseProbe));
+        Messenger.RegisterNewMessageListener(new Listener("derived", calls), typeof(DerivedProbe));
+        Messenger.SendMessage(new DerivedProbe());
+        new BaseProbe().Dispose();
+        Assert.Equal(new[] { "derived:DerivedProbe", "base:BaseProbe" }, calls);
+    }
+
+    [Fact]
+    public void A_failing_listener_ends_the_walk_and_reaches_the_sender()
+    {
+        var calls = new List<string>();
+        Messenger.RegisterNewMessageListener(new Listener("thrower", calls, _ => throw new InvalidCastException("boom")), typeof(ClearTreatMessage));
+        Messenger.RegisterNewMessageListener(new Listener("after", calls), typeof(ClearTreatMessage));
+        Assert.Throws<InvalidCastException>(() => Messenger.SendMessage(new ClearTreatMessage()));
+        Assert.Equal(new[] { "thrower:ClearTreatMessage" }, calls);
+        Messenger.UnregisterMessageListener(new Listener("never", calls), typeof(MainPlayerMoveMessage));
     }
 }

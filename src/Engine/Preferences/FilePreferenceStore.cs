@@ -181,10 +181,18 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private static void SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        var fd = NativeFile.open(folder, NativeFile.ReadOnly);
-        if (fd < 0) return;
-        NativeFile.fsync(fd);
-        NativeFile.close(fd);
+        try
+        {
+            var fd = NativeFile.open(folder, NativeFile.ReadOnly);
+            if (fd < 0) return;
+            NativeFile.fsync(fd);
+            NativeFile.close(fd);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The rename is done either way; only its survival of a power cut is less certain.
+            Log.Debug("Preferences: folder sync unavailable: " + ex.Message);
+        }
     }
 
     private static class NativeFile

@@ -19,6 +19,10 @@ public interface IConfigCollection
 {
     ConfigStatus cofStatus { get; }
     int Count { get; }
+
+    /// <summary>False after a load failed (no record list at all).</summary>
+    bool HasRecords { get; }
+
     void SetDataFromText(string text);
 }
 
@@ -49,6 +53,8 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
     }
 
     public int Count => records?.Count ?? 0;
+
+    public bool HasRecords => records != null;
 
     public IEnumerator<TDataRecord> GetEnumerator() => (records ?? new List<TDataRecord>()).GetEnumerator();
 

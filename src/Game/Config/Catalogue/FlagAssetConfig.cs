@@ -1,0 +1,28 @@
+namespace EpochArena.Game;
+
+/// <summary>Country flags, each picture named by its country code (such as "US").</summary>
+public class FlagAssetConfig
+{
+    public List<FlagPicture> FlagSprites = new();
+
+    /// <summary>The flag of the country, else the default country's, else null.</summary>
+    public FlagPicture? GetSpriteByCountryCode(string countryCode, string defaultCountry) =>
+        FlagSprites.Find(f => f.name == countryCode) ?? FlagSprites.Find(f => f.name == defaultCountry);
+
+    /// <summary>A uniformly chosen flag's country code; "" without flags.</summary>
+    public string GetRandomCountryCode() => FlagSprites.Count == 0 ? "" : World.Random.Pick(FlagSprites).name;
+}
+
+/// <summary>
+/// A flag drawn from code: equal stripes of <see cref="colors"/> (top to bottom, or left to right
+/// when vertical), with an optional emblem in the middle.
+/// </summary>
+public class FlagPicture
+{
+    public string name = "";
+    public bool vertical;
+    public List<string> colors = new();
+    /// <summary>"", "circle", "star", "cross", "diamond" or "triangle" (a triangle sits at the hoist).</summary>
+    public string emblem = "";
+    public string emblemColor = "";
+}

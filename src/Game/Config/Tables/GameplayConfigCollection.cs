@@ -1,0 +1,24 @@
+namespace EpochArena.Game;
+
+/// <summary>The match tuning row (the table holds one).</summary>
+public class GameplayConfigData
+{
+    public float botRespawnDelay;
+    public float ageTextSize;
+    public float nameTextSize;
+    public float speedUpTime;
+    public float speedUpRate;
+}
+
+public sealed class GameplayConfigCollection : ConfigBase<GameplayConfigCollection, GameplayConfigData>
+{
+    public override List<GameplayConfigData>? LoadDataFromText(string text) =>
+        ParseRows(text, 5, row => new GameplayConfigData
+        {
+            botRespawnDelay = row.Float(0),
+            ageTextSize = row.Float(1),
+            nameTextSize = row.Float(2),
+            speedUpTime = row.Float(3),
+            speedUpRate = row.Float(4),
+        });
+}

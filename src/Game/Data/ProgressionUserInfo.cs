@@ -1,0 +1,13 @@
+namespace EpochArena.Game;
+
+/// <summary>The progression target the player is working toward, stored inside the user record.</summary>
+public class ProgressionUserInfo
+{
+    public string CurrentIDProgression = "";
+    public string CurrentTypeProgression = "";
+    public int CurrentIndexProgression;
+    public int CurrentFragmentProgression;
+    public int TargetFragmentProgression;
+    public int LastFragmentProgression;
+    public bool IsFillterProgression;
+}

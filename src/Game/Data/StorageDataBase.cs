@@ -1,0 +1,48 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// A record stored as one JSON text under one preference key: a member per public field, in
+/// declaration order; reading starts from a new record, so absent members keep their defaults.
+/// </summary>
+public abstract class StorageDataBase
+{
+    public static string saveName = "StorageData";
+
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        MaxDepth = 32,
+        Converters = { new EmptyForNullStringConverter() },
+    };
+
+    public string ToJSonString() => JsonSerializer.Serialize(this, GetType(), JsonOptions);
+
+    /// <summary>Throws <see cref="JsonException"/> for a text that is not a JSON object of this record.</summary>
+    public static T FromJSonString<T>(string json) where T : StorageDataBase, new() =>
+        JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new JsonException("The stored record is null.");
+
+    /// <summary>Writes the text value without flushing the store.</summary>
+    public void SaveData(string name) => PlayerPrefsHelper.SetString(name, ToJSonString());
+
+    public void SaveData() => SaveData(saveName);
+
+    public static T? LoadData<T>(string name) where T : StorageDataBase, new() =>
+        PlayerPrefsHelper.HasKey(name) ? FromJSonString<T>(PlayerPrefsHelper.GetString(name, "")) : null;
+
+    public static T? LoadData<T>() where T : StorageDataBase, new() => LoadData<T>(saveName);
+
+    /// <summary>Texts are never null in a record: an absent text is written as "" and a null one reads as "".</summary>
+    private sealed class EmptyForNullStringConverter : JsonConverter<string>
+    {
+        public override bool HandleNull => true;
+
+        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.Null ? "" : reader.GetString() ?? "";
+
+        public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value ?? "");
+    }
+}

@@ -1,0 +1,43 @@
+namespace EpochArena.Game;
+
+/// <summary>A text floating over a participant, coloured by how it compares with the local player.</summary>
+public abstract class FloatingLabel : Behaviour, IStatusLook
+{
+    public WorldText? ageText;
+    public Color superiorColor = StatusColors.Superior;
+    public Color inferiorColor = StatusColors.Inferior;
+    public Color normalColor = StatusColors.Normal;
+
+    /// <summary>Font size from the gameplay table.</summary>
+    protected abstract float FontSize { get; }
+
+    public virtual void Show()
+    {
+        if (ageText == null) return;
+        ageText.Visible = true;
+        ageText.Size = FontSize;
+    }
+
+    public void Hide()
+    {
+        if (ageText != null) ageText.Visible = false;
+    }
+
+    public void ChangeToSuperiorStatus() => SetColor(superiorColor);
+
+    public void ChangeToInferiorStatus() => SetColor(inferiorColor);
+
+    public void ChangeToNormalStatus() => SetColor(normalColor);
+
+    public void SetStatus(StatusLook look) => SetColor(look switch
+    {
+        StatusLook.Superior => superiorColor,
+        StatusLook.Inferior => inferiorColor,
+        _ => normalColor,
+    });
+
+    private void SetColor(Color color)
+    {
+        if (ageText != null) ageText.Color = color;
+    }
+}

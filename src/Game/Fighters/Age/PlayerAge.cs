@@ -1,0 +1,68 @@
+namespace EpochArena.Game;
+
+/// <summary>A participant's age and stage, and the colours of its markers against the local player's age.</summary>
+public class PlayerAge : Behaviour, IMessageListener
+{
+    public PlayerAgeHUD? playerAgeHUD;
+    public CombatDetectorHUD? combatDetectorHUD;
+    public PlayerNameHUD? playerNameHUD;
+    public int currentAge;
+    public int currentAgeStage;
+
+    private static AgeSystemHelper Helper => GameConfigManager.Instance.ageSystemHelper;
+
+    protected override void Awake() => Messenger.RegisterNewMessageListener(this, typeof(MainPlayerAgeChangeMessage));
+
+    protected override void OnDestroy() => Messenger.UnregisterMessageListener(this, typeof(MainPlayerAgeChangeMessage));
+
+    public void Init(int initialAge)
+    {
+        currentAge = 0;
+        playerAgeHUD?.Show();
+        currentAge += initialAge;
+        OnAgeChanged();
+    }
+
+    public void AddAge(int addedAge)
+    {
+        currentAge += addedAge;
+        OnAgeChanged();
+    }
+
+    public int GetAge() => currentAge;
+
+    public int GetAgeStage() => currentAgeStage;
+
+    public int GetCollectableScanRange() => Helper.GetCharacterCollectRange(currentAgeStage);
+
+    public int GetCombatRange() => Helper.GetCharacterCombatRange(currentAgeStage);
+
+    public int GetCharacterCount() => Helper.GetCharacterCount(currentAgeStage);
+
+    public string GetCharacterModelName() => Helper.GetCharacterModelName(currentAgeStage);
+
+    public void OnCharacterDead() => playerAgeHUD?.CounToZeroAndHide();
+
+    public void OnCharacterRevive() => playerAgeHUD?.CountToAgeAndShow(currentAge);
+
+    /// <summary>Stage recomputed, the label counts to the new age, then the markers take their look against the local player.</summary>
+    public void OnAgeChanged()
+    {
+        currentAgeStage = Helper.GetAgeStage(currentAge);
+        playerAgeHUD?.UpdateAge(currentAge);
+        Messenger.SendMessage(new GetMainPlayerAgeMessage { onDone = (age, _) => Recolor(age) });
+    }
+
+    public void OnMessagesReceived(Message receivedMessage)
+    {
+        if (receivedMessage is MainPlayerAgeChangeMessage change) Recolor(change.age);
+    }
+
+    private void Recolor(int mainPlayerAge)
+    {
+        var look = currentAge < mainPlayerAge ? StatusLook.Inferior : currentAge > mainPlayerAge ? StatusLook.Superior : StatusLook.Normal;
+        playerAgeHUD?.SetStatus(look);
+        combatDetectorHUD?.SetStatus(look);
+        playerNameHUD?.SetStatus(look);
+    }
+}

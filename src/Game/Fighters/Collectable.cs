@@ -1,6 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>A clock lying in the arena.</summary>
-public class Collectable : Behaviour
-{
-}

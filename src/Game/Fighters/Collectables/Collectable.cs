@@ -1,0 +1,69 @@
+namespace EpochArena.Game;
+
+/// <summary>A clock lying in the arena: it carries an age value and can be caught once.</summary>
+public class Collectable : Behaviour
+{
+    public enum Type
+    {
+        Treat = 0,
+    }
+
+    public enum ValueType
+    {
+        Age = 0,
+    }
+
+    public const float DriftTime = 0.5f;
+
+    public Dictionary<ValueType, float> collectValues = new();
+    public bool IsDestroy = true;
+    public CollectableHUD? collectableHUD;
+    public Type type = Type.Treat;
+
+    private Tween? delayedInit;
+    private Tween? drift;
+
+    public bool CanCatch => !IsDestroy;
+
+    public virtual void Init(Dictionary<ValueType, float> values)
+    {
+        collectValues = values;
+        collectableHUD?.UpdateText((int)GetCollectValue(ValueType.Age));
+        IsDestroy = false;
+    }
+
+    /// <summary>Not catchable until <paramref name="delay"/> seconds of real time have passed.</summary>
+    public virtual void DelayInit(Dictionary<ValueType, float> values, float delay)
+    {
+        delayedInit?.Kill();
+        IsDestroy = true;
+        if (delay <= 0) Init(values);
+        else delayedInit = Tweens.DelayedCall(delay, () => Init(values), realTime: true).SetTarget(this);
+    }
+
+    public void Catch(Vector3? moveToPos = null)
+    {
+        if (IsDestroy) return;
+        Destroy();
+        Messenger.SendMessage(new TreatCatchMessage { collectable = this });
+    }
+
+    public void Destroy()
+    {
+        IsDestroy = true;
+        delayedInit?.Kill();
+        drift?.Kill();
+        SceneObject.SetActive(false);
+        Transform.Position = PlayerController.ParkingPosition;
+        ObjectPool.Despawn(SceneObject);
+    }
+
+    /// <summary>Slides to the point on the floor, keeping its own height.</summary>
+    public void DriftTo(Vector3 point)
+    {
+        drift?.Kill();
+        drift = Tweens.Move(Transform, new Vector3(point.X, Transform.Position.Y, point.Z), DriftTime).SetTarget(this);
+    }
+
+    public float GetCollectValue(ValueType valueType) => collectValues.GetValueOrDefault(valueType);
+}

@@ -1,0 +1,26 @@
+namespace EpochArena.Game;
+
+/// <summary>Picks up every clock within the participant's collect range and hands it to the controller.</summary>
+public class CollectableDetector : Behaviour
+{
+    public Action<Collectable>? onCatchCollectable;
+    public float scanRange = 1f;
+    public bool enableSFX;
+
+    private readonly List<SphereCollider> found = new();
+
+    public void ScanForCollectable()
+    {
+        if (!Enabled) return;
+        var position = Transform.Position;
+        Physics.OverlapSphere(position, scanRange, found, TagName.Collectable);
+        foreach (var collider in found)
+        {
+            var clock = collider.SceneObject.GetComponent<Collectable>();
+            if (clock == null || clock.IsDestroy) continue;
+            clock.Catch(position);
+            onCatchCollectable?.Invoke(clock);
+            if (enableSFX) FighterAudio.PlaySfx(FighterAudio.TreatCollect, GameSounds.PickUp);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+namespace EpochArena.Game;
+
+/// <summary>Keeps the arena stocked with clocks at a steady rate and makes the clocks defeated participants drop.</summary>
+public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectableSpawn
+{
+    public const string DefaultPoolName = "Clock";
+
+    public string spawnObjectPoolName = DefaultPoolName;
+    public float spawnInterval = 1.5f;
+    public CooldownTimer spawnCoolDown = new();
+    public List<Collectable> clocks = new();
+
+    private static readonly System.Type[] Handled = { typeof(CreateTreatMessage), typeof(TreatCatchMessage), typeof(ClearTreatMessage) };
+
+    protected override void Awake()
+    {
+        spawnCoolDown.Init(spawnInterval);
+        ClockFactory.Register(spawnObjectPoolName);
+        foreach (var t in Handled) Messenger.RegisterNewMessageListener(this, t);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var t in Handled) Messenger.UnregisterMessageListener(this, t);
+    }
+
+    protected override void Update() => spawnCoolDown.Update(Time.DeltaTime);
+
+    /// <summary>At most one clock per interval, and only while fewer than the cap lie on the floor.</summary>
+    public void SpawnUpdate()
+    {
+        if (spawnCoolDown.currentCoolDownTime > 0) return;
+        if (clocks.Count < GameConfigManager.autoSpawnClockCount)
+        {
+            var clock = SpawnTreat(GameConfigManager.Instance.spawnRuleHelper.GetClockSpawnValue(), 0);
+            var arena = EnvironmentManager.Instance;
+            if (arena != null) clock.Transform.Position = arena.RandomPointNotInCamera();
+        }
+        spawnCoolDown.ResetCoolDown();
+    }
+
+    public void UpdateTimedSpawn() => SpawnUpdate();
+
+    public Collectable SpawnTreat(int age, float catchDelay)
+    {
+        var clock = ObjectPool.Spawn<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
+        var values = new Dictionary<Collectable.ValueType, float> { [Collectable.ValueType.Age] = age };
+        clock.DelayInit(values, catchDelay);
+        clocks.Add(clock);
+        return clock;
+    }
+
+    public void OnMessagesReceived(Message receivedMessage)
+    {
+        switch (receivedMessage)
+        {
+            case CreateTreatMessage create:
+                var clock = SpawnTreat(create.age, create.catchDelay);
+                create.onDone?.Invoke(clock);
+                break;
+            case TreatCatchMessage caught when caught.collectable != null:
+                clocks.Remove(caught.collectable);
+                break;
+            case ClearTreatMessage:
+                ClearAll();
+                break;
+        }
+    }
+
+    private void ClearAll()
+    {
+        foreach (var clock in clocks) clock.Destroy();
+        clocks.Clear();
+    }
+}

@@ -1,0 +1,25 @@
+namespace EpochArena.Game;
+
+/// <summary>A melee weapon's slash: an effect that flies from the weapon to <see cref="range"/> ahead.</summary>
+public class Slash : Behaviour
+{
+    public Transform? target;
+    public float range = 2f;
+    public float duration = 0.2f;
+
+    public void Fire() => Messenger.SendMessage(new CreateEffectMessage { type = EffectType.MeleeSlash, callback = Launch });
+
+    private void Launch(EffectBase effect)
+    {
+        effect.Transform.SetParent(Transform, false);
+        effect.Transform.LocalPosition = Vector3.Zero;
+        effect.Transform.LocalRotation = Quaternion.Identity;
+        if (target == null) return;
+        var p = target.LocalPosition;
+        target.LocalPosition = new Vector3(p.X, p.Y, range);
+        Tweens.Move(effect.Transform, target.Position, duration).OnComplete(() =>
+        {
+            if (ObjectPool.IsSpawned(effect.SceneObject)) ObjectPool.Despawn(effect.SceneObject);
+        });
+    }
+}

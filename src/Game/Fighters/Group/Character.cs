@@ -1,0 +1,51 @@
+namespace EpochArena.Game;
+
+/// <summary>One member of a participant's crowd: its facing and its look.</summary>
+public sealed class Character : Behaviour
+{
+    public CharacterMovement? characterMovement;
+    public CharacterRenderer? characterRenderer;
+    public string attackedSoundName = "";
+
+    /// <summary>Pool name the character was taken from.</summary>
+    public string modelName = "";
+
+    protected override void OnEnable() => attackedSoundName = "";
+
+    public void Attack() => characterRenderer?.Attack();
+
+    public void Attacked()
+    {
+        characterRenderer?.Attacked();
+        if (attackedSoundName.Length > 0) FighterAudio.PlaySfx(attackedSoundName, GameSounds.Hit);
+    }
+
+    public void ResumeMoving() => characterRenderer?.Run();
+
+    public void Dead() => characterRenderer?.Dead();
+
+    public void TurnTo(Transform target) => characterMovement?.TurnTo(target);
+
+    public void SetRunningAnimationSpeed(float multiply) => characterRenderer?.SetRunningAnimationSpeed(multiply);
+
+    public void ReturnToPool()
+    {
+        characterRenderer?.ReturnToPool();
+        characterMovement?.ResetFacing();
+        CharacterFactory.Return(this);
+    }
+
+    public void PlayLevelUpEffect(float formationScale)
+    {
+        Messenger.SendMessage(new CreateEffectMessage
+        {
+            type = EffectType.LevelUp,
+            callback = effect =>
+            {
+                effect.Transform.SetParent(Transform, false);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                effect.Transform.LocalScale = Vector3.One * formationScale;
+            },
+        });
+    }
+}

@@ -1,0 +1,73 @@
+namespace EpochArena.Game;
+
+/// <summary>Moves a participant over the arena floor: a kept heading, a base speed, a per-frame rush ramp and the arena bounds.</summary>
+public class PlayerMovement : Behaviour
+{
+    public readonly float rushAcceleration = 1f;
+    public Transform? movementRoot;
+    public CharacterGroupMovement? characterGroupMovement;
+    public float rushDuration;
+    public float rushCoolDown = 1f;
+    public Vector3 currentPosition;
+    public Vector3 currentDirection;
+    public float baseSpeed = 5f;
+    public float topRushSpeed = 3f;
+    public float currentAdditionalRushSpeed;
+    public bool canMove = true;
+    public bool isRushing;
+    public CooldownTimer rushCoolDownTimer = new();
+
+    /// <summary>Current speed, units per second.</summary>
+    public float Speed => baseSpeed + currentAdditionalRushSpeed;
+
+    protected override void Awake() => rushCoolDownTimer.Init(rushCoolDown);
+
+    public void Init()
+    {
+        currentPosition = (movementRoot ?? Transform).Position;
+        currentAdditionalRushSpeed = 0;
+        canMove = true;
+    }
+
+    /// <summary>Any non-zero input becomes a unit heading; zero stops the participant.</summary>
+    public void Move(Vector2 direction)
+    {
+        var scaled = direction * 1_000_000f;
+        var d = scaled.LengthSquared() > 0 ? Vector2.Normalize(scaled) : Vector2.Zero;
+        currentDirection = new Vector3(d.X, 0, d.Y);
+    }
+
+    public void UpdateMove()
+    {
+        if (!canMove) return;
+        currentAdditionalRushSpeed = Mathf.Clamp(currentAdditionalRushSpeed + (isRushing ? rushAcceleration : -rushAcceleration), 0, topRushSpeed);
+        currentPosition += Time.DeltaTime * currentDirection * Speed;
+        var arena = EnvironmentManager.Instance;
+        if (arena != null)
+        {
+            currentPosition.X = Mathf.Clamp(currentPosition.X, arena.MinXBound, arena.MaxXBound);
+            currentPosition.Z = Mathf.Clamp(currentPosition.Z, arena.MinZBound, arena.MaxZBound);
+        }
+        (movementRoot ?? Transform).Position = currentPosition;
+        characterGroupMovement?.Move(new Vector2(currentDirection.X, currentDirection.Z));
+        characterGroupMovement?.SetRunningAnimationSpeed(baseSpeed > 0 ? Speed / baseSpeed : 1);
+    }
+
+    public void StopMoving() => canMove = false;
+
+    public void ResumeMoving() => canMove = true;
+
+    public void Rush()
+    {
+        characterGroupMovement?.Rush();
+        isRushing = true;
+    }
+
+    public void ReleaseRush()
+    {
+        characterGroupMovement?.StopRush();
+        isRushing = false;
+    }
+
+    public Vector3 GetMovementDirection() => currentDirection;
+}

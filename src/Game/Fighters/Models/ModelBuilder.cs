@@ -1,0 +1,43 @@
+namespace EpochArena.Game;
+
+/// <summary>Builds the scene objects of a model recipe: one child object per part, meshes drawn by <see cref="MeshRenderer"/>.</summary>
+public static class ModelBuilder
+{
+    public const string NoMesh = "None";
+
+    public static bool IsKnownMesh(string mesh) =>
+        mesh == NoMesh || (Enum.TryParse<PrimitiveMesh>(mesh, out var m) && m != PrimitiveMesh.Custom);
+
+    /// <summary>
+    /// Adds the recipe's parts under <paramref name="root"/> and returns them by name. The root stays
+    /// where it is; the recipe's own scale goes on a holder between the root and the parts.
+    /// </summary>
+    public static Dictionary<string, Transform> Build(ModelRecipe recipe, SceneObject root, List<MeshRenderer>? renderers = null)
+    {
+        var holder = new SceneObject(recipe.name + "_Model");
+        holder.Transform.SetParent(root.Transform, false);
+        holder.Transform.LocalScale = Vector3.One * recipe.scale;
+        var parts = new Dictionary<string, Transform>();
+        foreach (var part in recipe.parts)
+        {
+            var obj = new SceneObject(part.name);
+            var parent = part.parent.Length > 0 && parts.TryGetValue(part.parent, out var p) ? p : holder.Transform;
+            obj.Transform.SetParent(parent, false);
+            obj.Transform.LocalPosition = ToVector(part.position);
+            obj.Transform.LocalEulerAngles = ToVector(part.rotation);
+            obj.Transform.LocalScale = ToVector(part.scale);
+            if (part.mesh != NoMesh)
+            {
+                var renderer = obj.AddComponent<MeshRenderer>();
+                renderer.Mesh = Enum.Parse<PrimitiveMesh>(part.mesh);
+                renderer.Color = Color.FromHex(part.color);
+                renderer.Unlit = part.unlit;
+                renderers?.Add(renderer);
+            }
+            parts[part.name] = obj.Transform;
+        }
+        return parts;
+    }
+
+    private static Vector3 ToVector(float[] v) => new(v[0], v[1], v[2]);
+}

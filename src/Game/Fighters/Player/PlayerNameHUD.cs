@@ -1,0 +1,12 @@
+namespace EpochArena.Game;
+
+/// <summary>The participant's name floating over its crowd.</summary>
+public class PlayerNameHUD : FloatingLabel
+{
+    protected override float FontSize => GameConfigManager.Instance.gameplayConfigHelper.GetPlayerNameTextSize();
+
+    public void UpdateText(string text)
+    {
+        if (ageText != null) ageText.Text = text;
+    }
+}

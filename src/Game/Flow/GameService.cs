@@ -1,0 +1,301 @@
+using System.Collections;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// Starts the game on its first frame and moves it between the menus and a match: the boot with
+/// its loading bar, the current match choice, the scripted first sessions and the match scene.
+/// </summary>
+public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
+{
+    public const float RemoteConfigWaitSeconds = 5f;
+    public const float ConfigWaitSeconds = 3f;
+    public const float ConfigWaitStep = 0.5f;
+
+    /// <summary>The cheat menu's switch that forces a config download; it persists in the device store.</summary>
+    public const string ForceDownloadConfigPref = "CheatManager_enableForceDownloadConfig";
+
+    public SessionData CurrentSession = new();
+    public float progress;
+    public float progressMax;
+    public GameMode GameplayMode = GameMode.Online;
+
+    private bool? isFinishTutorial;
+
+    /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
+    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
+
+    public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
+
+    public bool IsDebug => GameSettings.Current.IsDebug;
+
+    /// <summary>The screens the flow opens; the screen manager by default.</summary>
+    public IFlowScreens Screens { get; set; } = new GuiFlowScreens();
+
+    /// <summary>Scripted first sessions still to play: positive while some remain, then 0, then negative.</summary>
+    public int TutorialSession =>
+        FirebaseRemoteConfig.sessionTutorial.FishId.Count - UserDataService.Instance.UserPlayedCount;
+
+    /// <summary>Always true: the scripted sessions are decided by <see cref="TutorialSession"/> alone.</summary>
+    public bool IsFinishTutorial
+    {
+        get
+        {
+            isFinishTutorial ??= PlayerPrefsHelper.GetInt(PlayerPrefKeys.IsFinishTutorial, 0) == 1;
+            return true;
+        }
+    }
+
+    public bool IsBootFinished { get; private set; }
+
+    /// <summary>Builds the menu scene around the service; the boot runs on its first frame.</summary>
+    public static GameService StartGame() => MenuScene.Build();
+
+    string IMatchFlow.PlayerName => CurrentSession.PlayerName;
+    string IMatchFlow.FishId => CurrentSession.FishId;
+    string IMatchFlow.MapId => CurrentSession.MapId;
+    bool IMatchFlow.IsOffline => GameplayMode == GameMode.Offline;
+    FirebaseConfig IMatchFlow.RemoteConfig => FirebaseRemoteConfig;
+
+    /// <summary>No location service in this build yet: bots get no country of their own.</summary>
+    string IMatchFlow.GetCountryCode() => "";
+
+    protected override void Awake() => MatchServices.Flow = this;
+
+    protected override void OnDestroy()
+    {
+        if (MatchServices.Flow == this) MatchServices.Flow = null;
+    }
+
+    protected override void Start()
+    {
+        Log.DiagnosticsEnabled = IsDebug;
+        Development.isEnableDebug = IsDebug;
+        CurrentSession = new SessionData();
+        LogEvent("after_splashscreen");
+        Screens.ShowLoading(() => progress);
+        StartRoutine(Boot());
+    }
+
+    protected override void Update()
+    {
+        progress = Math.Clamp(Math.Clamp(progress + Time.DeltaTime, 0f, progressMax), 0f, 1f);
+    }
+
+    private IEnumerator Boot()
+    {
+        var configs = GameConfigManager.Instance;
+        configs.LoadGamePlayConfig();
+        configs.LoadFishDataConfig();
+        RaiseProgress(0.1f);
+
+        if (IsWebGLFlow) FirebaseRemoteConfig = new FirebaseConfig();
+        else yield return WaitForRemoteConfig();
+
+        RaiseProgress(0.2f);
+        yield return UserDataService.Instance.Init();
+
+        _ = UserDataService.Instance.DayUserPlayed;
+        yield return new WaitForSeconds(1f);
+
+        RaiseProgress(0.3f);
+        StartPlatformServices();
+
+        RaiseProgress(0.4f);
+        if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstOpen, 0) == 0)
+        {
+            LogEvent("d0_first_open");
+            PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstOpen, 1);
+        }
+
+        RaiseProgress(0.9f);
+        yield return new WaitForSeconds(1f);
+
+        var loader = ConfigManager.Instance;
+        var forceDownload = DevicePreferences.GetInt(ForceDownloadConfigPref, 0) == 1;
+        loader.isUsingCloud = forceDownload;
+        loader.isForceDownload = forceDownload;
+        loader.skipVersionCheck = forceDownload;
+        // The loader may go on downloading after the boot stops waiting for it.
+        loader.StartRoutine(loader.InitConfig());
+        for (var left = ConfigWaitSeconds; !loader.isInitial && left > 0f; left -= ConfigWaitStep)
+            yield return new WaitForSeconds(ConfigWaitStep);
+
+        RaiseProgress(1f);
+        Development.Log("TutorialSession:: " + TutorialSession);
+        IsBootFinished = true;
+        if (TutorialSession <= 0)
+        {
+            Screens.ShowHome(openShop: false);
+            Screens.HideLoading();
+        }
+        else
+        {
+            RestartGamePlayWithNewSkin();
+        }
+    }
+
+    private IEnumerator WaitForRemoteConfig()
+    {
+        var remote = FirebaseManager.Instance;
+        try
+        {
+            remote.Init();
+        }
+        catch (Exception e)
+        {
+            Development.Log("IServiceProcessing FirebaseManager: " + e.Message, LogType.Error);
+        }
+
+        // A service that fails its dependency check never reports itself ready; past the same
+        // budget as the fetch wait the boot goes on with the fallback configuration.
+        var started = Time.RealtimeSinceStartup;
+        yield return WaitForEndOfFrame.Instance;
+        while (!remote.IsInitialized && Time.RealtimeSinceStartup - started < RemoteConfigWaitSeconds)
+        {
+            yield return null;
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        if (remote.IsInitialized)
+        {
+            var fetchStarted = Time.RealtimeSinceStartup;
+            LogEvent("remote_config_start");
+            while (Time.RealtimeSinceStartup - fetchStarted < RemoteConfigWaitSeconds
+                   && !remote.IsRemoteConfigFetchComplete
+                   && Application.InternetReachability != NetworkReachability.NotReachable)
+                yield return null;
+        }
+        else
+        {
+            Development.Log("Remote-configuration service not ready after " + RemoteConfigWaitSeconds + " s; the fallback configuration is used.", LogType.Warning);
+        }
+
+        FirebaseRemoteConfig = remote.ParseConfig<FirebaseConfig>();
+        if (remote.IsInitialized) LogEvent("remote_config_finish");
+    }
+
+    /// <summary>One guarded block: a failing service skips the rest of the block, never the boot.</summary>
+    private void StartPlatformServices()
+    {
+        try
+        {
+            // Tracking permission and the social SDK do not exist on the desktop.
+            Development.Log("Ads: no ad service is installed; skipped.");
+            if (UserDataService.Instance.UserData.EnableHaptic) Haptics.Current.Impact(HapticStrength.Light);
+        }
+        catch (Exception e)
+        {
+            Development.Log("IServiceProcessing ATTService: " + e.Message, LogType.Error);
+        }
+    }
+
+    public void PlayGame(string playerName, string fishId, string bladeId, string mapId)
+    {
+        FillSession(playerName, fishId, bladeId, mapId);
+        var data = UserDataService.Instance.UserData;
+        data.FishIdSelected = fishId;
+        data.BladeIdSelected = bladeId;
+        data.MapIdSelected = mapId;
+        data.PlayerName = playerName;
+        data.AddFishIdPlayed(fishId);
+        UserDataService.Instance.Save(true);
+        ShowGamePlay();
+    }
+
+    /// <summary>Plays again with the stored selection; the session keeps its player name.</summary>
+    public void Replay()
+    {
+        var data = UserDataService.Instance.UserData;
+        CurrentSession.FishId = data.FishIdSelected;
+        CurrentSession.BladeId = data.BladeIdSelected;
+        CurrentSession.MapId = data.MapIdSelected;
+        ShowGamePlay();
+    }
+
+    /// <summary>A scripted first session: the remote list names the hero of each one in turn.</summary>
+    public void RestartGamePlayWithNewSkin()
+    {
+        var service = UserDataService.Instance;
+        var fishId = UserDataCatalogue.FirstFishId();
+        var scripted = FirebaseRemoteConfig.sessionTutorial.FishId;
+        if (service.UserPlayedCount < scripted.Count) fishId = scripted[service.UserPlayedCount];
+        FillSession(service.UserData.PlayerName, fishId, UserDataCatalogue.FirstBladeId(), UserDataCatalogue.FirstMapId());
+        service.AddFishOffer(fishId);
+        service.UserData.AddFishIdPlayed(fishId);
+        service.Save(true);
+        ShowGamePlay();
+    }
+
+    public void Home()
+    {
+        Screens.CloseAll();
+        Screens.ShowHome(openShop: false);
+        UnLoadGamePlay();
+    }
+
+    public void Shop()
+    {
+        Screens.CloseAll();
+        Screens.ShowHome(openShop: true);
+        UnLoadGamePlay();
+    }
+
+    public void ShowGamePlay()
+    {
+        var service = UserDataService.Instance;
+        service.UserPlayedCount += 1;
+        GameplayMode = GameMode.Online;
+        BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
+        if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
+        {
+            service.UserData.GameCountBetweenLevelProgress += 1;
+            if (Application.InternetReachability != NetworkReachability.NotReachable)
+            {
+                GameplayMode = GameMode.Online;
+                Screens.CloseAll();
+                if (Screens.ShowRandomNationality(StartLoadGamePlay)) return;
+            }
+        }
+        StartLoadGamePlay();
+    }
+
+    public void StartLoadGamePlay() => StartRoutine(ILoadScene(SceneName.GamePlay, null));
+
+    public IEnumerator ILoadScene(string sceneName, Action? onCompleteCallback)
+    {
+        if (!SceneManager.IsRegistered(sceneName))
+        {
+            Development.Log("Scene '" + sceneName + "' is not part of this build; the match cannot start.", LogType.Error);
+            yield break;
+        }
+        if (SceneManager.GetSceneByName(SceneName.GamePlay) != null)
+        {
+            var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);
+            while (!unload.IsDone) yield return null;
+        }
+        var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        while (!load.IsDone) yield return null;
+        Messenger.SendMessage(new ToggleMainMenuCameraMessage { isOn = false });
+        yield return WaitForEndOfFrame.Instance;
+        onCompleteCallback?.Invoke();
+    }
+
+    public void UnLoadGamePlay()
+    {
+        if (SceneManager.GetSceneByName(SceneName.GamePlay) != null) SceneManager.UnloadSceneAsync(SceneName.GamePlay);
+        Messenger.SendMessage(new ToggleMainMenuCameraMessage { isOn = true });
+    }
+
+    private void FillSession(string playerName, string fishId, string bladeId, string mapId)
+    {
+        CurrentSession.PlayerName = playerName;
+        CurrentSession.FishId = fishId;
+        CurrentSession.BladeId = bladeId;
+        CurrentSession.MapId = mapId;
+    }
+
+    private void RaiseProgress(float cap) => progressMax = Math.Max(progressMax, cap);
+
+    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
+}

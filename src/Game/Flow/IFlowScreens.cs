@@ -1,0 +1,16 @@
+namespace EpochArena.Game;
+
+/// <summary>The screens the game flow opens between the menus and a match.</summary>
+public interface IFlowScreens
+{
+    void ShowLoading(Func<float> getProgress);
+    void HideLoading();
+
+    /// <summary>The hero-selection screen, on its shop view when <paramref name="openShop"/> is true.</summary>
+    void ShowHome(bool openShop);
+
+    void CloseAll();
+
+    /// <summary>The matchmaking screen; false when it cannot be shown, so the caller loads the match itself.</summary>
+    bool ShowRandomNationality(Action onCompleted);
+}

@@ -1,0 +1,16 @@
+namespace EpochArena.Game;
+
+/// <summary>The current match choice.</summary>
+public class SessionData
+{
+    public string PlayerName = "";
+    public string FishId = "";
+    public string BladeId = "";
+    public string MapId = "";
+}
+
+public enum GameMode
+{
+    Online = 0,
+    Offline = 1,
+}

@@ -1,6 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>One AI profile row.</summary>
-public class AIConfigData
-{
-}

@@ -1,0 +1,31 @@
+namespace EpochArena.Game;
+
+/// <summary>Builds the pooled boss: a participant with the boss crowd, the boss fight handler and its hit effect.</summary>
+public static class BossBuilder
+{
+    public static void RegisterPool(string poolName)
+    {
+        if (!ObjectPool.IsRegistered(poolName)) ObjectPool.Register(poolName, () => Build(poolName).SceneObject);
+    }
+
+    public static BossController Build(string name)
+    {
+        var boss = ParticipantBuilder.Build<BossController, BossCharacterGroup, BossCombatHandler>(name);
+        var effectObject = new SceneObject("BossHitEffect");
+        effectObject.Transform.SetParent(boss.Transform, false);
+        var effect = effectObject.AddComponent<ParticleEmitter>();
+        effect.PlayOnEnable = false;
+        effect.Looping = false;
+        effect.Rate = 0f;
+        effect.BurstCount = 40;
+        effect.Duration = 0.4f;
+        effect.Speed = new Vector2(4f, 9f);
+        effect.SpreadAngle = 70f;
+        effect.StartColor = new Color(1f, 0.55f, 0.15f);
+        effect.EndColor = new Color(1f, 0.15f, 0.05f, 0f);
+        effect.StartSize = 0.45f;
+        effect.UseUnscaledTime = true;
+        ((BossCombatHandler)boss.combatHandler).hitEffect = effect;
+        return boss;
+    }
+}

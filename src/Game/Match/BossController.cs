@@ -1,6 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>The boss participant.</summary>
-public class BossController : PlayerController
-{
-}

@@ -1,0 +1,344 @@
+namespace EpochArena.Game;
+
+/// <summary>
+/// A computer-controlled participant: looks around at its AI row's period, grabs clocks, chases
+/// what it can beat, runs from what it cannot, and otherwise wanders.
+/// </summary>
+public class BotController : PlayerController, IMessageListener
+{
+    public const float ProfileLabelHeight = 4f;
+
+    /// <summary>Farther than this from its waypoint, a bot keeps going instead of picking a fight.</summary>
+    public const float BusyDistance = 5f;
+
+    public const float ArrivalDistance = 1f;
+    public const float ReachedCollectableDistance = 2f;
+    public const int MaxFlightRedraws = 10;
+
+    public SceneObject? currentChasingTarget;
+    public AIProfileHUD? profileHUD;
+    public AIConfigData? aiConfigData;
+    public CooldownTimer chasingTimer = new();
+    public CooldownTimer runAwayTimer = new();
+    public bool isAIProcessing = true;
+    public Vector2 VelocityRotation;
+    public Vector3 nextPosition;
+    public float timeIntervalScan;
+    public AIProcessState currentAIProcessState = AIProcessState.None;
+    public SceneObject? cachedReleasedCollectable;
+
+    private readonly List<SphereCollider> seen = new();
+    private readonly List<Tween> pendingReactions = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var label = new SceneObject("AIProfile");
+        label.Transform.SetParent(Transform, false);
+        label.Transform.LocalPosition = new Vector3(0, ProfileLabelHeight, 0);
+        var text = label.AddComponent<WorldText>();
+        text.Size = 18f;
+        text.Color = new Color(0.7f, 0.9f, 1f);
+        profileHUD = label.AddComponent<AIProfileHUD>();
+        profileHUD.profileText = text;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Messenger.RegisterNewMessageListener(this, typeof(ChangeAIConfigMessage));
+    }
+
+    protected override void OnDestroy()
+    {
+        Messenger.UnregisterMessageListener(this, typeof(ChangeAIConfigMessage));
+        base.OnDestroy();
+    }
+
+    public void OnMessagesReceived(Message receivedMessage)
+    {
+        if (receivedMessage is ChangeAIConfigMessage { aiConfig: { } row }) InitAIConfig(row);
+    }
+
+    public float VisionRange => aiConfigData?.GetVisionRange() ?? AIRules.SmallVision;
+
+    public virtual void InitBot(PlayerBase fishData, Vector3 position, AIConfigData? aiConfig)
+    {
+        Transform.Position = position;
+        nextPosition = position;
+        Init(fishData, position);
+        InitAIConfig(aiConfig);
+    }
+
+    /// <summary>A bot without a row keeps still: it has nothing to decide with.</summary>
+    public void InitAIConfig(AIConfigData? aiConfig)
+    {
+        currentChasingTarget = null;
+        aiConfigData = aiConfig;
+        timeIntervalScan = 0f;
+        if (aiConfig == null)
+        {
+            isAIProcessing = false;
+            return;
+        }
+        chasingTimer.Init(aiConfig.ChasingTime);
+        runAwayTimer.Init(aiConfig.EscapeTime);
+        if (profileHUD != null)
+        {
+            profileHUD.UpdateText(aiConfig.Level);
+            profileHUD.SceneObject.SetActive(GameConfigManager.Instance.GamePlayConfig.IsDebug);
+        }
+        isAIProcessing = true;
+    }
+
+    public void StopAIProcessing() => isAIProcessing = false;
+
+    public override bool CanCatchBoss() => false;
+
+    public override void Killed(PlayerController? killer, bool isPlayerKilled)
+    {
+        base.Killed(killer, false);
+        Messenger.SendMessage(new BotKilledMessage { ID = ID });
+    }
+
+    public override void UpdatePoint(int point)
+    {
+        base.UpdatePoint(point);
+        GamePlayManager.Instance?.NotifyPointChanged(Data.Id, Data.Point);
+    }
+
+    /// <summary>A pooled bot must not act on reactions scheduled in its previous life.</summary>
+    public override void ReturnToPool()
+    {
+        foreach (var reaction in pendingReactions) reaction.Kill();
+        pendingReactions.Clear();
+        base.ReturnToPool();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!isInited || isDead || !isAIProcessing || aiConfigData == null) return;
+        timeIntervalScan -= Time.DeltaTime;
+        if (timeIntervalScan <= 0f)
+        {
+            Scan();
+            timeIntervalScan = aiConfigData.ScanFrequence;
+        }
+        if (ShouldReleaseTarget())
+        {
+            currentChasingTarget = null;
+            Scan();
+            timeIntervalScan = aiConfigData.ScanFrequence;
+            playerMovement.ReleaseRush();
+        }
+        TrackTarget();
+    }
+
+    public void Scan()
+    {
+        var position = Transform.Position;
+        if (Physics.OverlapSphere(position, VisionRange, seen) == 0)
+        {
+            RandomMove();
+            return;
+        }
+
+        if (NearestCatchableCollectable(position) is { } clock)
+        {
+            currentChasingTarget = clock.SceneObject;
+            currentAIProcessState = AIProcessState.Collect;
+            return;
+        }
+
+        if (Vector3.Distance(position, nextPosition) >= BusyDistance || currentChasingTarget != null) return;
+        var target = aiConfigData!.GetTarget();
+        if (target == AITarget.Moving)
+        {
+            RandomMove();
+            return;
+        }
+
+        var enemy = NearestEnemy(position);
+        if (enemy == null || (target == AITarget.Bot && enemy is MainPlayerController))
+        {
+            RandomMove();
+            return;
+        }
+
+        if (CanWin(enemy))
+        {
+            if (enemy is BossController) RandomMoveOppositeTo(enemy.Transform.Position);
+            else React(() => Chase(enemy));
+        }
+        else
+        {
+            React(() => RunAwayFrom(enemy));
+        }
+    }
+
+    /// <summary>The release test; a collectable given up is remembered so the next scans skip it.</summary>
+    public bool ShouldReleaseTarget()
+    {
+        if (currentAIProcessState == AIProcessState.RandomMove) return false;
+        var aim = currentChasingTarget;
+        if (aim == null) return true;
+        if (Vector3.Distance(Transform.Position, aim.Transform.Position) > VisionRange) return true;
+
+        var participant = aim.GetComponent<PlayerController>();
+        if (participant != null && participant.isDead) return true;
+        if (currentAIProcessState == AIProcessState.Chasing && chasingTimer.IsCooledDown()) return true;
+        if (currentAIProcessState == AIProcessState.RunAway && runAwayTimer.IsCooledDown()) return true;
+
+        var collectable = aim.GetComponent<Collectable>();
+        if (collectable == null) return false;
+        var gone = !collectable.CanCatch || !aim.ActiveSelf;
+        var outside = EnvironmentManager.Instance?.IsOutBound(aim.Transform.Position) ?? false;
+        var reached = Vector3.Distance(Transform.Position, aim.Transform.Position) < ReachedCollectableDistance;
+        if (!gone && !outside && !reached) return false;
+        cachedReleasedCollectable = aim;
+        return true;
+    }
+
+    public void TrackTarget()
+    {
+        var position = Transform.Position;
+        if (currentAIProcessState == AIProcessState.RandomMove && Vector3.Distance(position, nextPosition) < ArrivalDistance)
+        {
+            Scan();
+            return;
+        }
+        if (currentChasingTarget != null)
+        {
+            var aim = currentChasingTarget.Transform.Position;
+            nextPosition = aim - UnitOrZero(aim - position);
+        }
+        var direction = UnitOrZero(nextPosition - position);
+        VelocityRotation = new Vector2(direction.X, direction.Z);
+        Move(VelocityRotation);
+    }
+
+    /// <summary>Heads for a random arena point.</summary>
+    public void RandomMove()
+    {
+        nextPosition = RandomArenaPoint();
+        currentChasingTarget = null;
+        currentAIProcessState = AIProcessState.RandomMove;
+        RushDecision();
+    }
+
+    /// <summary>Heads for a random arena point away from the threat; the eleventh draw is kept untested.</summary>
+    public void RandomMoveOppositeTo(Vector3 threat)
+    {
+        var position = Transform.Position;
+        var candidate = RandomArenaPoint();
+        for (var redraw = 0; redraw < MaxFlightRedraws && IsTowards(position, candidate, threat); redraw++)
+            candidate = RandomArenaPoint();
+        nextPosition = candidate;
+        currentAIProcessState = AIProcessState.RandomMove;
+        currentChasingTarget = null;
+        RushDecision();
+    }
+
+    public void RushDecision()
+    {
+        if (World.Random.Range(0f, 1f) < aiConfigData!.RushChance) playerMovement.Rush();
+        else playerMovement.ReleaseRush();
+    }
+
+    /// <summary>Signed angle about the up axis between the candidate and the threat, as seen from the bot.</summary>
+    public static float SignedAngleToThreat(Vector3 from, Vector3 candidate, Vector3 threat)
+    {
+        var toCandidate = candidate - from;
+        var toThreat = threat - from;
+        var angle = UnsignedAngle(toCandidate, toThreat);
+        var sign = Vector3.Dot(Vector3.UnitY, Vector3.Cross(toCandidate, toThreat)) < 0f ? -1f : 1f;
+        return angle * sign;
+    }
+
+    private static bool IsTowards(Vector3 from, Vector3 candidate, Vector3 threat)
+    {
+        var angle = SignedAngleToThreat(from, candidate, threat);
+        return angle > -90f && angle < 90f;
+    }
+
+    private static float UnsignedAngle(Vector3 a, Vector3 b)
+    {
+        var lengths = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (lengths < 1e-15f) return 0f;
+        var cos = Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Reactions wait real time, so a sped-up match does not make bots sharper.</summary>
+    private void React(Action reaction)
+    {
+        Tween? call = null;
+        call = Tweens.DelayedCall(aiConfigData!.ResponseDelay, () =>
+        {
+            pendingReactions.Remove(call!);
+            reaction();
+        }, realTime: true).SetTarget(this);
+        pendingReactions.Add(call);
+    }
+
+    private void Chase(PlayerController enemy)
+    {
+        currentChasingTarget = enemy.SceneObject;
+        currentAIProcessState = AIProcessState.Chasing;
+        chasingTimer.ResetCoolDown();
+        RushDecision();
+    }
+
+    private void RunAwayFrom(PlayerController enemy)
+    {
+        RandomMoveOppositeTo(enemy.Transform.Position);
+        currentAIProcessState = AIProcessState.RunAway;
+        runAwayTimer.ResetCoolDown();
+        RushDecision();
+    }
+
+    private Collectable? NearestCatchableCollectable(Vector3 position)
+    {
+        Collectable? nearest = null;
+        var best = float.MaxValue;
+        foreach (var shape in seen)
+        {
+            var clock = shape.SceneObject.GetComponent<Collectable>();
+            if (clock == null || !clock.SceneObject.ActiveSelf || !clock.CanCatch || clock.SceneObject == cachedReleasedCollectable) continue;
+            var distance = Vector3.DistanceSquared(position, clock.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = clock;
+            }
+        }
+        return nearest;
+    }
+
+    private PlayerController? NearestEnemy(Vector3 position)
+    {
+        PlayerController? nearest = null;
+        var best = float.MaxValue;
+        foreach (var shape in seen)
+        {
+            var other = shape.SceneObject.GetComponent<CombatDetector>()?.player;
+            if (other == null || other == this || other.isDead) continue;
+            var distance = Vector3.DistanceSquared(position, other.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = other;
+            }
+        }
+        return nearest;
+    }
+
+    private Vector3 RandomArenaPoint() => EnvironmentManager.Instance?.RandomPoint(1f) ?? Transform.Position;
+
+    private static Vector3 UnitOrZero(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-6f ? v / length : Vector3.Zero;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Drawing;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// The arena of one map: its playable rectangle, obstacle-free spawn points, the tutorial start
+/// point and the lighting object.
+/// </summary>
+public class EnvironmentManager : Behaviour
+{
+    public const string ObstacleTag = "Environment";
+    private const float ObstacleProbeRadius = 0.01f;
+    private const int PointRedraws = 21;
+    private const int OutOfViewRedraws = 10;
+    private const float CameraBoundShare = 0.75f;
+
+    public static EnvironmentManager? Instance { get; private set; }
+
+    private readonly List<SphereCollider> probeHits = new();
+
+    public Transform Left = null!;
+    public Transform Right = null!;
+    public Transform Top = null!;
+    public Transform Bottom = null!;
+    public EnvirParallax? Foreground1;
+    public EnvirParallax? Foreground2;
+    public Camera? GPCamera;
+    public float PaddingBottom;
+    public float PaddingTop;
+    public float PaddingLeft;
+    public float PaddingRight;
+    public Transform tutorialPoint = null!;
+    public SceneObject? LightingGo;
+
+    public float MinXBound => Left.Position.X + PaddingLeft;
+    public float MaxXBound => Right.Position.X - PaddingRight;
+    public float MinZBound => Bottom.Position.Z + PaddingBottom;
+    public float MaxZBound => Top.Position.Z - PaddingTop;
+
+    /// <summary>The visible band around the camera, a little narrower than the view itself.</summary>
+    public RectangleF CameraBound
+    {
+        get
+        {
+            var camera = GPCamera!;
+            var position = camera.Transform.Position;
+            var height = camera.OrthographicSize * CameraBoundShare;
+            return new RectangleF(position.X, position.Y, camera.Aspect * height, height);
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public bool IsOutBound(Vector3 pos) =>
+        pos.X < MinXBound || pos.X > MaxXBound || pos.Z < MinZBound || pos.Z > MaxZBound;
+
+    /// <summary>A ground point on the whole-number grid inside the bounds, avoiding obstacles when it can.</summary>
+    public Vector3 RandomPoint(float mapPercentage)
+    {
+        var xs = GridValues(MinXBound * mapPercentage, MaxXBound * mapPercentage);
+        var zs = GridValues(MinZBound * mapPercentage, MaxZBound * mapPercentage);
+        var point = Draw(xs, zs);
+        for (var redraw = 1; redraw <= PointRedraws && OverlapsObstacle(point); redraw++) point = Draw(xs, zs);
+        return point;
+    }
+
+    /// <summary>A random point, preferably one the match camera does not show.</summary>
+    public Vector3 RandomPointNotInCamera()
+    {
+        var point = RandomPoint(1f);
+        for (var redraw = 1; redraw <= OutOfViewRedraws && IsInView(point); redraw++) point = RandomPoint(1f);
+        return point;
+    }
+
+    public void SetActiveLighting(bool isActive) => LightingGo?.SetActive(isActive);
+
+    private bool IsInView(Vector3 point)
+    {
+        if (GPCamera == null) return false;
+        var viewport = GPCamera.WorldToViewportPoint(point);
+        return viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f && viewport.Z > 0f;
+    }
+
+    private bool OverlapsObstacle(Vector3 point)
+    {
+        Physics.OverlapSphere(point, ObstacleProbeRadius, probeHits);
+        foreach (var hit in probeHits)
+            if (hit.SceneObject.Tag.Contains(ObstacleTag, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Whole numbers from min (truncated toward zero) up to max; the midpoint when none fits.</summary>
+    private static List<float> GridValues(float min, float max)
+    {
+        var values = new List<float>();
+        for (var value = (int)min; value <= max; value++) values.Add(value);
+        if (values.Count == 0) values.Add((min + max) * 0.5f);
+        return values;
+    }
+
+    private static Vector3 Draw(List<float> xs, List<float> zs) =>
+        new(World.Random.Pick(xs), 0f, World.Random.Pick(zs));
+}

@@ -1,0 +1,430 @@
+using System.Collections;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// Runs one match: builds the arena, creates the local player, counts the clock down, ranks the
+/// participants, decides the end, offers the revive and hands over to the result screen.
+/// </summary>
+public class GamePlayManager : Behaviour, IMessageListener
+{
+    private const float ReviveBonusSeconds = 15f;
+    private const float ReviveImmortalSeconds = 3f;
+    private const float EndStepSeconds = 1.5f;
+    private const float EarlyLoseSeconds = 15f;
+    private const int RankingBoardRows = 5;
+
+    public static GamePlayManager? Instance { get; private set; }
+
+    public MainPlayerController player = null!;
+    public PointFloating? pointFloating;
+    public IGameplayHud? uiHandler;
+    public IMatchTutorial? tutorialHandler;
+    public IBotPopulation? botManager;
+    public ITimedCollectableSpawn? collectableSpawner;
+    public SceneObject? BlurBG;
+    public bool enableTimeCoolDown = true;
+
+    /// <summary>Told of every state change made through <see cref="CurState"/>.</summary>
+    public Action<GameState>? onGameStateChanged;
+
+    public Dictionary<int, PlayerController> PlayerList = new();
+    public int PlayerRanking;
+    public int PlayerAgeStage;
+    public int PlayerAge;
+    public int PlayerKill;
+    public float remainingTime;
+    public float totalTimeGamePlay;
+    public float eslapsedGameTime;
+    public PlayerPointTable playerPointList = new();
+    public int totalRevive;
+
+    private GameState curState;
+    private EnvironmentManager? environment;
+    private readonly List<PlayerPoint> rankingBoard = new();
+
+    public GameState CurState
+    {
+        get => curState;
+        set
+        {
+            if (curState == value) return;
+            Development.Log("CurState:: " + curState);
+            curState = value;
+            onGameStateChanged?.Invoke(value);
+        }
+    }
+
+    public bool IsUseMouseControl => false;
+
+    public EnvironmentManager? Environment => environment;
+
+    private static IMatchFlow Flow => MatchServices.Flow ??= new UserRecordMatchFlow();
+
+    private static IMatchScreens? Screens =>
+        MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
+
+    private static UserData User => UserDataService.Instance.UserData;
+
+    private static GamePlayConfig Tuning => GameConfigManager.Instance.GamePlayConfig;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Messenger.RegisterNewMessageListener(this, typeof(MainPlayerAgeChangeMessage));
+    }
+
+    protected override void OnDestroy()
+    {
+        Messenger.UnregisterMessageListener(this, typeof(MainPlayerAgeChangeMessage));
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        CurState = GameState.Prepare;
+        PlayerList = new Dictionary<int, PlayerController>();
+        playerPointList = new PlayerPointTable();
+        var length = Flow.TutorialSession >= 0 ? Tuning.TimeMatchTuutorial : Tuning.TimeMatch;
+        remainingTime = totalTimeGamePlay = length;
+        eslapsedGameTime = 0f;
+        totalRevive = 0;
+        environment = BuildArena(Flow.MapId);
+        LogAnalyticsEvent("gameplay_show");
+        StartRoutine(IStartGame());
+    }
+
+    protected override void Update()
+    {
+        switch (curState)
+        {
+            case GameState.Playing:
+                UpdatePlaying();
+                break;
+            case GameState.End:
+                break;
+            default:
+                Time.TimeScale = 1f;
+                break;
+        }
+    }
+
+    private void UpdatePlaying()
+    {
+        collectableSpawner?.UpdateTimedSpawn();
+        if (curState is GameState.End or GameState.Win) return;
+        remainingTime -= Time.DeltaTime;
+        eslapsedGameTime += Time.DeltaTime;
+        var table = GameConfigManager.Instance.gameplayConfigHelper;
+        if (remainingTime < table.GetSpeedUpTime()) Time.TimeScale = table.GetSpeedUpRate();
+        if (enableTimeCoolDown)
+        {
+            if (remainingTime <= 0f)
+            {
+                remainingTime = 0f;
+                Lose(false);
+            }
+            uiHandler?.UpdateTime(remainingTime);
+        }
+        else if (botManager != null && botManager.CurBot <= 0)
+        {
+            Development.Log("BotManager.Instance.CurBot <= 0");
+            remainingTime = 0f;
+            Lose(false);
+            player.StopAll();
+        }
+    }
+
+    public void AddPlayer(int id, PlayerController fish)
+    {
+        PlayerList.TryAdd(id, fish);
+        NotifyPointChanged(id, fish.Data.Point);
+    }
+
+    public void RemovePlayer(int id)
+    {
+        PlayerList.Remove(id);
+        playerPointList.Remove(id);
+        NotifyPointChanged(-1, 0);
+    }
+
+    /// <summary>The ranking pass: bosses are never ranked; ties keep the earlier row first.</summary>
+    public void NotifyPointChanged(int id, int point)
+    {
+        PlayerList.TryGetValue(id, out var fish);
+        if (fish is BossController) return;
+        if (playerPointList.TryGetValue(id, out var row)) row.fPoint = point;
+        else if (fish != null) playerPointList.Add(new PlayerPoint(id, point, fish.Data.Name));
+        var sorted = playerPointList.SortByPoint();
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var rowId = sorted[i].fID;
+            if (player != null && rowId == player.Data.Id && PlayerList.ContainsKey(rowId)) PlayerRanking = i + 1;
+        }
+        rankingBoard.Clear();
+        for (var i = 0; i < sorted.Count && i < RankingBoardRows; i++) rankingBoard.Add(sorted[i]);
+        uiHandler?.UpdateRanking(rankingBoard);
+    }
+
+    public void UpdatePlayerKill(int kill)
+    {
+        uiHandler?.UpdateKill(kill);
+        PlayerKill = kill;
+    }
+
+    public void ShowPointFloating(int point)
+    {
+        if (pointFloating == null || player == null) return;
+        pointFloating.Init(PointFloating.GainText(point), player.Transform.LocalPosition, player.Transform.Parent);
+    }
+
+    public float GetEslapsedGameTime() => eslapsedGameTime;
+
+    public float GetRemainingTime() => remainingTime;
+
+    public float GetTotalPlayTime() => totalTimeGamePlay;
+
+    private float PlayedSeconds => totalTimeGamePlay - remainingTime;
+
+    /// <summary>Ends the match once; isDead is the local player's defeat, otherwise the match ran out (a win).</summary>
+    public void Lose(bool isDead)
+    {
+        Time.TimeScale = 1f;
+        if (curState != GameState.Playing) return;
+        curState = GameState.End;
+        Development.Log("Lose " + isDead);
+        if (MatchServices.Ads != null) MatchServices.Ads.StartCount = false;
+        MatchServices.Audio?.StopSoundEffects();
+        CameraController.Instance?.UnFollowPlayer();
+        uiHandler?.ClearAndHideInput();
+        if (isDead && BlurBG != null)
+        {
+            BlurBG.SetActive(true);
+            StartRoutine(HideBlurLater());
+        }
+        Screens?.CloseAll();
+        StartRoutine(ILoseProcess(isDead));
+    }
+
+    private IEnumerator HideBlurLater()
+    {
+        yield return new WaitForSecondsRealtime(EndStepSeconds);
+        BlurBG?.SetActive(false);
+    }
+
+    private IEnumerator ILoseProcess(bool isDead)
+    {
+        Development.Log("ILoseProcess " + isDead);
+        var isWin = !isDead;
+        if (isDead)
+        {
+            yield return new WaitForSeconds(EndStepSeconds);
+            LogAnalyticsEvent(PlayedSeconds < EarlyLoseSeconds ? "lose_before_15s" : "lose_normal");
+        }
+        else
+        {
+            LogAnalyticsEvent("win_normal");
+        }
+
+        if (isDead && IsShowRevive())
+        {
+            var accepted = false;
+            var screens = Screens!;
+            if (screens.ShowRevive(() => { accepted = true; RevivePlayer(); }, () => { }))
+                while (screens.IsReviveShowing) yield return null;
+            if (accepted) yield break;
+        }
+
+        MatchServices.Analytics?.LogEventGameResult(isWin);
+        UserDataService.Instance.Save(true);
+        if (isWin)
+        {
+            Development.Log("ILoseProcess isWin ");
+            curState = GameState.Win;
+            User.WinMatch += 1;
+            MatchServices.Audio?.StopMusic();
+            MatchServices.Audio?.PlaySound("win");
+        }
+
+        new GameplayEndMessage { isWin = isWin }.Dispose();
+        yield return new WaitForSeconds(EndStepSeconds);
+
+        var adClosed = false;
+        ShowFullAds(() => adClosed = true);
+        while (!adClosed) yield return WaitForEndOfFrame.Instance;
+
+        environment?.SetActiveLighting(false);
+        ShowEndGame(isWin);
+        CurState = GameState.Pausing;
+        ClearAll();
+    }
+
+    /// <summary>A revive is offered when switched on, after enough play and while revives remain.</summary>
+    public bool IsShowRevive() =>
+        Screens != null
+        && Flow.RemoteConfig.AB_Revive
+        && PlayedSeconds > Tuning.TimeplayToRevive
+        && totalRevive < Tuning.TotalRevivePerMap;
+
+    public void RevivePlayer()
+    {
+        botManager?.MoveBotAwayfromPlayer();
+        player.Revive(ReviveImmortalSeconds);
+        remainingTime += ReviveBonusSeconds;
+        totalTimeGamePlay += ReviveBonusSeconds;
+        uiHandler?.ResetJoystick();
+        totalRevive += 1;
+        CurState = GameState.Playing;
+        uiHandler?.EnableUI(true);
+        CameraController.Instance?.FollowPlayer();
+        MatchServices.Audio?.PlaySound("bgStartGame");
+    }
+
+    /// <summary>Shows an interstitial when enough play time has passed and enough matches were played.</summary>
+    public void ShowFullAds(Action onCloseCallback)
+    {
+        var ads = MatchServices.Ads;
+        var remote = Flow.RemoteConfig;
+        if (ads != null && ads.CooldownIntervalAds > remote.AdsInterval && UserDataService.Instance.UserPlayedCount >= remote.AdsFirstShow)
+            ads.ShowInterstitialAds(onCloseCallback);
+        else
+            onCloseCallback();
+    }
+
+    public void ShowEndGame(bool isWin)
+    {
+        Development.Log("ShowEndGame " + isWin);
+        var screens = Screens;
+        if (screens == null) return;
+        screens.ShowEndGame(isWin,
+            onHome: () =>
+            {
+                ClearAll();
+                Flow.Home();
+            },
+            onRetry: () =>
+            {
+                ClearAll();
+                if (Flow.TutorialSession <= 0) Flow.Replay();
+                else Flow.RestartGamePlayWithNewSkin();
+            },
+            onShop: () =>
+            {
+                ClearAll();
+                Flow.Shop();
+            });
+    }
+
+    /// <summary>Returns every participant to its pool. Safe to run again: the tables are empty then.</summary>
+    public void ClearAll()
+    {
+        Development.Log("Clear All");
+        foreach (var fish in PlayerList.Values.ToList())
+            if (fish.IsAlive) fish.ReturnToPool();
+        PlayerList.Clear();
+        botManager?.ClearBot();
+        if (player != null)
+        {
+            RemovePlayer(player.Data.Id);
+            player.ReturnToPool2();
+        }
+        playerPointList.Clear();
+        new ClearTreatMessage().Dispose();
+    }
+
+    private IEnumerator IStartGame()
+    {
+        BlurBG?.SetActive(false);
+        CreatePlayer();
+        player.SceneObject.SetActive(true);
+        Screens?.CloseAll();
+        var audio = MatchServices.Audio;
+        audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
+
+        if (User.MatchStarted == 0 && tutorialHandler != null)
+        {
+            yield return null;
+            CurState = GameState.Tutorial;
+            uiHandler?.EnableUI(false);
+            tutorialHandler.StartTutorial();
+            while (!tutorialHandler.IsTutorialDone()) yield return null;
+        }
+        CurState = GameState.ReadyToPlay;
+
+        while (curState != GameState.ReadyToPlay) yield return null;
+        uiHandler?.EnableUI(true);
+        if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
+        audio?.PlaySound("bgStartGame");
+        User.MatchStarted += 1;
+        CurState = GameState.Playing;
+    }
+
+    private void CreatePlayer()
+    {
+        var flow = Flow;
+        var hero = HeroRecord(flow);
+        hero.Skills ??= new List<SkillEnum>();
+        if (!hero.Skills.Contains(SkillEnum.Immortal10s)) hero.Skills.Add(SkillEnum.FirstPlayImmortal5s);
+        var countryCode = flow.IsOffline ? "" : flow.GetCountryCode();
+        var startPoint = environment == null ? Vector3.Zero
+            : User.TutorialStep <= 0 ? environment.tutorialPoint.Position
+            : environment.RandomPoint(1f);
+        var data = new PlayerBase
+        {
+            Id = 0,
+            playerData = hero,
+            Name = flow.PlayerName,
+            CountryCode = countryCode,
+            flagID = User.selectedFlagID,
+        };
+        player.ID = 0;
+        player.Init(data, startPoint);
+        Development.Log("player flag " + data.flagID, LogType.Error);
+        player.InitAge(botManager?.GetPlayerStartingAge() ?? 1);
+        player.SceneObject.SetActive(false);
+        var camera = CameraController.Instance;
+        if (camera != null)
+        {
+            camera.Player = player.Transform;
+            camera.FollowPlayer();
+        }
+        AddPlayer(0, player);
+    }
+
+    /// <summary>The hero with remote stats applied; the plain catalogue copy when the remote stats lack it.</summary>
+    private static PlayerData HeroRecord(IMatchFlow flow)
+    {
+        var remote = flow.RemoteConfig.hero_datas?.GetFishByID(flow.FishId);
+        if (remote != null) return remote;
+        Development.Log("No remote stats for hero " + flow.FishId + ", catalogue stats used", LogType.Warning);
+        return GameConfigManager.Instance.FishDataConfig.GetFishById(flow.FishId) ?? new PlayerData { Id = flow.FishId };
+    }
+
+    private EnvironmentManager? BuildArena(string mapId)
+    {
+        var configs = GameConfigManager.Instance;
+        var map = configs.FishDataConfig.MapDatas.Count > 0 ? configs.FishDataConfig.GetMapById(mapId) : null;
+        var asset = map == null ? null : configs.FishAssetsConfig.FindMapAssetById(map.AssetId);
+        var templateId = asset?.EnvTemplate ?? mapId;
+        var template = ArenaTemplate.Load(templateId);
+        if (template == null) return null;
+        var arena = ArenaBuilder.Build(template, Transform);
+        arena.GPCamera = CameraController.Instance?.mCamera;
+        if (arena.GPCamera != null) arena.GPCamera.Background = Color.FromHex(template.Sky);
+        return arena;
+    }
+
+    internal void LogAnalyticsEvent(string eventName)
+    {
+        if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
+        else FirebaseManager.Instance.LogEvent(eventName);
+    }
+
+    /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>
+    public void OnMessagesReceived(Message receivedMessage)
+    {
+        if (receivedMessage is not MainPlayerAgeChangeMessage change) return;
+        PlayerAgeStage = change.ageStage;
+        PlayerAge = change.age;
+    }
+}

@@ -1,0 +1,62 @@
+namespace EpochArena.Game;
+
+/// <summary>
+/// The match scene: the match controller with its spawner and participant pools, the camera rig,
+/// the local player and its gain label, the bot population, the clock spawner, fights and the HUD.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Camera rig relative to the player's start point: behind and above, looking down.</summary>
+    private static readonly Vector3 CameraOffset = new(0f, 38f, -30f);
+    private const float CameraPitch = 52f;
+    private const float OrthographicSize = 13f;
+    private const float CameraBaseDistance = 10f;
+
+    public static void Register() => SceneManager.Register(SceneName.GamePlay, Build);
+
+    public static void Build(Scene scene)
+    {
+        var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
+        var camera = BuildCameraRig(guiCamera);
+        var player = ParticipantBuilder.BuildMainPlayer();
+        var label = new SceneObject("PointFloating");
+        label.AddComponent<WorldText>().Size = 34f;
+        var pointFloating = label.AddComponent<PointFloating>();
+        label.SetActive(false);
+
+        var match = new SceneObject("GamePlayManager");
+        var spawner = match.AddComponent<PlayerSpawner>();
+        ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
+        ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);
+        BossBuilder.RegisterPool(spawner.bossPoolName);
+        var manager = match.AddComponent<GamePlayManager>();
+        manager.player = player;
+        manager.pointFloating = pointFloating;
+        manager.botManager = match.AddComponent<BotManager>();
+        manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
+        new SceneObject("CombatController").AddComponent<CombatController>();
+        manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
+        camera.Player = player.Transform;
+    }
+
+    private static CameraController BuildCameraRig(Camera? guiCamera)
+    {
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.Transform.Rotation = Mathf.FromEuler(CameraPitch, 0f, 0f);
+        var zoomRig = new SceneObject("CameraZoom");
+        zoomRig.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        zoomRig.AddComponent<CameraZoom>().cameraBaseDistance = CameraBaseDistance;
+        var cameraObject = new SceneObject("GamePlayCamera");
+        cameraObject.Transform.SetParent(zoomRig.Transform, worldPositionStays: false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = OrthographicSize;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 300f;
+        cameraObject.AddComponent<StackedGUICamera>().guiCamera = guiCamera;
+        var controller = rig.AddComponent<CameraController>();
+        controller.mCamera = camera;
+        return controller;
+    }
+}

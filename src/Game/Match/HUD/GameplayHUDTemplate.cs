@@ -1,0 +1,198 @@
+namespace EpochArena.Game;
+
+/// <summary>
+/// Builds the match overlay in code. Corners hold what the player reads often (pause and kills top
+/// left, clock top centre, ranking top right); the hands' controls sit at the bottom corners.
+/// </summary>
+public static class GameplayHUDTemplate
+{
+    public const int SortingOrder = 10;
+    private const float Margin = 36f;
+
+    // Narrow windows keep this much of the layout's width so the top row never overlaps.
+    private const float MinimumWidth = 1500f;
+
+    public static GameplayUIHandler Build(Transform? parent, Camera? uiCamera = null)
+    {
+        var canvas = UIFactory.Canvas(parent, "GameplayUI", SortingOrder, MinimumWidth);
+        canvas.RenderCamera = uiCamera;
+        var handler = canvas.SceneObject.AddComponent<GameplayUIHandler>();
+        handler.uiName = canvas.SceneObject.AddComponent<UIName>();
+        handler.uiName.UICamera = uiCamera;
+
+        var overlay = UIFactory.Fill(canvas.Transform, "GamePlay");
+        var hud = overlay.SceneObject.AddComponent<UIGamePlay>();
+        hud.UIGameCanvas = overlay.SceneObject.AddComponent<CanvasGroup>();
+        handler.uiGamePlay = hud;
+
+        BuildTopLeft(overlay, hud);
+        BuildClock(overlay, hud);
+        BuildStageBanner(overlay, hud);
+        BuildControls(overlay, hud);
+        BuildBanners(overlay, hud);
+        handler.uiRanking = BuildRanking(canvas.Transform, hud);
+        handler.uiTimeOut = BuildTimeout(canvas.Transform);
+        return handler;
+    }
+
+    private static void BuildTopLeft(RectTransform overlay, UIGamePlay hud)
+    {
+        var pause = UIFactory.Element(overlay.Transform, "Pause", new(0f, 0f), new(Margin, Margin), new(112f, 112f));
+        hud.pauseButton = UIFactory.Button(pause, "", 40f, UIPalette.Panel, null);
+        foreach (var x in new[] { -18f, 18f })
+            UIFactory.Image(UIFactory.Element(pause.Transform, "Bar", new(0.5f, 0.5f), new(x, 0f), new(20f, 56f)), UIPalette.TextMain, ImageShape.Rounded, 6f);
+        UIFactory.Label(UIFactory.Element(pause.Transform, "Key", new(0.5f, 1f), new(0f, 34f), new(112f, 30f)), "P", 26f, UIPalette.TextSoft);
+
+        var kills = UIFactory.Element(overlay.Transform, "Kills", new(0f, 0f), new(Margin + 132f, Margin), new(250f, 112f));
+        UIFactory.Image(kills, UIPalette.Panel, ImageShape.Rounded, 26f);
+        var icon = UIFactory.Element(kills.Transform, "Icon", new(0f, 0.5f), new(16f, 0f), new(76f, 76f));
+        UIFactory.Image(icon, UIPalette.Danger, ImageShape.Circle);
+        UIFactory.Label(UIFactory.Fill(icon.Transform, "Glyph"), "X", 52f, UIPalette.TextMain);
+        UIFactory.Label(UIFactory.Element(kills.Transform, "Caption", new(0f, 0f), new(108f, 12f), new(130f, 30f)),
+            "KILLS", 26f, UIPalette.TextSoft, TextAlignment.Left);
+        hud.KillText = UIFactory.Label(UIFactory.Element(kills.Transform, "Count", new(0f, 1f), new(108f, -8f), new(130f, 66f)),
+            "0", 62f, UIPalette.TextMain, TextAlignment.Left);
+        hud.KilledGo = kills.SceneObject;
+
+        var rank = UIFactory.Element(overlay.Transform, "Rank", new(0f, 0f), new(Margin + 132f, Margin + 124f), new(250f, 56f));
+        hud.RankText = UIFactory.Label(rank, "", 44f, UIPalette.Gold, TextAlignment.Left);
+    }
+
+    private static void BuildClock(RectTransform overlay, UIGamePlay hud)
+    {
+        var clock = UIFactory.Element(overlay.Transform, "Clock", new(0.5f, 0f), new(0f, Margin - 8f), new(330f, 124f));
+        UIFactory.Image(clock, UIPalette.Panel, ImageShape.Rounded, 40f);
+        hud.TimeSurviveText = UIFactory.Label(UIFactory.Fill(clock.Transform, "Time"), "", 88f, UIPalette.TextMain);
+    }
+
+    private static void BuildStageBanner(RectTransform overlay, UIGamePlay hud)
+    {
+        var banner = UIFactory.Element(overlay.Transform, "StageBanner", new(0.5f, 0f), new(0f, Margin + 140f), new(640f, 150f));
+        banner.Pivot = new Vector2(0.5f, 0.5f);
+        banner.AnchoredPosition = new Vector2(0f, Margin + 215f);
+        UIFactory.Image(banner, UIPalette.Panel, ImageShape.Rounded, 36f);
+        UIFactory.Label(UIFactory.Element(banner.Transform, "Caption", new(0.5f, 0f), new(0f, 10f), new(600f, 32f)),
+            "AGE", 30f, UIPalette.TextSoft);
+        hud.ageDisplayText = UIFactory.Label(UIFactory.Element(banner.Transform, "Stage", new(0.5f, 0f), new(0f, 42f), new(600f, 60f)),
+            "", 58f, UIPalette.Gold);
+        var bar = UIFactory.Element(banner.Transform, "Bar", new(0.5f, 1f), new(0f, -18f), new(560f, 30f));
+        hud.ageFill = UIFactory.Bar(bar, UIPalette.Track, UIPalette.Gold);
+        hud.ageSlider = banner.SceneObject;
+    }
+
+    private static void BuildControls(RectTransform overlay, UIGamePlay hud)
+    {
+        var area = UIFactory.Element(overlay.Transform, "Joystick", new(0f, 1f), Vector2.Zero, new(760f, 620f));
+        var areaImage = UIFactory.Image(area, Color.Clear);
+        areaImage.RaycastTarget = true;
+        var ring = UIFactory.Element(area.Transform, "Background", new(0.5f, 0.5f), new(-40f, 40f), new(300f, 300f));
+        var ringImage = UIFactory.Image(ring, new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
+        ringImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
+        ringImage.OutlineWidth = 6f;
+        var knob = UIFactory.Element(ring.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f));
+        UIFactory.Image(knob, new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
+        UIFactory.Label(UIFactory.Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(500f, 36f)),
+            "WASD / ARROWS", 28f, UIPalette.TextSoft);
+        var stick = area.SceneObject.AddComponent<FadingJoystick>();
+        stick.Background = ring;
+        stick.Handle = knob;
+        stick.Range = 120f;
+        stick.PercentFade = 0.45f;
+        hud.Joystick = stick;
+        hud.UIJoystick = area.SceneObject;
+
+        var rush = UIFactory.Element(overlay.Transform, "Rush", new(1f, 1f), new(-260f, -250f), new(230f, 230f));
+        rush.Pivot = new Vector2(0.5f, 0.5f);
+        var rushImage = UIFactory.Image(rush, new Color(0.12f, 0.14f, 0.22f, 0.85f), ImageShape.Circle);
+        rushImage.RaycastTarget = true;
+        rushImage.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
+        rushImage.OutlineWidth = 6f;
+        var power = UIFactory.Image(UIFactory.Fill(rush.Transform, "Power", 12f), new Color(1f, 0.6f, 0.15f, 0.9f), ImageShape.Circle);
+        power.FillMethod = FillMethod.Radial;
+        power.FillAmount = 1f;
+        hud.powerBG = power;
+        UIFactory.Label(UIFactory.Element(rush.Transform, "Caption", new(0.5f, 0.5f), new(0f, -8f), new(200f, 60f)), "RUSH", 52f, UIPalette.TextMain);
+        UIFactory.Label(UIFactory.Element(rush.Transform, "Key", new(0.5f, 0.5f), new(0f, 44f), new(200f, 32f)), "SPACE", 28f, UIPalette.TextMain);
+        var button = rush.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = rushImage;
+        hud.rushButton = button;
+    }
+
+    private static void BuildBanners(RectTransform overlay, UIGamePlay hud)
+    {
+        hud.BossAppear = Banner(overlay, "BossAppear", 0.3f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 76f);
+        hud.BossAppear.SetActive(false);
+        hud.winBanner = Banner(overlay, "WinBanner", 0.52f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f);
+        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.52f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f);
+        hud.loseBanner = Banner(overlay, "LoseBanner", 0.52f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f);
+        hud.WinGo = hud.winBanner;
+    }
+
+    private static SceneObject Banner(RectTransform overlay, string name, float y, string caption, Color color, float fontSize)
+    {
+        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(1000f, fontSize * 1.7f));
+        band.Pivot = new Vector2(0.5f, 0.5f);
+        var image = UIFactory.Image(band, color with { A = 0.92f }, ImageShape.Rounded, 30f);
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
+        image.OutlineWidth = 5f;
+        UIFactory.Label(UIFactory.Fill(band.Transform, "Caption"), caption, fontSize, UIPalette.TextMain);
+        return band.SceneObject;
+    }
+
+    private static UIRanking BuildRanking(Transform canvas, UIGamePlay hud)
+    {
+        const float rowHeight = 60f;
+        const int rows = 5;
+        var panel = UIFactory.Element(canvas, "Ranking", new(1f, 0f), new(-Margin, Margin), new(460f, 76f + rows * rowHeight));
+        UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 28f);
+        var ranking = panel.SceneObject.AddComponent<UIRanking>();
+        ranking.UICanvas = panel.SceneObject.AddComponent<CanvasGroup>();
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Header", new(0.5f, 0f), new(0f, 10f), new(420f, 50f)), "TOP 5", 40f, UIPalette.Gold);
+        for (var i = 0; i < rows; i++)
+        {
+            var row = UIFactory.Element(panel.Transform, "Row" + (i + 1), new(0.5f, 0f), new(0f, 66f + i * rowHeight), new(430f, rowHeight - 6f));
+            UIFactory.Image(row, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), ImageShape.Rounded, 12f);
+            var line = row.SceneObject.AddComponent<UIPlayerRanking>();
+            UIFactory.Label(UIFactory.Element(row.Transform, "Place", new(0f, 0.5f), new(8f, 0f), new(44f, 50f)),
+                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, UIPalette.TextSoft);
+            line.UI_Name = UIFactory.Label(UIFactory.Element(row.Transform, "Name", new(0f, 0.5f), new(98f, 0f), new(230f, 50f)),
+                "", 36f, UIPalette.TextMain, TextAlignment.Left);
+            line.UI_Point = UIFactory.Label(UIFactory.Element(row.Transform, "Point", new(1f, 0.5f), new(-12f, 0f), new(110f, 50f)),
+                "", 36f, UIPalette.TextMain, TextAlignment.Right);
+            if (i == 0) line.Crown = Crown(row);
+            line.Init(null);
+            ranking.listRanking.Add(line);
+        }
+        hud.RankGo = panel.SceneObject;
+        return ranking;
+    }
+
+    /// <summary>A small crown from a band and three points, beside the leader's place number.</summary>
+    private static SceneObject Crown(RectTransform row)
+    {
+        var crown = UIFactory.Element(row.Transform, "Crown", new(0f, 0.5f), new(52f, 4f), new(40f, 34f));
+        UIFactory.Image(UIFactory.Element(crown.Transform, "Band", new(0.5f, 1f), Vector2.Zero, new(40f, 18f)), UIPalette.Gold, ImageShape.Rounded, 4f);
+        foreach (var x in new[] { -15f, 0f, 15f })
+            UIFactory.Image(UIFactory.Element(crown.Transform, "Point", new(0.5f, 0f), new(x, 0f), new(11f, 11f)), UIPalette.Gold, ImageShape.Circle);
+        return crown.SceneObject;
+    }
+
+    private static UITimeout BuildTimeout(Transform canvas)
+    {
+        var panel = UIFactory.Element(canvas, "Timeout", new(0.5f, 0.5f), Vector2.Zero, new(620f, 420f));
+        panel.Pivot = new Vector2(0.5f, 0.5f);
+        UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 36f);
+        var timeout = panel.SceneObject.AddComponent<UITimeout>();
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Title", new(0.5f, 0f), new(0f, 24f), new(560f, 60f)), "CONTINUE?", 56f, UIPalette.Gold);
+        timeout.timeCounterText = UIFactory.Label(UIFactory.Element(panel.Transform, "Count", new(0.5f, 0.5f), new(0f, -20f), new(200f, 120f)), "6", 110f, UIPalette.TextMain);
+        var yes = UIFactory.Element(panel.Transform, "Yes", new(0.25f, 1f), new(0f, -30f), new(240f, 90f));
+        yes.Pivot = new Vector2(0.5f, 1f);
+        UIFactory.Button(yes, "YES", 46f, UIPalette.Good, timeout.OnBuyClicked);
+        var no = UIFactory.Element(panel.Transform, "No", new(0.75f, 1f), new(0f, -30f), new(240f, 90f));
+        no.Pivot = new Vector2(0.5f, 1f);
+        UIFactory.Button(no, "NO", 46f, UIPalette.PanelLight, timeout.OnNoClicked);
+        timeout.noGo = no.SceneObject;
+        panel.SceneObject.SetActive(false);
+        return timeout;
+    }
+}

@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Globalization;
+
+namespace EpochArena.Game;
+
+/// <summary>
+/// The match overlay: stick and rush button, clock, kills, stage banner, boss and end banners and the
+/// pause button. Steers the local player through the bus every frame.
+/// </summary>
+public sealed class UIGamePlay : Behaviour, IMessageListener
+{
+    private const float BossBannerSeconds = 3f;
+    private const float PulseSeconds = 0.25f;
+    private const float PopSeconds = 0.4f;
+    private const float PopHoldRealSeconds = 1f;
+    private const float ShrinkSeconds = 0.2f;
+    private const float EndBannerSeconds = 0.2f;
+
+    private static readonly Type[] Listened =
+    {
+        typeof(UpdateMCRushCoolDownMessage),
+        typeof(MainPlayerAgeChangeMessage),
+        typeof(RequestBossSpawnMessage),
+        typeof(UpdateGameplayUIVisibilityMessage),
+        typeof(GameplayEndMessage),
+    };
+
+    public FadingJoystick? Joystick;
+    public SceneObject? ageSlider;
+    public Image? ageFill;
+    public Text? ageDisplayText;
+    public Text? KillText;
+    public Text? RankText;
+    public Text? TimeSurviveText;
+    public SceneObject? BossAppear;
+    public SceneObject? WinGo;
+    public SceneObject? InkOnCamera;
+    public SceneObject? UIJoystick;
+    public Button? rushButton;
+    public Button? pauseButton;
+    public SceneObject? RankGo;
+    public SceneObject? KilledGo;
+    public CanvasGroup? UIGameCanvas;
+    public SceneObject? winBanner;
+    public SceneObject? loseBanner;
+    public SceneObject? gameOverBanner;
+    public Image? powerBG;
+
+    private Routine? bossAppearEffect;
+    private int currentAgeStage;
+    private bool firstBoss = true;
+    private float lastTimeSurvive = -1f;
+    private bool rushHeld;
+    private bool pausedByButton;
+    private GameState stateBeforePause = GameState.Playing;
+
+    public static readonly Color ClockCalm = Color.White;
+    public static readonly Color ClockHurry = new(1f, 0.85f, 0.2f);
+    public static readonly Color ClockFinal = new(1f, 0.25f, 0.2f);
+
+    /// <summary>The progress bar's fill (0..1) as last shown.</summary>
+    public float AgeProgress { get; private set; }
+
+    protected override void Start()
+    {
+        foreach (var type in Listened) Messenger.RegisterNewMessageListener(this, type);
+        UpdateKill(0);
+        rushButton?.Pressed.AddListener(OnRushButtonDown);
+        rushButton?.Released.AddListener(OnRushButtonUp);
+        pauseButton?.Clicked.AddListener(OnRestartClicked);
+        if (ageSlider != null) ageSlider.Transform.LocalScale = Vector3.Zero;
+        SetAgeProgress(0f);
+        // The end of a match pops the banner even without a stage change, so it must name the first stage.
+        if (ageDisplayText != null) ageDisplayText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(0);
+        HideEndBanners();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var type in Listened) Messenger.UnregisterMessageListener(this, type);
+        StopPopTweens();
+    }
+
+    protected override void Update()
+    {
+        var direction = Joystick?.Direction ?? Input.KeyboardDirection();
+        new UpdateJoyStickMessage { direction = direction }.Dispose();
+        if (Input.GetKeyUp(Key.P)) TogglePause();
+        var rushDown = Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
+        var rushUp = Input.GetKeyDown(Key.S) || Input.GetKeyUp(Key.Space) || Input.GetGamepadButtonUp(GamepadButton.A);
+        if (rushDown) OnRushButtonDown();
+        if (rushUp) OnRushButtonUp();
+    }
+
+    /// <summary>The local player's place, so it stays visible when it falls out of the top five.</summary>
+    public void ShowRank(int ranking)
+    {
+        if (RankText != null) RankText.Content = ranking > 0 ? "#" + ranking.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    public void UpdateKill(int kill)
+    {
+        if (KillText != null) KillText.Content = kill.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The match clock: colour by urgency, the time as text, and a pulse on each new second.</summary>
+    public void UpdateTimeSurvive(double time)
+    {
+        if (TimeSurviveText == null) return;
+        // Thresholds read the whole seconds the clock shows, so "10" is red for its whole second.
+        var shown = Math.Floor(time);
+        TimeSurviveText.Color = ClockColor(shown);
+        TimeSurviveText.Content = time >= 0 ? Utils.CalTime(time) : "";
+        if (time <= 0 || shown == lastTimeSurvive) return;
+        lastTimeSurvive = (float)shown;
+        Pulse(TimeSurviveText.Transform, PulseScale(shown));
+    }
+
+    public static Color ClockColor(double wholeSeconds) =>
+        wholeSeconds <= 10 ? ClockFinal : wholeSeconds <= 60 ? ClockHurry : ClockCalm;
+
+    public static float PulseScale(double wholeSeconds) =>
+        wholeSeconds > 30 ? 1.1f : wholeSeconds > 10 ? 1.3f : 2f;
+
+    public void ShowInputBtn(bool isActive)
+    {
+        rushButton?.SceneObject.SetActive(isActive);
+        UIJoystick?.SetActive(isActive);
+        RankGo?.SetActive(isActive);
+    }
+
+    public void SetAlphaInputBtn(float alpha)
+    {
+        if (UIGameCanvas != null) UIGameCanvas.Alpha = alpha;
+    }
+
+    public void ResetJoystick() => Joystick?.Release();
+
+    public void StopAllEffect()
+    {
+        if (bossAppearEffect != null) StopRoutine(bossAppearEffect);
+        bossAppearEffect = null;
+        StopPopTweens();
+        BossAppear?.SetActive(false);
+        WinGo?.SetActive(false);
+    }
+
+    public void OnRushButtonDown()
+    {
+        if (rushHeld) return;
+        rushHeld = true;
+        new RushButtonStateUpdateMessage { isDown = true }.Dispose();
+    }
+
+    public void OnRushButtonUp()
+    {
+        if (!rushHeld) return;
+        rushHeld = false;
+        new RushButtonStateUpdateMessage { isDown = false }.Dispose();
+    }
+
+    /// <summary>The pause button: pause the match and open the pause screen.</summary>
+    public void OnRestartClicked()
+    {
+        var match = GamePlayManager.Instance;
+        // Once the match has ended its own sequence owns the state; pausing then would revive it.
+        if (match != null && match.CurState is GameState.End or GameState.Win or GameState.Pausing) return;
+        var flow = MatchServices.Flow ??= new UserRecordMatchFlow();
+        var lessonDone = match?.tutorialHandler?.IsTutorialDone() ?? true;
+        pausedByButton = !flow.IsOffline && lessonDone ? flow.TutorialSession >= 0 : true;
+        if (pausedByButton && match != null)
+        {
+            stateBeforePause = match.CurState;
+            match.CurState = GameState.Pausing;
+        }
+        ShowInputBtn(false);
+        OnRushButtonUp();
+        var data = new PauseGame.Data { OnHomeClicked = OnPauseHome, OnResumClicked = OnPauseResume };
+        GUIManager.Instance.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { data });
+    }
+
+    private void TogglePause()
+    {
+        if (GUIManager.Instance.IsShowed(GUIName.GUI_PauseGameHandler)) OnPauseResume();
+        else OnRestartClicked();
+    }
+
+    private void OnPauseHome()
+    {
+        var match = GamePlayManager.Instance;
+        match?.ClearAll();
+        (MatchServices.Flow ??= new UserRecordMatchFlow()).Home();
+        match?.ShowFullAds(() => { });
+    }
+
+    private void OnPauseResume()
+    {
+        var match = GamePlayManager.Instance;
+        // Back to the state the pause interrupted, so pausing during the lesson does not skip it.
+        if (pausedByButton && match != null && match.CurState == GameState.Pausing) match.CurState = stateBeforePause;
+        pausedByButton = false;
+        GUIManager.Instance.HideGUI(GUIName.GUI_PauseGameHandler, Array.Empty<object>());
+        if (!(match?.IsUseMouseControl ?? false)) ShowInputBtn(true);
+    }
+
+    public void OnMessagesReceived(Message receivedMessage)
+    {
+        switch (receivedMessage)
+        {
+            case UpdateMCRushCoolDownMessage rush:
+                if (powerBG != null) powerBG.FillAmount = rush.percentage;
+                break;
+            case MainPlayerAgeChangeMessage age:
+                OnAgeChanged(age.age, age.ageStage);
+                break;
+            case RequestBossSpawnMessage:
+                OnBossSpawn();
+                break;
+            case UpdateGameplayUIVisibilityMessage visibility:
+                SetAlphaInputBtn(visibility.visible ? 1f : 0f);
+                break;
+            case GameplayEndMessage end:
+                ShowEndBanner(end.isWin);
+                break;
+        }
+    }
+
+    private void OnAgeChanged(int age, int stage)
+    {
+        if (stage == currentAgeStage) return;
+        currentAgeStage = stage;
+        var ages = GameConfigManager.Instance.ageSystemHelper;
+        if (ageDisplayText != null) ageDisplayText.Content = ages.GetAgeStageDisplayName(stage);
+        SetAgeProgress(StageProgress(age, ages.GetAgeRequired(stage), ages.GetAgeRequired(stage + 1)));
+        PopAgeBanner();
+        HudAudio.StageReached(ages.GetUpgradeSound(stage));
+    }
+
+    /// <summary>Share of the way from this stage's age to the next one's; full at the last stage.</summary>
+    public static float StageProgress(int age, int required, int nextRequired)
+    {
+        if (nextRequired < 0) return 1f;
+        var span = nextRequired - required;
+        return span <= 0 ? 1f : Math.Clamp((age - required) / (float)span, 0f, 1f);
+    }
+
+    private void SetAgeProgress(float value)
+    {
+        AgeProgress = value;
+        if (ageFill != null) ageFill.FillAmount = value;
+    }
+
+    private void OnBossSpawn()
+    {
+        if (!firstBoss) return;
+        firstBoss = false;
+        if (!SceneObject.ActiveInHierarchy) return;
+        if (bossAppearEffect != null) StopRoutine(bossAppearEffect);
+        bossAppearEffect = StartRoutine(ShowBossBanner());
+    }
+
+    private IEnumerator ShowBossBanner()
+    {
+        BossAppear?.SetActive(true);
+        yield return new WaitForSeconds(BossBannerSeconds);
+        BossAppear?.SetActive(false);
+        bossAppearEffect = null;
+    }
+
+    private void ShowEndBanner(bool isWin)
+    {
+        HideEndBanners();
+        var ranking = GamePlayManager.Instance?.PlayerRanking ?? 0;
+        var banner = ChooseEndBanner(isWin, ranking);
+        if (banner != null)
+        {
+            banner.SetActive(true);
+            banner.Transform.LocalScale = Vector3.Zero;
+            Tweens.Scale(banner.Transform, 1f, EndBannerSeconds).SetTarget(banner.Transform);
+        }
+        PopAgeBanner();
+    }
+
+    /// <summary>Defeat shows the lose banner; a win shows the win banner only for first place.</summary>
+    public SceneObject? ChooseEndBanner(bool isWin, int ranking) =>
+        !isWin ? loseBanner : ranking == 1 ? winBanner : gameOverBanner;
+
+    private void HideEndBanners()
+    {
+        winBanner?.SetActive(false);
+        loseBanner?.SetActive(false);
+        gameOverBanner?.SetActive(false);
+    }
+
+    private void PopAgeBanner()
+    {
+        if (ageSlider == null) return;
+        var bar = ageSlider.Transform;
+        Tweens.Kill(bar);
+        Tweens.Sequence()
+            .Append(Tweens.Scale(bar, 1f, PopSeconds).SetEase(Ease.OutBack))
+            .AppendCallback(() => Tweens.DelayedCall(PopHoldRealSeconds, () =>
+                Tweens.Scale(bar, 0f, ShrinkSeconds).SetTarget(bar), realTime: true).SetTarget(bar))
+            .SetTarget(bar);
+    }
+
+    private void StopPopTweens()
+    {
+        if (ageSlider != null) Tweens.Kill(ageSlider.Transform);
+        if (TimeSurviveText != null) Tweens.Kill(TimeSurviveText.Transform);
+    }
+
+    private static void Pulse(Transform target, float scale)
+    {
+        Tweens.Kill(target);
+        Tweens.Sequence()
+            .Append(Tweens.Scale(target, scale, PulseSeconds))
+            .Append(Tweens.Scale(target, 1f, PulseSeconds))
+            .SetTarget(target);
+    }
+}

@@ -1,0 +1,7 @@
+namespace EpochArena.Game;
+
+/// <summary>Holds the camera the overlay draws with.</summary>
+public sealed class UIName : Component
+{
+    public Camera? UICamera;
+}

@@ -1,0 +1,107 @@
+namespace EpochArena.Game;
+
+// What the match asks of components built elsewhere. Each one may be missing; the match then goes
+// on as if it had been told "nothing to do": no popup means no revive, no advert means the close
+// callback runs at once.
+
+/// <summary>The in-match HUD.</summary>
+public interface IGameplayHud
+{
+    void EnableUI(bool enable);
+    void UpdateTime(float remainingTime);
+    void UpdateKill(int kill);
+    void UpdateRanking(IReadOnlyList<PlayerPoint> topRows);
+    void ClearAndHideInput();
+    void ResetJoystick();
+}
+
+/// <summary>The bot population and its spawn rules.</summary>
+public interface IBotPopulation
+{
+    int CurBot { get; }
+    int GetPlayerStartingAge();
+    void ClearBot();
+    void MoveBotAwayfromPlayer();
+}
+
+/// <summary>The first-match lesson.</summary>
+public interface IMatchTutorial
+{
+    void StartTutorial();
+    bool IsTutorialDone();
+}
+
+/// <summary>The clocks dropped into the arena over time.</summary>
+public interface ITimedCollectableSpawn
+{
+    void UpdateTimedSpawn();
+}
+
+/// <summary>The game flow: the current choice, the scripted sessions and the ways out of a match.</summary>
+public interface IMatchFlow
+{
+    string PlayerName { get; }
+    string FishId { get; }
+    string MapId { get; }
+    int TutorialSession { get; }
+    bool IsOffline { get; }
+    FirebaseConfig RemoteConfig { get; }
+    string GetCountryCode();
+    void Home();
+    void Replay();
+    void Shop();
+    void RestartGamePlayWithNewSkin();
+}
+
+/// <summary>The screens the match opens.</summary>
+public interface IMatchScreens
+{
+    void CloseAll();
+
+    /// <summary>Opens the revive popup; false when it cannot be shown.</summary>
+    bool ShowRevive(Action onRevive, Action onSkip);
+
+    bool IsReviveShowing { get; }
+    void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
+}
+
+/// <summary>Interstitial adverts and their play-time cool-down.</summary>
+public interface IMatchAds
+{
+    bool StartCount { get; set; }
+    float CooldownIntervalAds { get; }
+    void ShowInterstitialAds(Action onClosed);
+}
+
+public interface IMatchAudio
+{
+    void StopMusic(Action? onStopped = null);
+    void PlayMusic(string name);
+    void PlaySound(string name);
+    void StopSoundEffects();
+}
+
+public interface IMatchAnalytics
+{
+    void LogEvent(string eventName);
+    void LogEventGameResult(bool isWin);
+}
+
+/// <summary>Where the services above register themselves when they start.</summary>
+public static class MatchServices
+{
+    public static IMatchFlow? Flow;
+    public static IMatchScreens? Screens;
+    public static IMatchAds? Ads;
+    public static IMatchAudio? Audio;
+    public static IMatchAnalytics? Analytics;
+
+    internal static void Clear()
+    {
+        Flow = null;
+        Screens = null;
+        Ads = null;
+        Audio = null;
+        Analytics = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace EpochArena.Game;
+
+/// <summary>The scene's screen manager.</summary>
+public sealed class GUIManager : GUIManagerBase
+{
+}

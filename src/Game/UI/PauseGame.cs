@@ -1,0 +1,96 @@
+namespace EpochArena.Game;
+
+/// <summary>The in-match pause menu: resume, home, and the music, sound and haptic switches.</summary>
+public sealed class PauseGame : GUIBase
+{
+    private const int TapsToCheatMenu = 5;
+    private const string MusicName = "BackgroundMusic";
+    private const string SoundSample = "fishHit";
+
+    public sealed class Data
+    {
+        public Action? OnHomeClicked;
+        public Action? OnResumClicked;
+    }
+
+    public SwitchLook? MusicState;
+    public SwitchLook? SoundState;
+    public SwitchLook? HapticState;
+    public SceneObject? HomeGo;
+    public Data? data;
+    public bool enableMusic;
+    public bool enableSound;
+    public bool enableHaptic;
+    public int count;
+
+    public override bool Show(object[]? parameter)
+    {
+        data = parameter is { Length: > 0 } && parameter[0] is Data d ? d : null;
+        var user = UserDataService.Instance.UserData;
+        enableMusic = user.EnableMusic;
+        enableSound = user.EnableSound;
+        enableHaptic = user.EnableHaptic;
+        HomeGo?.SetActive((MatchServices.Flow?.TutorialSession ?? -1) <= 0);
+        MusicState?.SetState(enableMusic);
+        SoundState?.SetState(enableSound);
+        HapticState?.SetState(enableHaptic);
+        return base.Show(parameter);
+    }
+
+    public override void Hide(object[]? parameter)
+    {
+        UserDataService.Instance.Save(false);
+        base.Hide(parameter);
+    }
+
+    public override void OnBackKeyAndroid() => OnResumeClicked();
+
+    public void OnMusicClicked()
+    {
+        enableMusic = !enableMusic;
+        MusicState?.SetState(enableMusic);
+        UserDataService.Instance.UserData.EnableMusic = enableMusic;
+        UserDataService.Instance.SetDirty();
+        if (enableMusic)
+        {
+            Audio.Music.CancelFade(complete: false);
+            Audio.Music.Volume = 1f;
+            Audio.Music.Play(MusicName);
+        }
+        else
+        {
+            Audio.Music.CancelFade(complete: false);
+            Audio.Music.Stop();
+        }
+    }
+
+    public void OnSoundClicked()
+    {
+        enableSound = !enableSound;
+        SoundState?.SetState(enableSound);
+        UserDataService.Instance.UserData.EnableSound = enableSound;
+        UserDataService.Instance.SetDirty();
+        if (enableSound) Audio.PlayOneShot(SoundSample);
+    }
+
+    // The desktop has no haptics; the switch is kept so the setting carries over to devices that do.
+    public void OnHapticClicked()
+    {
+        enableHaptic = !enableHaptic;
+        HapticState?.SetState(enableHaptic);
+        UserDataService.Instance.UserData.EnableHaptic = enableHaptic;
+        UserDataService.Instance.SetDirty();
+    }
+
+    public void OnHomeClicked() => data?.OnHomeClicked?.Invoke();
+
+    public void OnResumeClicked() => data?.OnResumClicked?.Invoke();
+
+    public void OnConfigClicked()
+    {
+        if (++count < TapsToCheatMenu) return;
+        count = 0;
+        data?.OnResumClicked?.Invoke();
+        GUIManager.Instance.ShowGUI(GUIName.GUI_UICheatHandler, Array.Empty<object>());
+    }
+}

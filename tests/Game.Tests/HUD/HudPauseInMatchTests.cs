@@ -1,0 +1,71 @@
+using EpochArena.Engine;
+using EpochArena.Game.Tests.Match;
+
+namespace EpochArena.Game.Tests.HUD;
+
+public sealed class HudPauseInMatchTests : MatchTest
+{
+    private (GamePlayManager Match, UIGamePlay Hud, GUIManager Screens) Start()
+    {
+        var screens = GUIScreens.CreateManager();
+        var match = StartMatch();
+        var hud = SceneObject.FindFirstOfType<UIGamePlay>()!;
+        return (match, hud, screens);
+    }
+
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 2, true)]
+    [InlineData(false, -1, false)]
+    [InlineData(true, -1, true)]
+    public void The_pause_button_pauses_unless_an_online_match_has_left_the_scripted_sessions(bool offline, int session, bool pauses)
+    {
+        Flow.IsOffline = offline;
+        Flow.TutorialSession = session;
+        var (match, hud, screens) = Start();
+
+        hud.OnRestartClicked();
+        Seconds(0.5f);
+
+        Assert.True(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+        Assert.Equal(pauses ? GameState.Pausing : GameState.Playing, match.CurState);
+        Assert.False(hud.UIJoystick!.ActiveSelf);
+
+        screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!.OnResumeClicked();
+        Seconds(0.5f);
+
+        Assert.Equal(GameState.Playing, match.CurState);
+        Assert.False(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+        Assert.True(hud.UIJoystick.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_from_the_pause_menu_clears_the_match_and_goes_home()
+    {
+        Flow.IsOffline = true;
+        var (match, hud, screens) = Start();
+        hud.OnRestartClicked();
+        Seconds(0.5f);
+
+        screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!.OnHomeClicked();
+
+        Assert.Equal(new[] { "Home" }, Flow.Calls);
+        Assert.Empty(match.PlayerList);
+    }
+
+    [Theory]
+    [InlineData(GameState.End)]
+    [InlineData(GameState.Win)]
+    public void Pausing_after_the_match_has_ended_does_nothing(GameState ended)
+    {
+        Flow.IsOffline = true;
+        var (match, hud, screens) = Start();
+        match.CurState = ended;
+
+        hud.OnRestartClicked();
+        Seconds(0.5f);
+
+        Assert.Equal(ended, match.CurState);
+        Assert.False(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+    }
+}
