@@ -14,9 +14,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
     private const float CoarseBelowPixels = 48f;
 
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
@@ -38,22 +35,16 @@ internal sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    private static readonly Vector3 Mirror = new(-1f, 1f, 1f);
-
-    /// <summary>
-    /// The library's camera for one of ours, in the mirrored world: the library is right-handed, the
-    /// game's world is seen left-handed (+x to the right of +z). Drawing the mirrored world through the
-    /// mirrored camera gives the picture <see cref="ECamera.WorldToScreenPoint"/> expects.
-    /// </summary>
+    /// <summary>The library's camera for one of ours (drawn mirrored, see <see cref="MirrorToLeftHanded"/>).</summary>
     public static Camera3D ToRaylib(ECamera camera)
     {
         var t = camera.Transform;
-        var position = t.Position * Mirror;
+        var position = t.Position;
         return new Camera3D
         {
             Position = position,
-            Target = position + t.Forward * Mirror,
-            Up = t.Up * Mirror,
+            Target = position + t.Forward,
+            Up = t.Up,
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -64,10 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rcam = ToRaylib(camera);
         RL.BeginMode3D(rcam);
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(-1f, 1f, 1f);
-        // The mirror turns every triangle's winding around.
-        Rlgl.SetCullFace(CullFront);
+        MirrorToLeftHanded();
         ApplyLight();
         Gather(camera);
         DrawBatches(opaque);
@@ -81,15 +69,27 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.PopMatrix();
         RL.EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
+    }
+
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
+    /// <summary>
+    /// The library's camera is right-handed; the game's world is left-handed (+x is right when
+    /// looking along +z). Mirroring clip-space x fixes the picture; it also flips the winding,
+    /// so the faces to cull swap.
+    /// </summary>
+    private static void MirrorToLeftHanded()
+    {
+        Rlgl.SetMatrixProjection(Rlgl.GetMatrixProjection() * Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.SetCullFace(CullFrontFaces);
     }
 
     /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
     public void DrawLabels(ECamera camera, float screenHeight)
     {
-        var rcam = ToRaylib(camera);
         var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         labels.Clear();
@@ -100,7 +100,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var screen = RL.GetWorldToScreen(world * Mirror, rcam);
+            var projected = camera.WorldToScreenPoint(world);
+            var screen = new Vector2(projected.X, projected.Y);
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;

@@ -1,3 +1,4 @@
+using EpochArena.Desktop.Demo;
 using EpochArena.Game;
 using EpochArena.RaylibHost;
 
@@ -34,6 +35,7 @@ public static class Launcher
             World.Reset(options.Seed);
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
             GameSounds.RegisterAll();
+            if (options.Demo) entry = DemoScene.Start;
             var code = options.Headless ? RunHeadless(options, entry) : RunWindowed(options, entry, data);
             Application.Quit();
             Log.Info($"Epoch Arena stopped (exit code {code}).");

@@ -31,22 +31,19 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(string layer) => CullingLayers.Count == 0 || CullingLayers.Contains(layer);
 
-    /// <summary>
-    /// World to view space. The world is left-handed as seen on screen (forward +z, up +y, right +x,
-    /// as the game's headings assume), so the right-handed look-at is mirrored in x.
-    /// </summary>
+    /// <summary>Left-handed, like the game's world: looking along +z, +x is to the right.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
-            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            return Matrix4x4.CreateLookAtLeftHanded(t.Position, t.Position + t.Forward, t.Up);
         }
     }
 
     public Matrix4x4 ProjectionMatrix => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip)
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, Aspect, NearClip, FarClip);
+        ? Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Mathf.Deg2Rad, Aspect, NearClip, FarClip);
 
     /// <summary>World point to viewport (0..1, origin bottom-left; z is the distance along the view).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -54,7 +51,7 @@ public sealed class Camera : Component
         var view = Vector3.Transform(world, ViewMatrix);
         var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
-        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, -view.Z);
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
     }
 
     /// <summary>World point to screen pixels (origin top-left).</summary>
