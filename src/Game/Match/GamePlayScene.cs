@@ -19,12 +19,14 @@ public static class GamePlayScene
         var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
         var camera = BuildCameraRig(guiCamera);
         var player = ParticipantBuilder.BuildMainPlayer();
+        var match = new SceneObject("GamePlayManager");
+        // Parented, so that the label is parked between gains instead of destroyed after the first.
         var label = new SceneObject("PointFloating");
+        label.Transform.SetParent(match.Transform, worldPositionStays: false);
         label.AddComponent<WorldText>().Size = 34f;
         var pointFloating = label.AddComponent<PointFloating>();
         label.SetActive(false);
 
-        var match = new SceneObject("GamePlayManager");
         var spawner = match.AddComponent<PlayerSpawner>();
         ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
         ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);

@@ -69,6 +69,20 @@ public class GamePlayManagerTests : MatchTest
     }
 
     [Fact]
+    public void The_gain_label_shows_again_for_every_gain_of_the_match()
+    {
+        var manager = StartMatch();
+        manager.ShowPointFloating(1);
+        Seconds(2f);
+        Assert.False(manager.pointFloating!.mPoint.Visible);
+
+        manager.ShowPointFloating(2);
+        Assert.True(manager.pointFloating.IsAlive);
+        Assert.True(manager.pointFloating.mPoint.Visible);
+        Assert.Equal("+2 years", manager.pointFloating.mPoint.Text);
+    }
+
+    [Fact]
     public void Time_out_is_a_win_whatever_the_rank()
     {
         Tuning.TimeMatch = 3;
