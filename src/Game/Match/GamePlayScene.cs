@@ -38,7 +38,18 @@ public static class GamePlayScene
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         new SceneObject("CombatController").AddComponent<CombatController>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
+        manager.BlurBG = BuildBlur(guiCamera);
         camera.Player = player.Transform;
+    }
+
+    /// <summary>The dark veil over the arena for a moment after the player's defeat; the clock stays above it.</summary>
+    private static SceneObject BuildBlur(Camera? guiCamera)
+    {
+        var canvas = UIFactory.Canvas(null, "BlurBG", GameplayHUDTemplate.SortingOrder - 1);
+        canvas.RenderCamera = guiCamera;
+        UIFactory.Image(UIFactory.Fill(canvas.Transform, "Veil"), UIPalette.Dim);
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
     }
 
     private static CameraController BuildCameraRig(Camera? guiCamera)

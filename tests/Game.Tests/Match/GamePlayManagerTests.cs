@@ -104,6 +104,23 @@ public class GamePlayManagerTests : MatchTest
     }
 
     [Fact]
+    public void A_defeat_veils_the_arena_for_a_moment_of_real_time()
+    {
+        var manager = StartMatch();
+        var veil = manager.BlurBG!;
+        Assert.False(veil.ActiveSelf);
+        Seconds(2f);
+
+        manager.Lose(true);
+        Assert.True(veil.ActiveSelf);
+        Time.TimeScale = 0.5f;
+        Seconds(1.4f);
+        Assert.True(veil.ActiveSelf);
+        Seconds(0.2f);
+        Assert.False(veil.ActiveSelf);
+    }
+
+    [Fact]
     public void Lose_acts_only_once_and_a_late_defeat_is_ignored()
     {
         var manager = StartMatch();
