@@ -96,6 +96,9 @@ public class GamePlayManagerTests : MatchTest
         Assert.Contains("result:True", Analytics.Events);
         Assert.Equal(1, User.WinMatch);
         Assert.Equal(1, LogCount("Lose False"));
+        Assert.Equal(1, LogCount("ILoseProcess False"));
+        Assert.Equal(1, LogCount("ILoseProcess isWin "));
+        Assert.Equal(1, LogCount("ShowEndGame True"));
         Assert.Equal(true, Screens.EndGameShown);
         Assert.Equal(0f, manager.remainingTime);
         Assert.Contains("win", Audio.Played);
