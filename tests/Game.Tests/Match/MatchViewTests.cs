@@ -8,7 +8,7 @@ namespace EpochArena.Game.Tests.Match;
 /// </summary>
 public sealed class MatchViewTests : MatchTest
 {
-    private static readonly Vector2 Screen = new(1280f, 720f);
+    private Vector2 Screen = new(1280f, 720f);
     private readonly Vector2 screenSize = Camera.ScreenSize;
 
     public MatchViewTests() => Camera.ScreenSize = Screen;
@@ -103,11 +103,13 @@ public sealed class MatchViewTests : MatchTest
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(0f, 1f)]
-    [InlineData(0f, -1f)]
-    public void An_opponent_out_of_view_has_its_name_pinned_to_that_edge(float dx, float dz)
+    [InlineData(1f, 0f, false)]
+    [InlineData(-1f, 0f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0f, -1f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, -1f, true)]
+    public void An_opponent_out_of_view_has_its_name_pinned_to_that_edge(float dx, float dz, bool windowResized)
     {
         StartMatch();
         BotController bot = null!;
@@ -122,6 +124,7 @@ public sealed class MatchViewTests : MatchTest
         var pin = bot.SceneObject.GetComponent<HUDStayOnScreen>()!;
         Assert.False(pin.IsPinned);
 
+        if (windowResized) Camera.ScreenSize = Screen = new Vector2(1600f, 900f);
         Place(bot, new Vector3(dx * 42f, 0f, dz * 31f));
         Frames(2);
 

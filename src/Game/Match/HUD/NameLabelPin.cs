@@ -6,9 +6,10 @@ namespace EpochArena.Game;
 /// </summary>
 public static class NameLabelPin
 {
-    // Margins on the 1920 x 1080 reference screen: the top keeps clear of the clock and kill panels.
-    public const float TopMargin = 170f;
-    public const float BottomMargin = 40f;
+    // Margins on the 1920 x 1080 reference screen: clear of the clock, kill and rank panels at the top
+    // and of the key hints at the bottom.
+    public const float TopMargin = 230f;
+    public const float BottomMargin = 90f;
     public const float SideMargin = 30f;
 
     /// <summary>Adds the pin once; a participant taken from the pool again keeps the one it has.</summary>
