@@ -241,6 +241,7 @@ public static class World
 
     private static void SweepDestroyed()
     {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
         var guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 16)
         {
