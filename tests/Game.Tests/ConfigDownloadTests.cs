@@ -132,6 +132,19 @@ public sealed class ConfigDownloadTests : GameTest
     }
 
     [Fact]
+    public void The_install_setting_switches_on_the_versioned_cached_download()
+    {
+        GameSettings.Current.ConfigUseCloud = true;
+        server.Serve(Version, "4");
+        StartLoader(cloud: false);
+        RunLoaderToEnd();
+        Assert.True(Manager.isUsingCloud);
+        Assert.Equal((1, 1), (server.RequestsFor(Version), server.RequestsFor(Table)));
+        Assert.Equal(new[] { "Flag09" }, ShippedIds());
+        Assert.Equal(VersionBytes(4), File.ReadAllBytes(cachePath + "ver"));
+    }
+
+    [Fact]
     public void A_current_shipped_version_downloads_no_table()
     {
         server.Serve(Version, "3");

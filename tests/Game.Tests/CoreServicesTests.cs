@@ -40,6 +40,31 @@ public sealed class CoreServicesTests : GameTest
         Assert.Equal(180f, Utils.ToAngle(new Vector3(0, 0, -1)), 3);
     }
 
+    [Theory]
+    [InlineData(LogType.Log, LogLevel.Info)]
+    [InlineData(LogType.Warning, LogLevel.Warning)]
+    [InlineData(LogType.Error, LogLevel.Error)]
+    [InlineData(LogType.Assert, LogLevel.Error)]
+    [InlineData(LogType.Exception, LogLevel.Error)]
+    public void Diagnostic_lines_take_their_level_and_the_debug_switch_silences_them(LogType type, LogLevel level)
+    {
+        Development.Log("line", type);
+        Development.isEnableDebug = false;
+        Development.Log("silenced", type);
+        var line = Assert.Single(LogSink.Lines);
+        Assert.Equal(("line", level), (line.Message, line.Level));
+    }
+
+    [Theory]
+    [InlineData("hitimpact", AgeSystemData.SoundType.HitImpact)]
+    [InlineData("DURINGATTACK", AgeSystemData.SoundType.DuringAttack)]
+    [InlineData("Boom", null)]
+    public void ToEnum_reads_member_names_in_any_case_and_refuses_others(string text, AgeSystemData.SoundType? expected)
+    {
+        if (expected is { } member) Assert.Equal(member, Utils.ToEnum<AgeSystemData.SoundType>(text));
+        else Assert.Throws<ArgumentException>(() => Utils.ToEnum<AgeSystemData.SoundType>(text));
+    }
+
     [Fact]
     public void SetLayerAllChild_reaches_every_descendant()
     {
@@ -172,16 +197,25 @@ public sealed class CoreServicesTests : GameTest
     }
 
     [Fact]
-    public void TriggerCallback_forwards_each_contact_kind_to_its_own_list()
+    public void TriggerCallback_forwards_engine_contacts_and_raises_stay_while_they_last()
     {
         var seen = new List<string>();
-        var trigger = new SceneObject("zone").AddComponent<TriggerCallback>();
-        trigger.onTriggerEnter = [o => seen.Add("enter " + o.Name)];
-        trigger.onTriggerExit = [o => seen.Add("exit " + o.Name)];
+        var zone = new SceneObject("zone");
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var trigger = zone.AddComponent<TriggerCallback>();
+        trigger.onTriggerEnter = [o => seen.Add("enter " + o.SceneObject.Name)];
+        trigger.onTriggerStay = [o => seen.Add("stay " + o.SceneObject.Name)];
+        trigger.onTriggerExit = [o => seen.Add("exit " + o.SceneObject.Name)];
         var other = new SceneObject("other");
-        trigger.OnTriggerEnter2D(other);
-        trigger.OnTriggerStay2D(other);
-        trigger.OnTriggerExit2D(other);
-        Assert.Equal(new[] { "enter other", "exit other" }, seen);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        other.AddComponent<SphereCollider>();
+
+        Frames(1);
+        other.Transform.Position = new Vector3(0.5f, 0, 0);
+        Frames(2);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        Frames(2);
+
+        Assert.Equal(new[] { "enter other", "stay other", "stay other", "exit other" }, seen);
     }
 }

@@ -62,11 +62,13 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
 
     /// <summary>
     /// Brings every downloadable table up to date, one after the other. Without the download switch
-    /// it only marks the loader initialised.
+    /// (the loader's own or the install's <see cref="GameSettings.ConfigUseCloud"/>) it only marks
+    /// the loader initialised.
     /// </summary>
     public IEnumerator InitConfig()
     {
         yield return WaitForEndOfFrame.Instance;
+        if (GameSettings.Current.ConfigUseCloud) isUsingCloud = true;
         if (!isUsingCloud)
         {
             isInitial = true;

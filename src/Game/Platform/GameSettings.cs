@@ -29,6 +29,12 @@ public sealed class GameSettings
     /// <summary>Per-table cloud addresses; a table listed here overrides <see cref="ConfigServerUrl"/>.</summary>
     public Dictionary<string, string> ConfigTableUrls { get; set; } = new();
 
+    /// <summary>
+    /// Lets the config loader replace shipped tables with newer server versions, kept in the local
+    /// cache. Off by default; the testers' force-download switch works either way.
+    /// </summary>
+    public bool ConfigUseCloud { get; set; }
+
     /// <summary>Address of the remote-configuration document ("" = packaged defaults only).</summary>
     public string RemoteConfigUrl { get; set; } = "";
 

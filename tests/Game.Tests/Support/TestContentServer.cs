@@ -6,9 +6,9 @@ using System.Text;
 namespace EpochArena.Game.Tests;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port. Each path answers with a fixed status and
-/// body, answers with a body shorter than its announced length, or holds the request open until the
-/// server is disposed (slower than any time-out).
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port. Each path answers with a fixed status,
+/// headers and body, answers with a body shorter than its announced length, or holds the request
+/// open until the server is disposed (slower than any time-out).
 /// </summary>
 public sealed class TestContentServer : IDisposable
 {
@@ -19,7 +19,7 @@ public sealed class TestContentServer : IDisposable
         CutShort,
     }
 
-    private sealed record Route(Behaviour Kind, int Status, byte[] Body);
+    private sealed record Route(Behaviour Kind, int Status, byte[] Body, string[] Headers);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -37,11 +37,13 @@ public sealed class TestContentServer : IDisposable
 
     public string Url(string path) => BaseUrl + path;
 
-    public void Serve(string path, string body, int status = 200) => routes[path] = new(Behaviour.Answer, status, Encoding.UTF8.GetBytes(body));
+    /// <summary>Answers the path; each header is a whole line such as "Retry-After: 120".</summary>
+    public void Serve(string path, string body, int status = 200, params string[] headers) =>
+        routes[path] = new(Behaviour.Answer, status, Encoding.UTF8.GetBytes(body), headers);
 
-    public void Hang(string path) => routes[path] = new(Behaviour.Hang, 200, []);
+    public void Hang(string path) => routes[path] = new(Behaviour.Hang, 200, [], []);
 
-    public void CutShort(string path, string body) => routes[path] = new(Behaviour.CutShort, 200, Encoding.UTF8.GetBytes(body));
+    public void CutShort(string path, string body) => routes[path] = new(Behaviour.CutShort, 200, Encoding.UTF8.GetBytes(body), []);
 
     /// <summary>The next <paramref name="count"/> requests for the path answer 503 before its route applies.</summary>
     public void FailNext(string path, int count) => failuresLeft[path] = count;
@@ -87,17 +89,19 @@ public sealed class TestContentServer : IDisposable
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
                 received.Enqueue(path);
-                var route = routes.GetValueOrDefault(path) ?? new Route(Behaviour.Answer, 404, Encoding.UTF8.GetBytes("not found"));
+                var route = routes.GetValueOrDefault(path) ?? new Route(Behaviour.Answer, 404, Encoding.UTF8.GetBytes("not found"), []);
                 if (failuresLeft.TryGetValue(path, out var left) && left > 0 && failuresLeft.TryUpdate(path, left - 1, left))
-                    route = new Route(Behaviour.Answer, 503, Encoding.UTF8.GetBytes("busy"));
+                    route = new Route(Behaviour.Answer, 503, Encoding.UTF8.GetBytes("busy"), []);
                 if (route.Kind == Behaviour.Hang)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);
                     return;
                 }
                 var announced = route.Kind == Behaviour.CutShort ? route.Body.Length + 100 : route.Body.Length;
-                var head = $"HTTP/1.1 {route.Status} X\r\nContent-Length: {announced}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                var head = new StringBuilder($"HTTP/1.1 {route.Status} X\r\nContent-Length: {announced}\r\nConnection: close\r\n");
+                foreach (var header in route.Headers) head.Append(header).Append("\r\n");
+                head.Append("\r\n");
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
                 await stream.WriteAsync(route.Body, stop.Token);
                 await stream.FlushAsync(stop.Token);
             }

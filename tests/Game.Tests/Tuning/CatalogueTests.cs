@@ -150,6 +150,15 @@ public sealed class CatalogueTests : GameTest
     }
 
     [Fact]
+    public void A_random_country_code_is_one_of_the_flags()
+    {
+        var flags = new FlagAssetConfig { FlagSprites = new List<FlagPicture> { new() { name = "US" }, new() { name = "JP" }, new() { name = "VN" } } };
+        var seen = Enumerable.Range(0, 100).Select(_ => flags.GetRandomCountryCode()).ToHashSet();
+        Assert.Equal(new HashSet<string> { "US", "JP", "VN" }, seen);
+        Assert.Equal("", new FlagAssetConfig().GetRandomCountryCode());
+    }
+
+    [Fact]
     public void Asset_lookups_find_the_first_of_an_id_and_blade_levels_run_one_to_three()
     {
         var assets = new FishAssetsConfig

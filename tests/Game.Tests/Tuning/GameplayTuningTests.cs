@@ -51,14 +51,16 @@ public sealed class GameplayTuningTests : GameTest
     }
 
     [Theory]
-    [InlineData(GameConfigManager.GamePlayConfigKey)]
-    [InlineData(GameConfigManager.FishDataConfigKey)]
-    public void A_stored_document_that_does_not_parse_keeps_the_shipped_object_and_is_logged(string key)
+    [InlineData(GameConfigManager.GamePlayConfigKey, "{\"TimeMatch\": oops")]
+    [InlineData(GameConfigManager.FishDataConfigKey, "{\"TimeMatch\": oops")]
+    [InlineData(GameConfigManager.FishDataConfigKey, "null")]
+    [InlineData(GameConfigManager.GamePlayConfigKey, "")]
+    public void A_stored_document_that_does_not_parse_keeps_the_shipped_object_and_is_logged(string key, string document)
     {
         var manager = GameConfigManager.Instance;
         var tuning = manager.GamePlayConfig;
         var catalogue = manager.FishDataConfig;
-        PlayerPrefsHelper.SetString(key, "{\"TimeMatch\": oops");
+        PlayerPrefsHelper.SetString(key, document);
 
         manager.LoadGamePlayConfig();
         manager.LoadFishDataConfig();

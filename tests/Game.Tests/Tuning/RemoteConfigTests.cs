@@ -5,6 +5,7 @@ namespace EpochArena.Game.Tests;
 public sealed class RemoteConfigTests : GameTest
 {
     private const string ServerDate = "Date: Tue, 22 Dec 2026 10:00:00 GMT";
+    private const string ConfigPath = "/remote-config";
     private readonly List<bool> completions = new();
 
     public RemoteConfigTests()
@@ -28,6 +29,22 @@ public sealed class RemoteConfigTests : GameTest
         return manager;
     }
 
+    /// <summary>A server whose remote-config address answers this way.</summary>
+    private static TestContentServer Answering(int status, string body, params string[] headers)
+    {
+        var server = new TestContentServer();
+        server.Serve(ConfigPath, body, status, headers);
+        return server;
+    }
+
+    /// <summary>A server that takes the request and never answers it.</summary>
+    private static TestContentServer Silent()
+    {
+        var server = new TestContentServer();
+        server.Hang(ConfigPath);
+        return server;
+    }
+
     /// <summary>Steps frames until the condition holds; the server answers in real time.</summary>
     private static void RunUntil(Func<bool> condition)
     {
@@ -45,8 +62,8 @@ public sealed class RemoteConfigTests : GameTest
     [Fact]
     public void Fetched_parameters_become_one_document_that_is_stored_and_parsed_over_the_defaults()
     {
-        using var server = new TestHttpServer(new(200, "{\"AdsInterval\":\"30\",\"AB_Matching\":\"true\"}", ServerDate));
-        var manager = Start(server.Url);
+        using var server = Answering(200, "{\"AdsInterval\":\"30\",\"AB_Matching\":\"true\"}", ServerDate);
+        var manager = Start(server.Url(ConfigPath));
 
         RunUntil(() => completions.Count > 0);
 
@@ -63,11 +80,27 @@ public sealed class RemoteConfigTests : GameTest
     }
 
     [Fact]
+    public void An_empty_parameter_set_keeps_the_current_document_and_stores_it()
+    {
+        using var server = Answering(200, "{}");
+        var manager = Start(server.Url(ConfigPath));
+
+        RunUntil(() => completions.Count > 0);
+
+        var packaged = Resources.LoadText(FirebaseManager.DefaultConfigResource);
+        Assert.Equal(new[] { true }, completions);
+        Assert.Equal(packaged, manager.DefaultsRemoteConfig);
+        Assert.Equal(packaged, Stored);
+        Assert.True(LogSink.Contains("ShowAllConfigs::: "));
+        Assert.NotNull(manager.ParseConfig<FirebaseConfig>().hero_datas);
+    }
+
+    [Fact]
     public void Nested_values_replace_the_default_lists_and_objects()
     {
-        using var server = new TestHttpServer(new(200,
-            "{\"sessionTutorial\":{\"FishId\":[]},\"offerInfo\":\"{\\\"sessions\\\":[3]}\",\"hero_datas\":{\"heroes\":[{\"id\":\"Gladiator\",\"hp\":5}]},\"level_up_datas\":{\"data\":[]}}"));
-        var manager = Start(server.Url);
+        using var server = Answering(200,
+            "{\"sessionTutorial\":{\"FishId\":[]},\"offerInfo\":\"{\\\"sessions\\\":[3]}\",\"hero_datas\":{\"heroes\":[{\"id\":\"Gladiator\",\"hp\":5}]},\"level_up_datas\":{\"data\":[]}}");
+        var manager = Start(server.Url(ConfigPath));
 
         RunUntil(() => completions.Count > 0);
 
@@ -83,8 +116,8 @@ public sealed class RemoteConfigTests : GameTest
     public void A_malformed_remote_value_is_refused_and_the_last_good_document_stays()
     {
         DevicePreferences.SetString(FirebaseManager.CONFIG_FIREBASE_LOCAL, "{\"AdsInterval\":25}");
-        using var server = new TestHttpServer(new(200, "{\"AdsInterval\":\"thirty\",\"AB_Matching\":\"true\"}"));
-        var manager = Start(server.Url);
+        using var server = Answering(200, "{\"AdsInterval\":\"thirty\",\"AB_Matching\":\"true\"}");
+        var manager = Start(server.Url(ConfigPath));
 
         RunUntil(() => completions.Count > 0);
 
@@ -103,8 +136,8 @@ public sealed class RemoteConfigTests : GameTest
     {
         DevicePreferences.SetString(FirebaseManager.CONFIG_FIREBASE_LOCAL, "{\"AdsInterval\":25}");
         var headers = header.Length == 0 ? new[] { ServerDate } : new[] { ServerDate, header };
-        using var server = new TestHttpServer(new(status, body, headers));
-        var manager = Start(server.Url);
+        using var server = Answering(status, body, headers);
+        var manager = Start(server.Url(ConfigPath));
 
         RunUntil(() => LogSink.Errors.Any());
 
@@ -120,8 +153,8 @@ public sealed class RemoteConfigTests : GameTest
     [Fact]
     public void A_server_that_never_answers_ends_in_a_cancelled_fetch()
     {
-        using var server = new TestHttpServer(null);
-        var manager = Start(server.Url, timeoutSeconds: 0.3);
+        using var server = Silent();
+        var manager = Start(server.Url(ConfigPath), timeoutSeconds: 0.3);
 
         RunUntil(() => completions.Count > 0);
 
@@ -135,7 +168,7 @@ public sealed class RemoteConfigTests : GameTest
     public void An_unreachable_server_is_a_fetch_error()
     {
         string url;
-        using (var server = new TestHttpServer(null)) url = server.Url;
+        using (var server = Silent()) url = server.Url(ConfigPath);
         Start(url);
 
         RunUntil(() => completions.Count > 0);
@@ -148,8 +181,8 @@ public sealed class RemoteConfigTests : GameTest
     [Fact]
     public void A_huge_answer_is_refused_as_a_fetch_error()
     {
-        using var server = new TestHttpServer(new(200, "{\"AdsInterval\":\"" + new string('9', 2 << 20) + "\"}"));
-        Start(server.Url);
+        using var server = Answering(200, "{\"AdsInterval\":\"" + new string('9', 2 << 20) + "\"}");
+        Start(server.Url(ConfigPath));
 
         RunUntil(() => completions.Count > 0);
 

@@ -133,7 +133,7 @@ public sealed class ShippedContentTests : GameTest
             Assert.NotEmpty(ConfigJson.Parse<FlagPicture>(Resources.LoadText("flags/" + flag.resourcePath)!).colors);
 
         var models = ages.Select(a => a.modelName).Concat(bosses.Select(b => b.modelName)).Concat(treats.Select(t => t.resourcePath))
-            .Concat(manager.FishAssetsConfig.BossAssets.Select(a => a.Body)).Concat(manager.FishAssetsConfig.FishAssets.Select(a => a.Body));
+            .Concat(manager.FishAssetsConfig.BossAssets.Concat(manager.FishAssetsConfig.FishAssets).SelectMany(a => new[] { a.Body, a.Head }));
         Assert.All(models, model => Assert.True(ModelRecipeLibrary.Exists(model), "no recipe for " + model));
 
         var chain = Table<UnlockProgressCollection>().ToList();

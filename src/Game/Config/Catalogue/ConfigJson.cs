@@ -18,9 +18,12 @@ public static class ConfigJson
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Parses a document; throws <see cref="JsonException"/> when it is not one.</summary>
+    /// <summary>
+    /// Parses a document; throws <see cref="JsonException"/> when it is not one. A bare null is
+    /// not one either: taking it as an empty object would leave a catalogue without a single map.
+    /// </summary>
     public static T Parse<T>(string json) where T : new() =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? new T();
+        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the document is null, not an object");
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 }
