@@ -172,7 +172,15 @@ public static class World
         if (objectActive && !b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            Guard(b.Awake, b);
+            b.InAwake = true;
+            try
+            {
+                Guard(b.Awake, b);
+            }
+            finally
+            {
+                b.InAwake = false;
+            }
             if (b.IsDestroyed) return;
             objectActive = obj.ActiveInHierarchy && !obj.IsDestroyPending;
         }
