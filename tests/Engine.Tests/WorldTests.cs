@@ -19,6 +19,9 @@ public sealed class WorldTests : EngineTest
         World.Step(0.1f);
         Assert.Equal(0f, Time.DeltaTime);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.MaximumDeltaTime = -1f);
+        World.Step(0.1f);
+        Assert.Equal(4, Time.FrameCount);
     }
 
     [Fact]

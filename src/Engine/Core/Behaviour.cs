@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal readonly List<Routine> routines = new();
 
     internal bool AwakeCalled;
+    // Routines started in Awake run once the behaviour is enabled, and stop if it never is.
+    internal bool InAwake;
     internal bool StartCalled;
     internal bool EnabledInWorld;
     internal int RegistrationIndex = -1;
@@ -45,7 +47,7 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour (also from its Awake). It runs to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        if (!EnabledInWorld && !IsAwakening)
+        if (!EnabledInWorld && !InAwake)
             throw new InvalidOperationException($"Routine cannot be started on '{this}': it is not active.");
         var routine = new Routine(this, body);
         routines.Add(routine);
@@ -53,8 +55,6 @@ public abstract class Behaviour : Component
         return routine;
     }
 
-    // Inside Awake of a behaviour that is about to be enabled: its routines wait for that.
-    private bool IsAwakening => AwakeCalled && Enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
     public void StopRoutine(Routine? routine)
     {

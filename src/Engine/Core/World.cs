@@ -172,7 +172,15 @@ public static class World
         if (objectActive && !b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            Guard(b.Awake, b);
+            b.InAwake = true;
+            try
+            {
+                Guard(b.Awake, b);
+            }
+            finally
+            {
+                b.InAwake = false;
+            }
             if (b.IsDestroyed) return;
             objectActive = obj.ActiveInHierarchy && !obj.IsDestroyPending;
         }
@@ -241,6 +249,7 @@ public static class World
 
     private static void SweepDestroyed()
     {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
         var guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 16)
         {
