@@ -100,17 +100,13 @@ public sealed class ClockTests : FighterTest
     [InlineData(45, -1, 0)]
     public void TheSecondsHandRunsClockwiseAsTheMatchCameraSeesIt(int seconds, int right, int down)
     {
-        var camera = new SceneObject("MatchCamera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 38, -30);
-        camera.Transform.Rotation = Mathf.FromEuler(52, 0, 0);
+        var camera = MatchCamera();
         var face = Clock(12, Vector3.Zero).SceneObject.GetComponentInChildren<Clock>()!;
         face.realTime = false;
         face.seconds = seconds;
         face.Advance(0);
 
-        var pivot = camera.WorldToScreenPoint(face.pointerSeconds!.Position);
-        var tip = camera.WorldToScreenPoint(face.pointerSeconds.GetChild(0).Position);
-        var along = Vector2.Normalize(new Vector2(tip.X - pivot.X, tip.Y - pivot.Y));
+        var along = OnScreen(camera, face.pointerSeconds!.Position, face.pointerSeconds.GetChild(0).Position);
         Assert.True(Vector2.Dot(along, new Vector2(right, down)) > 0.9f, $"the hand points {along} on screen at {seconds} s");
     }
 }
