@@ -126,7 +126,8 @@ public static class Physics
         dirty = true;
     }
 
-    private static void Sync()
+    /// <summary>Brings the grid up to date: a full re-read once per frame, else only what moved.</summary>
+    internal static void Sync()
     {
         if (!dirty && syncedFrame == Time.FrameCount)
         {
