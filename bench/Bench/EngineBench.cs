@@ -71,6 +71,12 @@ internal static class EngineBench
         Measure.Print("sphere query r=3 among 1,000 colliders (brute force)", 20_000,
             () => BruteForce(all, centers[next++ & 1023], radius, results));
         Measure.Print("grid re-sync of 1,000 colliders (once per frame)", 5000, Physics.SyncTransforms);
+        Measure.Print("move one collider, then query r=3 (grid re-files it)", 200_000, () =>
+        {
+            var moving = all[next % Objects].Transform;
+            moving.Position = centers[(next * 7) & 1023];
+            Physics.OverlapSphere(centers[next++ & 1023], radius, results);
+        });
 
         var mismatches = 0;
         var brute = new List<SphereCollider>();

@@ -92,10 +92,7 @@ internal static class RenderBench
 
     private static void BuildArena()
     {
-        var ground = new SceneObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = PrimitiveMesh.Plane;
-        ground.Color = new Color(0.4f, 0.65f, 0.35f);
-        ground.Transform.LocalScale = new Vector3(120, 1, 120);
+        MeshRenderer.Create("Ground", PrimitiveMesh.Plane, new Color(0.4f, 0.65f, 0.35f), Vector3.Zero, new Vector3(120, 1, 120));
 
         Color[] teams = { new(0.9f, 0.3f, 0.25f), new(0.25f, 0.55f, 0.95f), new(0.3f, 0.8f, 0.4f), new(0.95f, 0.75f, 0.2f), new(0.7f, 0.4f, 0.9f) };
         for (var i = 0; i < 400; i++)
@@ -104,16 +101,16 @@ internal static class RenderBench
             c.Transform.Position = new Vector3(i % 20 * 5f - 47.5f, 0, i / 20 * 5f - 47.5f);
             c.AddComponent<Wander>().Phase = i;
             var team = teams[i / 40 % teams.Length];
-            Part(c, PrimitiveMesh.Capsule, new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.8f), team);
-            Part(c, PrimitiveMesh.Sphere, new Vector3(0, 1.65f, 0), new Vector3(0.6f), new Color(0.96f, 0.8f, 0.66f));
-            Part(c, PrimitiveMesh.Box, new Vector3(0.5f, 0.9f, 0.2f), new Vector3(0.15f, 0.15f, 1.2f), new Color(0.55f, 0.55f, 0.6f));
+            MeshRenderer.Create("Body", PrimitiveMesh.Capsule, team, new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.8f), c.Transform);
+            MeshRenderer.Create("Head", PrimitiveMesh.Sphere, new Color(0.96f, 0.8f, 0.66f), new Vector3(0, 1.65f, 0), new Vector3(0.6f), c.Transform);
+            MeshRenderer.Create("Weapon", PrimitiveMesh.Box, new Color(0.55f, 0.55f, 0.6f), new Vector3(0.5f, 0.9f, 0.2f), new Vector3(0.15f, 0.15f, 1.2f), c.Transform);
             if (i % 10 == 0) Label(c, $"Bot {i} · {i / 10 + 3}", 2.6f);
         }
         for (var i = 0; i < 30; i++)
         {
             var clock = new SceneObject($"Clock {i}");
             clock.Transform.Position = new Vector3((i * 37 % 100) - 50f, 0.5f, (i * 53 % 100) - 50f);
-            Part(clock, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(1f, 0.2f, 1f), new Color(1f, 0.82f, 0.2f));
+            MeshRenderer.Create("Disc", PrimitiveMesh.Cylinder, new Color(1f, 0.82f, 0.2f), Vector3.Zero, new Vector3(1f, 0.2f, 1f), clock.Transform);
         }
         BuildHud();
     }
@@ -149,17 +146,6 @@ internal static class RenderBench
         power.FillMethod = FillMethod.Radial;
         power.FillAmount = 0.7f;
         power.RectTransform!.Stretch();
-    }
-
-    private static void Part(SceneObject parent, PrimitiveMesh mesh, Vector3 local, Vector3 scale, Color color)
-    {
-        var part = new SceneObject(mesh.ToString());
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = local;
-        part.Transform.LocalScale = scale;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
     }
 
     private static void Label(SceneObject over, string text, float height)

@@ -70,6 +70,7 @@ public sealed class DesktopHost
         Directory.CreateDirectory(options.ScreenshotFolder);
         Directory.SetCurrentDirectory(options.ScreenshotFolder);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        if (options.Icon != null) SetIcon(options.Icon);
 
         fonts = new FontSet();
         textures = new GpuTextures();
@@ -82,6 +83,21 @@ public sealed class DesktopHost
         Audio.Output = audio;
         UpdateScreenSize();
         setup();
+    }
+
+    private static unsafe void SetIcon(TextureData icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private int RunFrames()

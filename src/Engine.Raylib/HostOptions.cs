@@ -21,6 +21,9 @@ public sealed class HostOptions
     /// <summary>Stops after this many frames (0 = run until the window closes or the game quits).</summary>
     public int Frames { get; set; }
 
+    /// <summary>The window's icon, made in code (RGBA).</summary>
+    public TextureData? Icon { get; set; }
+
     /// <summary>Shows the frame figures from the start (F3 toggles them).</summary>
     public bool ShowStats { get; set; }
 

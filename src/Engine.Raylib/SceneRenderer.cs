@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>The library's camera for one of ours.</summary>
+    /// <summary>The library's camera for one of ours (drawn mirrored, see <see cref="MirrorToLeftHanded"/>).</summary>
     public static Camera3D ToRaylib(ECamera camera)
     {
         var t = camera.Transform;
@@ -57,14 +57,17 @@ internal sealed class SceneRenderer : IDisposable
         RL.BeginMode3D(rcam);
         MirrorToLeftHanded();
         ApplyLight();
-        Gather(camera, rcam);
+        Gather(camera);
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawBatches(particles);
-        DrawSprites(camera, rcam);
+        DrawSprites(camera);
+        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
@@ -87,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
     public void DrawLabels(ECamera camera, float screenHeight)
     {
-                var forward = camera.Transform.Forward;
+        var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         labels.Clear();
         SceneObject.FindAllOfType(labels);
@@ -120,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
 
-    private void Gather(ECamera camera, Camera3D rcam)
+    private void Gather(ECamera camera)
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
@@ -139,9 +142,7 @@ internal sealed class SceneRenderer : IDisposable
 
         emitters.Clear();
         SceneObject.FindAllOfType(emitters);
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, forward) = ScreenAxes(camera);
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
@@ -208,6 +209,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
+    private static (Vector3 Right, Vector3 Up, Vector3 Forward) ScreenAxes(ECamera camera)
+    {
+        var t = camera.Transform;
+        return (t.Right, t.Up, t.Forward);
+    }
+
     private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
     {
         var a = spinDegrees * Mathf.Deg2Rad;
@@ -238,14 +246,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera, Camera3D rcam)
+    private void DrawSprites(ECamera camera)
     {
         sprites.Clear();
         SceneObject.FindAllOfType(sprites);
         if (sprites.Count == 0) return;
-        var forward = Vector3.Normalize(rcam.Target - rcam.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, rcam.Up));
-        var up = Vector3.Cross(right, forward);
+        var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
@@ -286,17 +292,43 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Line strips as flat ribbons facing the camera, at least a pixel wide.</summary>
     private void DrawLines(ECamera camera)
     {
         lines.Clear();
         SceneObject.FindAllOfType(lines);
+        var view = camera.Transform.Forward;
+        var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
         foreach (var line in lines)
         {
             if (!line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
+            if (line.Loop) points.Add(points[0]);
             var c = Convert.ToRaylib(line.Color);
-            for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
-            if (line.Loop) RL.DrawLine3D(points[^1], points[0], c);
+            var half = MathF.Max(line.Width, onePixel) * 0.5f;
+            if (half <= 0f)
+            {
+                for (var i = 0; i + 1 < points.Count; i++) RL.DrawLine3D(points[i], points[i + 1], c);
+            }
+            else
+            {
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                for (var i = 0; i + 1 < points.Count; i++)
+                {
+                    var (a, b) = (points[i], points[i + 1]);
+                    var side = Vector3.Cross(b - a, view);
+                    if (side.LengthSquared() < 1e-12f) continue;
+                    side = Vector3.Normalize(side) * half;
+                    Vertex(a - side, 0, 0);
+                    Vertex(b - side, 1, 0);
+                    Vertex(b + side, 1, 1);
+                    Vertex(a + side, 0, 1);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
             RenderStats.CountDrawCall();
         }
     }

@@ -16,12 +16,13 @@ internal static class CommandLine
     public static readonly Option<bool> Windowed = new("--windowed") { Description = "Start in a window (the default)." };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (borderless, covering the monitor)." };
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
+    public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo,
         };
         root.Validators.Add(result =>
         {
@@ -56,5 +57,6 @@ internal static class CommandLine
         Seed = result.GetValue(Seed),
         Fullscreen = result.GetValue(Fullscreen),
         ShowStats = result.GetValue(Stats),
+        Demo = result.GetValue(Demo),
     };
 }

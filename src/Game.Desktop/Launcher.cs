@@ -1,3 +1,4 @@
+using EpochArena.Desktop.Demo;
 using EpochArena.Game;
 using EpochArena.RaylibHost;
 
@@ -34,6 +35,7 @@ public static class Launcher
             World.Reset(options.Seed);
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
             GameSounds.RegisterAll();
+            if (options.Demo) entry = DemoScene.Start;
             var code = options.Headless ? RunHeadless(options, entry) : RunWindowed(options, entry, data);
             Application.Quit();
             Log.Info($"Epoch Arena stopped (exit code {code}).");
@@ -60,7 +62,20 @@ public static class Launcher
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFolder = data,
             ShowStats = options.ShowStats,
+            Icon = ClockIcon(),
         }, () => entry(options));
+
+    /// <summary>A golden clock face, the thing players collect.</summary>
+    private static TextureData ClockIcon()
+    {
+        var icon = new TextureData(64, 64);
+        icon.FillCircle(32, 32, 31, new Color(0.95f, 0.7f, 0.15f));
+        icon.FillCircle(32, 32, 25, new Color(1f, 0.96f, 0.85f));
+        var hand = new Color(0.2f, 0.15f, 0.1f);
+        icon.FillRect(30, 12, 4, 22, hand);
+        icon.FillRect(30, 30, 16, 4, hand);
+        return icon;
+    }
 
     /// <summary>The same frame loop without a window, as fast as it goes; Ctrl+C stops it cleanly.</summary>
     private static int RunHeadless(LaunchOptions options, Action<LaunchOptions> entry)

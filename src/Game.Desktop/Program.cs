@@ -5,5 +5,6 @@ namespace EpochArena.Desktop;
 internal static class Program
 {
     /// <summary>The game's entry goes here: it builds the first scene and registers the others.</summary>
-    private static int Main(string[] args) => Launcher.Run(args, _ => GameStartup.Run());
+    private static int Main(string[] args) =>
+        SimulateOption.IsRequested(args) ? SimulateOption.Run(args) : Launcher.Run(args, _ => GameStartup.Run());
 }

@@ -186,4 +186,41 @@ public sealed class LifeCycleTests : EngineTest
     {
         protected internal override void Awake() => SceneObject.AddComponent<Recorder>().Id = "added";
     }
+
+    [Fact]
+    public void Behaviour_switched_off_and_on_within_a_frame_keeps_its_update()
+    {
+        Recorder.Calls.Clear();
+        var toggler = new SceneObject("first").AddComponent<Spawner>();
+        var later = new SceneObject("later").AddComponent<Recorder>();
+        later.Id = "l";
+        World.Step();
+        Recorder.Calls.Clear();
+        toggler.OnUpdate = () =>
+        {
+            later.Enabled = false;
+            later.SceneObject.SetActive(false);
+            later.SceneObject.SetActive(true);
+            later.Enabled = true;
+            toggler.OnUpdate = null;
+        };
+        World.Step();
+        Assert.Equal(new[] { "l.OnDisable", "l.OnEnable", "l.Update", "l.LateUpdate" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "l.Update", "l.LateUpdate" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void Behaviour_added_disabled_wakes_but_waits_to_be_enabled()
+    {
+        Recorder.Calls.Clear();
+        var obj = new SceneObject("o");
+        var r = (Recorder)obj.AddComponent(new Recorder { Enabled = false });
+        World.Step();
+        Assert.Equal(new[] { "r.Awake" }, Recorder.Calls);
+        r.Enabled = true;
+        World.Step();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Calls);
+    }
 }

@@ -109,4 +109,34 @@ public sealed class ObjectPoolTests : EngineTest
         Assert.False(ObjectPool.IsRegistered("clock"));
         Assert.Equal(0, ObjectPool.CountParked("clock"));
     }
+
+    [Fact]
+    public void Returned_object_leaves_its_tweens_behind_and_other_objects_keep_theirs()
+    {
+        ObjectPool.Register("shard", () =>
+        {
+            var root = new SceneObject("shard");
+            new SceneObject("glow").Transform.SetParent(root.Transform);
+            return root;
+        });
+        var first = ObjectPool.Spawn("shard");
+        var bystander = new SceneObject("bystander");
+        var alpha = 1f;
+        Tweens.Move(first.Transform, new Vector3(10, 0, 0), 1f);
+        Tweens.Sequence().Append(Tweens.Scale(first.Transform.GetChild(0), 3f, 1f));
+        Tweens.DelayedCall(0.5f, () => alpha = 0f).SetTarget(first.Transform.GetChild(0).SceneObject);
+        Tweens.Move(bystander.Transform, new Vector3(0, 0, 5), 1f);
+        World.Run(0.25f);
+
+        ObjectPool.Despawn(first);
+        var again = ObjectPool.Spawn("shard", new Vector3(-5, 0, 0), Quaternion.Identity);
+        var scale = again.Transform.GetChild(0).LocalScale;
+        World.Run(1f);
+
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(-5, 0, 0), again.Transform.Position);
+        Assert.Equal(scale, again.Transform.GetChild(0).LocalScale);
+        Assert.Equal(1f, alpha);
+        Assert.Equal(new Vector3(0, 0, 5), bystander.Transform.Position);
+    }
 }

@@ -25,12 +25,20 @@ public sealed class PhysicsTests : EngineTest
         Physics.CellSize = cellSize;
         var random = new GameRandom(seed);
         var all = new List<SphereCollider>();
+        var carriers = new List<Transform>();
         for (var i = 0; i < 600; i++)
         {
             var p = new Vector3(random.Range(-50f, 50f), random.Range(-2f, 2f), random.Range(-50f, 50f));
             // Mostly small colliders, a few far larger than a cell.
             var r = random.Chance(0.05f) ? random.Range(5f, 30f) : random.Range(0f, 2f);
-            all.Add(Collider(p, r, random.Chance(0.3f) ? "Collectable" : "Bot"));
+            var c = Collider(p, r, random.Chance(0.3f) ? "Collectable" : "Bot");
+            all.Add(c);
+            if (i % 9 != 0) continue;
+            // Some ride on a parent that moves, turns and grows them from above.
+            var carrier = new SceneObject("carrier").Transform;
+            carrier.Position = p + new Vector3(1, 0, 1);
+            c.Transform.SetParent(carrier);
+            carriers.Add(carrier);
         }
         foreach (var c in all.Where((_, i) => i % 7 == 0)) c.Enabled = false;
         foreach (var c in all.Where((_, i) => i % 11 == 0)) c.SceneObject.SetActive(false);
@@ -43,6 +51,16 @@ public sealed class PhysicsTests : EngineTest
                 foreach (var c in all.Where((_, i) => i % 5 == 0)) c.Transform.Position += new Vector3(30, 0, -20);
                 World.Step();
             }
+            // Moves between queries of one frame, across many cells at once.
+            if (q % 4 == 1) all[random.Range(0, all.Count)].Transform.Position = new Vector3(random.Range(-60f, 60f), 0, random.Range(-60f, 60f));
+            if (q % 4 == 3)
+            {
+                var carrier = carriers[random.Range(0, carriers.Count)];
+                carrier.Position += new Vector3(random.Range(-20f, 20f), 0, random.Range(-20f, 20f));
+                carrier.EulerAngles = new Vector3(0, random.Range(0f, 360f), 0);
+                carrier.LocalScale = new Vector3(random.Range(0.5f, 3f));
+            }
+            if (q % 25 == 7) all[random.Range(0, all.Count)].Transform.SetParent(carriers[random.Range(0, carriers.Count)]);
             var center = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 3f), random.Range(-60f, 60f));
             var radius = q % 10 == 0 ? random.Range(40f, 200f) : random.Range(0f, 8f);
             var tag = q % 3 == 0 ? "Collectable" : null;
@@ -82,21 +100,28 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Positions_are_reread_once_per_frame_or_on_demand()
+    public void Query_sees_moves_made_earlier_in_the_same_frame_by_the_object_or_its_parent()
     {
         var c = Collider(Vector3.Zero, 0.5f);
         var results = new List<SphereCollider>();
         Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.1f, results));
 
         c.Transform.Position = new Vector3(20, 0, 0);
-        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.1f, results)); // still the synced position
-        World.Step();
         Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 0.1f, results));
         Assert.Equal(1, Physics.OverlapSphere(new Vector3(20, 0, 0), 0.1f, results));
 
-        c.Transform.Position = new Vector3(-20, 0, 0);
-        Physics.SyncTransforms();
-        Assert.Equal(1, Physics.OverlapSphere(new Vector3(-20, 0, 0), 0.1f, results));
+        var parent = new SceneObject("parent").Transform;
+        c.Transform.SetParent(parent);
+        parent.Position = new Vector3(0, 0, -30);
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(20, 0, -30), 0.1f, results));
+        parent.LocalScale = new Vector3(10f); // radius 5, and the child's offset grows to 200
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(200, 0, -30), 4.9f, results));
+
+        c.Transform.SetParent(null);
+        SceneObject.Destroy(parent.SceneObject);
+        World.Step();
+        Assert.False(c.SceneObject.IsDestroyed);
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(200, 0, -30), 4.9f, results));
     }
 }
 

@@ -69,6 +69,18 @@ public sealed class PreferenceTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void Opening_the_file_in_use_again_keeps_the_writable_store()
+    {
+        var first = Preferences.OpenFile(PrefsPath);
+        Preferences.SetInt("a", 1);
+        var second = Preferences.OpenFile(PrefsPath);
+        Assert.Same(first, second);
+        Assert.False(second.IsReadOnly);
+        Assert.True(Preferences.Save());
+        Assert.Equal(1, Preferences.GetInt("a"));
+    }
+
+    [Fact]
     public void File_round_trip_keeps_every_kind_and_odd_values()
     {
         var store = Open();
@@ -92,7 +104,7 @@ public sealed class PreferenceTests : EngineTest, IDisposable
         Assert.Equal("v", back.GetString("key with spaces and \"quotes\""));
     }
 
-    public static TheoryData<string> Damages() => new() { "truncate", "flip-body-byte", "garbage", "empty", "wrong-length" };
+    public static TheoryData<string> Damages() => new() { "truncate", "flip-body-byte", "garbage", "empty", "wrong-length", "checked-null-text" };
 
     private static void Damage(string path, string how)
     {
@@ -114,6 +126,12 @@ public sealed class PreferenceTests : EngineTest, IDisposable
                 break;
             case "wrong-length":
                 File.WriteAllBytes(path, [.. bytes, (byte)' ']);
+                break;
+            case "checked-null-text":
+                // Passes length and checksum, yet a text value is missing.
+                var body = "{\"s\":{\"round\":null}}"u8.ToArray();
+                var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(body));
+                File.WriteAllBytes(path, [.. System.Text.Encoding.ASCII.GetBytes($"EPOCHPREFS 1\nlength {body.Length}\nsha256 {hash}\n\n"), .. body]);
                 break;
         }
     }

@@ -138,4 +138,37 @@ public sealed class RoutineTests : EngineTest
         other.Enabled = false;
         Assert.Throws<InvalidOperationException>(() => other.StartRoutine(other.Counted(1)));
     }
+
+    private sealed class StartsInAwake : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public bool DisableInAwake;
+
+        protected internal override void Awake()
+        {
+            StartRoutine(Body());
+            if (DisableInAwake) Enabled = false;
+        }
+
+        private IEnumerator Body()
+        {
+            Log.Add("begin@" + Time.FrameCount);
+            yield return null;
+            Log.Add("resumed@" + Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "begin@0", "resumed@1")]
+    [InlineData(true, "begin@0")]
+    public void Routine_started_in_awake_runs_unless_awake_leaves_its_owner_disabled(bool disableInAwake, params string[] expected)
+    {
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var host = obj.AddComponent<StartsInAwake>();
+        host.DisableInAwake = disableInAwake;
+        obj.SetActive(true);
+        World.Run(3f / 60f);
+        Assert.Equal(expected, host.Log);
+    }
 }

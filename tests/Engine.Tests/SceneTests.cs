@@ -104,4 +104,21 @@ public sealed class SceneTests : EngineTest
         Assert.True(op.IsDone);
         Assert.True(LogSink.Contains("not loaded"));
     }
+
+    [Fact]
+    public void Builder_that_throws_is_logged_and_the_operations_behind_it_still_finish()
+    {
+        World.RethrowExceptions = false;
+        SceneManager.Register("Broken", _ => throw new InvalidOperationException("builder failed"));
+        SceneManager.Register("Fine", _ => new SceneObject("fine"));
+        var broken = SceneManager.LoadSceneAsync("Broken", LoadSceneMode.Additive);
+        var fine = SceneManager.LoadSceneAsync("Fine", LoadSceneMode.Additive);
+
+        World.Step();
+
+        Assert.True(broken.IsDone);
+        Assert.True(fine.IsDone);
+        Assert.NotNull(SceneObject.Find("fine"));
+        Assert.Contains(LogSink.Errors, e => e.Contains("builder failed"));
+    }
 }

@@ -88,6 +88,35 @@ public sealed class WebRequestTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void Progress_shows_the_part_of_a_known_length_received_so_far()
+    {
+        var rest = new TaskCompletionSource();
+        server.Route("/half", async (stream, _, token) =>
+        {
+            await stream.WriteAsync(TestHttpServer.Head(200, 4000), token);
+            await stream.WriteAsync(new byte[1000], token);
+            await stream.FlushAsync(token);
+            await rest.Task.WaitAsync(token);
+            await stream.WriteAsync(new byte[3000], token);
+        });
+        var request = WebRequest.Get(server.Url("/half"));
+        var clock = Stopwatch.StartNew();
+        while (request.BytesReceived < 1000 && clock.Elapsed.TotalSeconds < 20)
+        {
+            World.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(1000, request.BytesReceived);
+        Assert.Equal(0.25f, request.Progress);
+        Assert.False(request.IsDone);
+        rest.SetResult();
+        Await(request);
+        Assert.True(request.IsSuccess);
+        Assert.Equal((4000L, 1f), (request.BytesReceived, request.Progress));
+    }
+
+    [Fact]
     public void Slow_trickle_times_out_even_though_headers_arrived_in_time()
     {
         server.Route("/trickle", async (stream, _, token) =>

@@ -19,10 +19,13 @@ public sealed class WorldTests : EngineTest
         World.Step(0.1f);
         Assert.Equal(0f, Time.DeltaTime);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.MaximumDeltaTime = -1f);
+        World.Step(0.1f);
+        Assert.Equal(4, Time.FrameCount);
     }
 
     [Fact]
-    public void Reset_clears_objects_time_tweens_pools_physics_preferences_and_random()
+    public void Reset_clears_objects_time_tweens_pools_physics_preferences_monitor_and_random()
     {
         var first = World.Random.Range(0, 1_000_000);
         new SceneObject("o").AddComponent<SphereCollider>();
@@ -31,6 +34,7 @@ public sealed class WorldTests : EngineTest
         ObjectPool.Register("p", () => new SceneObject("pooled"), prewarm: 1);
         Preferences.SetInt("k", 1);
         Time.TimeScale = 3f;
+        NetworkMonitor.Enabled = true;
         World.Run(0.5f); // 1.5 s of game time: the call is still pending
 
         World.Reset();
@@ -41,6 +45,7 @@ public sealed class WorldTests : EngineTest
         Assert.False(ObjectPool.IsRegistered("p"));
         Assert.Equal(0, Physics.ColliderCount);
         Assert.False(Preferences.HasKey("k"));
+        Assert.False(NetworkMonitor.Enabled);
         Assert.Equal(first, World.Random.Range(0, 1_000_000));
         World.Run(3f);
         Assert.Equal(0f, x);

@@ -50,7 +50,7 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
     {
         if (NoDisplay()) return;
         var shot = Path.Combine(DataDir, "demo.png");
-        var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "20", "--windowed");
+        var (code, _) = RunProgram("--demo", "--data-dir", DataDir, "--screenshot", shot, "--frames", "20", "--windowed");
         Assert.Equal(0, code);
         Assert.True(File.Exists(shot), "no screenshot written");
 
@@ -94,6 +94,31 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
             Raylib.UnloadImage(image);
         }
         Assert.Contains("starting (window)", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName)));
+    }
+
+    [Fact]
+    public void The_game_itself_starts_in_a_window_and_draws()
+    {
+        if (NoDisplay()) return;
+        var shot = Path.Combine(DataDir, "game.png");
+        var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "90");
+        Assert.Equal(0, code);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var distinct = new HashSet<uint>();
+            for (var y = 0; y < image.Height; y += 20)
+                for (var x = 0; x < image.Width; x += 20)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    distinct.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(distinct.Count > 3, $"only {distinct.Count} colours: the picture looks blank");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     [Fact]

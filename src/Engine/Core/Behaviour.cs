@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal readonly List<Routine> routines = new();
 
     internal bool AwakeCalled;
+    // Routines started in Awake run once the behaviour is enabled, and stop if it never is.
+    internal bool InAwake;
     internal bool StartCalled;
     internal bool EnabledInWorld;
     internal int RegistrationIndex = -1;
@@ -24,7 +26,8 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed) World.RefreshBehaviour(this);
+            // Before it is attached there is nothing to switch yet.
+            if (IsAttached && !IsDestroyed) World.RefreshBehaviour(this);
         }
     }
 
@@ -41,16 +44,17 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    /// <summary>Starts a routine owned by this behaviour. It runs to its first yield at once.</summary>
+    /// <summary>Starts a routine owned by this behaviour (also from its Awake). It runs to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        if (!EnabledInWorld)
+        if (!EnabledInWorld && !InAwake)
             throw new InvalidOperationException($"Routine cannot be started on '{this}': it is not active.");
         var routine = new Routine(this, body);
         routines.Add(routine);
         RoutineScheduler.Start(routine);
         return routine;
     }
+
 
     public void StopRoutine(Routine? routine)
     {

@@ -11,6 +11,8 @@ public abstract class Component
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
+    internal bool IsAttached => owner != null;
+
     /// <summary>False once the component or its object is destroyed (or about to be).</summary>
     public bool IsAlive => owner != null && !IsDestroyed && !owner.IsDestroyed && !owner.IsDestroyPending;
 

@@ -4,6 +4,7 @@ namespace EpochArena.Engine;
 public static class Time
 {
     private static float timeScale = 1f;
+    private static float maximumDeltaTime = 1f / 3f;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public static float DeltaTime { get; private set; }
@@ -23,7 +24,16 @@ public static class Time
     public static int FrameCount { get; private set; }
 
     /// <summary>Upper bound on one frame's time, so a stall does not teleport the game.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set
+        {
+            // A bound below zero would make every frame's clamp throw.
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), "The frame time bound must be zero or more.");
+            maximumDeltaTime = value;
+        }
+    }
 
     public static float TimeScale
     {
@@ -50,6 +60,6 @@ public static class Time
         timeScale = 1f;
         DeltaTime = UnscaledDeltaTime = GameTime = UnscaledTime = 0f;
         FrameCount = 0;
-        MaximumDeltaTime = 1f / 3f;
+        maximumDeltaTime = 1f / 3f;
     }
 }

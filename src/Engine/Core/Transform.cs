@@ -17,9 +17,38 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public string Name => SceneObject.Name;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
+
+    /// <summary>Enabled sphere colliders on this object and its descendants; physics follows their moves.</summary>
+    internal int ColliderCount;
 
     /// <summary>Euler angles in degrees, applied in Z, X, Y order (yaw last), as usual for a y-up world.</summary>
     public Vector3 LocalEulerAngles
@@ -31,7 +60,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -101,9 +130,10 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
+        CountColliders(parent, ColliderCount);
         SceneManager.FollowParent(SceneObject);
         if (worldPositionStays)
         {
@@ -112,6 +142,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
         }
+        Moved();
         if (wasActive != SceneObject.ActiveInHierarchy) World.RefreshActivation(SceneObject);
     }
 
@@ -152,8 +183,22 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        CountColliders(Parent, -ColliderCount);
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> colliders to <paramref name="from"/> and every transform above it.</summary>
+    internal static void CountColliders(Transform? from, int delta)
+    {
+        if (delta == 0) return;
+        for (var t = from; t != null; t = t.Parent) t.ColliderCount += delta;
+    }
+
+    // Cheap for the many transforms with no collider below them.
+    private void Moved()
+    {
+        if (ColliderCount > 0) Physics.TransformMoved(this);
     }
 
     private static float Safe(float value, float divisor) => MathF.Abs(divisor) < 1e-8f ? value : value / divisor;

@@ -8,7 +8,9 @@ namespace EpochArena.Engine;
 public static class World
 {
     private static readonly List<SceneObject> objects = new();
-    private static readonly List<Behaviour?> updating = new();
+    // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
+    // within a frame keeps its turn.
+    private static readonly List<Behaviour> updating = new();
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
@@ -47,7 +49,7 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            if (!b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
                 b.Update();
@@ -63,7 +65,7 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
+            if (!b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
                 b.LateUpdate();
@@ -170,35 +172,41 @@ public static class World
         if (objectActive && !b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            Guard(b.Awake, b);
+            b.InAwake = true;
+            try
+            {
+                Guard(b.Awake, b);
+            }
+            finally
+            {
+                b.InAwake = false;
+            }
             if (b.IsDestroyed) return;
             objectActive = obj.ActiveInHierarchy && !obj.IsDestroyPending;
         }
         var desired = objectActive && b.Enabled;
         if (desired == b.EnabledInWorld) return;
-        if (desired)
+        if (!desired)
         {
-            b.EnabledInWorld = true;
+            Disable(b);
+            return;
+        }
+        b.EnabledInWorld = true;
+        if (b.RegistrationIndex < 0)
+        {
             b.RegistrationIndex = updating.Count;
             updating.Add(b);
-            if (!b.StartCalled) pendingStarts.Add(b);
-            Guard(b.OnEnable, b);
         }
-        else
-        {
-            b.EnabledInWorld = false;
-            Unlist(b);
-            b.StopAllRoutines();
-            Guard(b.OnDisable, b);
-        }
+        if (!b.StartCalled) pendingStarts.Add(b);
+        Guard(b.OnEnable, b);
     }
 
-    private static void Unlist(Behaviour b)
+    private static void Disable(Behaviour b)
     {
-        if (b.RegistrationIndex >= 0 && b.RegistrationIndex < updating.Count && updating[b.RegistrationIndex] == b)
-            updating[b.RegistrationIndex] = null;
-        b.RegistrationIndex = -1;
+        b.EnabledInWorld = false;
         updatingDirty = true;
+        b.StopAllRoutines();
+        Guard(b.OnDisable, b);
     }
 
     private static void RunPendingStarts()
@@ -241,6 +249,7 @@ public static class World
 
     private static void SweepDestroyed()
     {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
         var guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 16)
         {
@@ -266,13 +275,7 @@ public static class World
     private static void DisableTree(SceneObject obj)
     {
         foreach (var c in obj.Components.ToArray())
-            if (c is Behaviour b && b.EnabledInWorld)
-            {
-                b.EnabledInWorld = false;
-                Unlist(b);
-                b.StopAllRoutines();
-                Guard(b.OnDisable, b);
-            }
+            if (c is Behaviour b && b.EnabledInWorld) Disable(b);
         foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.SceneObject);
     }
 
@@ -293,13 +296,7 @@ public static class World
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.EnabledInWorld)
-            {
-                b.EnabledInWorld = false;
-                Unlist(b);
-                b.StopAllRoutines();
-                Guard(b.OnDisable, b);
-            }
+            if (b.EnabledInWorld) Disable(b);
             if (b.AwakeCalled) Guard(b.OnDestroy, b);
         }
         c.IsDestroyed = true;
@@ -313,7 +310,11 @@ public static class World
         for (var read = 0; read < updating.Count; read++)
         {
             var b = updating[read];
-            if (b == null) continue;
+            if (!b.EnabledInWorld)
+            {
+                b.RegistrationIndex = -1;
+                continue;
+            }
             b.RegistrationIndex = write;
             updating[write++] = b;
         }
@@ -359,6 +360,6 @@ public static class World
     internal static void Broadcast(Action<Behaviour> call)
     {
         foreach (var b in updating.ToArray())
-            if (b != null && b.EnabledInWorld) Guard(() => call(b), b);
+            if (b.EnabledInWorld) Guard(() => call(b), b);
     }
 }

@@ -2,14 +2,16 @@ namespace EpochArena.Engine;
 
 /// <summary>
 /// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in a uniform grid on
-/// the ground (x–z) plane, so a query only looks at nearby cells. The grid re-reads collider
-/// positions once per frame, at the first query of the frame; <see cref="SyncTransforms"/> forces it.
+/// the ground (x–z) plane, so a query only looks at nearby cells. Transforms report moves of
+/// colliders (their own or an ancestor's), and a query first re-files the ones that moved, so it
+/// sees every position as it is at that moment.
 /// </summary>
 public static class Physics
 {
     private static readonly List<SphereCollider> colliders = new();
     private static readonly Dictionary<long, List<SphereCollider>> cells = new();
     private static readonly List<SphereCollider> oversized = new();
+    private static readonly List<SphereCollider> moved = new();
     private static readonly Comparison<SphereCollider> ByCreation = (a, b) => a.Serial.CompareTo(b.Serial);
     private static float cellSize = 4f;
     private static float largestCellRadius;
@@ -61,7 +63,7 @@ public static class Physics
         return results.Count;
     }
 
-    /// <summary>Re-reads every collider's position now, e.g. after moving objects outside the frame loop.</summary>
+    /// <summary>Re-reads every collider's position now (queries do so once per frame anyway).</summary>
     public static void SyncTransforms()
     {
         dirty = true;
@@ -71,14 +73,33 @@ public static class Physics
     internal static void Add(SphereCollider c)
     {
         colliders.Add(c);
+        c.Registered = true;
+        Transform.CountColliders(c.Transform, 1);
         Place(c);
     }
 
     internal static void Remove(SphereCollider c)
     {
-        if (!colliders.Remove(c)) return;
-        if (c.Oversized) oversized.Remove(c);
-        else if (cells.TryGetValue(c.Cell, out var list)) list.Remove(c);
+        if (!c.Registered) return;
+        colliders.Remove(c);
+        c.Registered = false;
+        Transform.CountColliders(c.Transform, -1);
+        Unfile(c);
+    }
+
+    /// <summary>Marks every collider at or below <paramref name="moving"/> for re-filing before the next query.</summary>
+    internal static void TransformMoved(Transform moving)
+    {
+        var components = moving.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SphereCollider { Registered: true, Moved: false } c)
+            {
+                c.Moved = true;
+                moved.Add(c);
+            }
+        var children = moving.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ColliderCount > 0) TransformMoved(children[i]);
     }
 
     internal static void MarkDirty() => dirty = true;
@@ -94,7 +115,9 @@ public static class Physics
 
     internal static void Reset()
     {
+        foreach (var c in colliders) c.Registered = c.Moved = false;
         colliders.Clear();
+        moved.Clear();
         cells.Clear();
         oversized.Clear();
         cellSize = 4f;
@@ -103,9 +126,15 @@ public static class Physics
         dirty = true;
     }
 
-    private static void Sync()
+    /// <summary>Brings the grid up to date: a full re-read once per frame, else only what moved.</summary>
+    internal static void Sync()
     {
-        if (!dirty && syncedFrame == Time.FrameCount) return;
+        if (!dirty && syncedFrame == Time.FrameCount)
+        {
+            RefileMoved();
+            return;
+        }
+        ClearMoved();
         foreach (var list in cells.Values) list.Clear();
         // Keep the table from growing without bound as objects wander over the map.
         if (cells.Count > 4 * colliders.Count + 64) cells.Clear();
@@ -114,6 +143,29 @@ public static class Physics
         foreach (var c in colliders) Place(c);
         syncedFrame = Time.FrameCount;
         dirty = false;
+    }
+
+    private static void RefileMoved()
+    {
+        foreach (var c in moved)
+        {
+            if (!c.Moved || !c.Registered) continue;
+            Unfile(c);
+            Place(c);
+        }
+        ClearMoved();
+    }
+
+    private static void ClearMoved()
+    {
+        foreach (var c in moved) c.Moved = false;
+        moved.Clear();
+    }
+
+    private static void Unfile(SphereCollider c)
+    {
+        if (c.Oversized) oversized.Remove(c);
+        else if (cells.TryGetValue(c.Cell, out var list)) list.Remove(c);
     }
 
     private static void Place(SphereCollider c)

@@ -53,6 +53,9 @@ public sealed class SphereCollider : Behaviour
     internal float SyncedRadius;
     internal long Cell;
     internal bool Oversized;
+    internal bool Registered;
+    // Waiting to be re-filed by the next query.
+    internal bool Moved;
 
     protected internal override void OnEnable() => Physics.Add(this);
 

@@ -21,7 +21,7 @@ internal sealed class TriggerContacts : IFrameSystem
         if (phase != FramePhase.AfterUpdate) return;
         Physics.GetTriggers(triggers);
         if (triggers.Count == 0 && previous.Count == 0) return;
-        Physics.SyncTransforms();
+        Physics.Sync();
         current.Clear();
         currentKeys.Clear();
         foreach (var t in triggers)

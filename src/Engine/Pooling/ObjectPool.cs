@@ -70,7 +70,7 @@ public static class ObjectPool
         return obj.GetComponent<T>() ?? throw Refuse($"Objects of pool '{name}' have no {typeof(T).Name}.");
     }
 
-    /// <summary>Returns a spawned object. Returning it twice, or an object no pool made, throws.</summary>
+    /// <summary>Returns a spawned object and stops the tweens on it. Returning it twice, or an object no pool made, throws.</summary>
     public static void Despawn(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -83,6 +83,8 @@ public static class ObjectPool
             throw Refuse($"'{obj.Name}' of pool '{pool.Name}' was destroyed and cannot be returned.");
         }
         Notify(obj, spawned: false);
+        // A tween left running would move or fade the object again once it is taken anew.
+        TweenRunner.Instance.KillAnimating(obj);
         pool.Spawned.Remove(obj);
         Park(pool, obj);
     }

@@ -79,8 +79,8 @@ internal static class PreferenceFile
                 object value = group.Name switch
                 {
                     "i" => item.Value.GetInt32(),
-                    "f" => float.Parse(item.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture),
-                    "s" => item.Value.GetString()!,
+                    "f" => float.Parse(Text(item), System.Globalization.CultureInfo.InvariantCulture),
+                    "s" => Text(item),
                     _ => throw new FormatException($"unknown group '{group.Name}'"),
                 };
                 result.Add(new(item.Name, value));
@@ -88,6 +88,9 @@ internal static class PreferenceFile
         }
         return result;
     }
+
+    private static string Text(JsonProperty item) =>
+        item.Value.GetString() ?? throw new FormatException($"'{item.Name}' has no value");
 
     private static void WriteGroup<T>(Utf8JsonWriter json, string name, List<KeyValuePair<string, object>> entries, Action<Utf8JsonWriter, string, T> write)
     {

@@ -11,9 +11,12 @@ public static class Preferences
     public static PreferenceStore Store { get; private set; } = new();
 
     /// <summary>Opens (and from now on uses) the file store, by default in <see cref="Application.PersistentDataPath"/>.</summary>
+    /// <remarks>The store already open on that file is kept: a second one would find the file locked and read only.</remarks>
     public static FilePreferenceStore OpenFile(string? path = null)
     {
-        var store = new FilePreferenceStore(path ?? Path.Combine(Application.PersistentDataPath, FileName));
+        var full = Path.GetFullPath(path ?? Path.Combine(Application.PersistentDataPath, FileName));
+        if (Store is FilePreferenceStore open && open.Path == full) return open;
+        var store = new FilePreferenceStore(full);
         Use(store);
         return store;
     }

@@ -53,25 +53,13 @@ public sealed class MeshData
 /// <summary>Meshes made in code, by name. Replacing a mesh bumps its version so renderers upload it again.</summary>
 public static class MeshLibrary
 {
-    private static readonly Dictionary<string, (MeshData Mesh, int Version)> meshes = new(StringComparer.Ordinal);
-    private static int versions;
+    private static readonly VersionedRegistry<MeshData> meshes = new();
 
-    public static void Register(string name, MeshData mesh) => meshes[name] = (mesh, ++versions);
+    public static void Register(string name, MeshData mesh) => meshes.Register(name, mesh);
 
-    public static bool TryGet(string name, out MeshData mesh, out int version)
-    {
-        if (meshes.TryGetValue(name, out var entry))
-        {
-            mesh = entry.Mesh;
-            version = entry.Version;
-            return true;
-        }
-        mesh = null!;
-        version = 0;
-        return false;
-    }
+    public static bool TryGet(string name, out MeshData mesh, out int version) => meshes.TryGet(name, out mesh, out version);
 
-    public static bool Contains(string name) => meshes.ContainsKey(name);
+    public static bool Contains(string name) => meshes.Contains(name);
 
-    public static IEnumerable<string> Names => meshes.Keys;
+    public static IEnumerable<string> Names => meshes.Names;
 }

@@ -27,4 +27,17 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Unlit renderers ignore the light (markers, effects).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>A new object under <paramref name="parent"/> (or at the root) drawing one coloured mesh: a part of a model made in code.</summary>
+    public static MeshRenderer Create(string name, PrimitiveMesh mesh, Color color, Vector3 localPosition, Vector3 localScale, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = localScale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        return renderer;
+    }
 }

@@ -73,26 +73,14 @@ public sealed class TextureData
 /// </summary>
 public static class TextureLibrary
 {
-    private static readonly Dictionary<string, (TextureData Data, int Version)> textures = new(StringComparer.Ordinal);
+    private static readonly VersionedRegistry<TextureData> textures = new();
     private static readonly Dictionary<string, Vector2> targets = new(StringComparer.Ordinal);
-    private static int versions;
 
-    public static void Register(string name, TextureData texture) => textures[name] = (texture, ++versions);
+    public static void Register(string name, TextureData texture) => textures.Register(name, texture);
 
-    public static bool TryGet(string name, out TextureData texture, out int version)
-    {
-        if (textures.TryGetValue(name, out var entry))
-        {
-            texture = entry.Data;
-            version = entry.Version;
-            return true;
-        }
-        texture = null!;
-        version = 0;
-        return false;
-    }
+    public static bool TryGet(string name, out TextureData texture, out int version) => textures.TryGet(name, out texture, out version);
 
-    public static bool Contains(string name) => textures.ContainsKey(name) || targets.ContainsKey(name);
+    public static bool Contains(string name) => textures.Contains(name) || targets.ContainsKey(name);
 
     /// <summary>Declares a render target of a size in pixels (a camera with this <see cref="Camera.TargetTexture"/> draws into it).</summary>
     public static void CreateRenderTarget(string name, int width, int height) => targets[name] = new Vector2(width, height);

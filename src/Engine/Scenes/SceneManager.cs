@@ -85,22 +85,26 @@ public static class SceneManager
 
     internal static void ProcessOperations()
     {
-        if (operations.Count == 0) return;
-        var ops = operations.ToArray();
-        operations.Clear();
-        foreach (var op in ops)
+        // Operations requested while these run wait for the next frame.
+        for (var n = operations.Count; n > 0; n--)
         {
-            if (op.IsLoad)
-            {
-                if (op.Mode == LoadSceneMode.Single) UnloadAllExceptPersistent();
-                Build(op.SceneName, Builder(op.SceneName), op.Mode);
-            }
-            else
-            {
-                Unload(op.SceneName);
-            }
-            op.Finish();
+            var op = operations[0];
+            operations.RemoveAt(0);
+            // A builder that throws must not take the frame, or the operations behind it, down with it.
+            World.Guard(() => Perform(op), $"scene '{op.SceneName}'");
+            World.Guard(op.Finish, $"scene '{op.SceneName}'");
         }
+    }
+
+    private static void Perform(SceneOperation op)
+    {
+        if (!op.IsLoad)
+        {
+            Unload(op.SceneName);
+            return;
+        }
+        if (op.Mode == LoadSceneMode.Single) UnloadAllExceptPersistent();
+        Build(op.SceneName, Builder(op.SceneName), op.Mode);
     }
 
     internal static void Reset()

@@ -60,6 +60,14 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    internal override bool Animates(SceneObject root)
+    {
+        if (base.Animates(root)) return true;
+        foreach (var item in items)
+            if (item.Tween != null && item.Tween.Animates(root)) return true;
+        return false;
+    }
+
     protected override void Render(float from, float to)
     {
         var lo = MathF.Min(from, to);

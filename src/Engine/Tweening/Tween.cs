@@ -90,6 +90,21 @@ public abstract class Tween
 
     internal virtual bool Matches(object key) => Equals(Target, key) || Equals(Id, key);
 
+    /// <summary>Whether its target is <paramref name="root"/>, a descendant, or a part of one of them.</summary>
+    internal virtual bool Animates(SceneObject root)
+    {
+        var owner = Target switch
+        {
+            SceneObject o => o,
+            Transform t => t.SceneObject,
+            Component { IsAttached: true } c => c.SceneObject,
+            _ => null,
+        };
+        for (var t = owner?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
     /// <summary>Advances a top-level tween by one frame's time.</summary>
     internal void Tick(float dt)
     {

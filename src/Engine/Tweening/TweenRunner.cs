@@ -60,6 +60,20 @@ internal sealed class TweenRunner : IFrameSystem
         return n;
     }
 
+    /// <summary>Kills, without completing, every live tween that animates <paramref name="root"/> or its subtree.</summary>
+    public void KillAnimating(SceneObject root)
+    {
+        KillAnimating(running, root);
+        KillAnimating(added, root);
+    }
+
+    private static void KillAnimating(List<Tween> tweens, SceneObject root)
+    {
+        // Killing without completing runs no callback, so the lists cannot change meanwhile.
+        foreach (var t in tweens)
+            if (IsLive(t) && t.Animates(root)) t.Kill();
+    }
+
     public void Reset()
     {
         running.Clear();

@@ -127,23 +127,19 @@ public static class UIBuilder
     }
 
     /// <summary>A vertical scrolling list; add rows under <see cref="ScrollView.Content"/>.</summary>
-    public static ScrollList CreateScrollList(string name, Component parent)
-    {
-        var view = CreateImage(name, parent, new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);
-        var content = CreateElement("Content", view);
-        var list = view.SceneObject.AddComponent<ScrollList>();
-        list.Content = content;
-        return list;
-    }
+    public static ScrollList CreateScrollList(string name, Component parent) => CreateScrollView<ScrollList>(name, parent);
 
     /// <summary>A vertical recycling grid; set its cell factory, binder and item count.</summary>
-    public static RecyclingGrid CreateRecyclingGrid(string name, Component parent)
+    public static RecyclingGrid CreateRecyclingGrid(string name, Component parent) => CreateScrollView<RecyclingGrid>(name, parent);
+
+    /// <summary>A dim clipping area with a content element inside, scrolled by a view of type T.</summary>
+    public static T CreateScrollView<T>(string name, Component parent) where T : ScrollView, new()
     {
-        var view = CreateImage(name, parent, new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);
-        var content = CreateElement("Content", view);
-        var grid = view.SceneObject.AddComponent<RecyclingGrid>();
-        grid.Content = content;
-        return grid;
+        var area = CreateImage(name, parent, new Color(0, 0, 0, 0.25f), ImageShape.Rectangle);
+        var content = CreateElement("Content", area);
+        var view = area.SceneObject.AddComponent<T>();
+        view.Content = content;
+        return view;
     }
 
     /// <summary>A floating joystick whose press area is the new element (size it to the part of the screen it covers).</summary>

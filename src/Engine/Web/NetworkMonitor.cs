@@ -31,8 +31,11 @@ public static class NetworkMonitor
         check = Task.Run(NetworkInterface.GetIsNetworkAvailable);
     }
 
+    /// <summary>Back to off: a reset world is headless and deterministic until the host switches it on again.</summary>
     internal static void Reset()
     {
+        Enabled = false;
+        IntervalSeconds = 5f;
         check = null;
         nextCheck = 0f;
     }

@@ -102,6 +102,8 @@ internal static class DemoInterface
         joystick.RectTransform().Place(new Vector2(0, 1), new Vector2(600, -20), new Vector2(400, 300));
         var rush = UIBuilder.CreateButton("Rush", canvas, "RUSH", new Color(0.9f, 0.35f, 0.2f), 40);
         rush.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        rush.HotKeys.Add(Key.Space);
+        rush.HotPadButtons.Add(GamepadButton.A);
         rush.RectTransform().Place(new Vector2(1, 1), new Vector2(-620, -40), new Vector2(170, 170));
 
         var mark = UIBuilder.CreateImage("Corner Mark", canvas, CornerMarkColor);

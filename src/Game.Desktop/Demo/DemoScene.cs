@@ -61,8 +61,7 @@ internal sealed class DemoController : Behaviour
         parts.Stats.Content = RenderStats.Summary;
 
         var move = parts.Joystick.Direction;
-        var rushing = parts.Rush.IsPointerDown || Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
-        var speed = rushing ? 9f : 5f;
+        var speed = parts.Rush.IsHeld ? 9f : 5f;
         if (move != Vector2.Zero)
         {
             var ground = new Vector3(move.X, 0, move.Y);

@@ -88,6 +88,7 @@ internal static class DemoWorld
         var ringLine = ringObj.AddComponent<LineRenderer>();
         ringLine.Color = new Color(1f, 1f, 1f, 0.8f);
         ringLine.Loop = true;
+        ringLine.Width = 0.08f;
         for (var i = 0; i < 48; i++)
         {
             var a = i * MathF.PI * 2f / 48f;
@@ -141,33 +142,14 @@ internal static class DemoWorld
     {
         var root = new SceneObject(name);
         root.Transform.Position = position;
-        Part(root, "Body", PrimitiveMesh.Capsule, new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.8f), color);
-        Part(root, "Head", PrimitiveMesh.Sphere, new Vector3(0, 1.65f, 0), new Vector3(0.6f), new Color(0.96f, 0.8f, 0.66f));
-        Part(root, "Hat", PrimitiveMesh.Cone, new Vector3(0, 2.1f, 0), new Vector3(0.55f, 0.5f, 0.55f), Color.Lerp(color, Color.Black, 0.3f));
+        MeshRenderer.Create("Body", PrimitiveMesh.Capsule, color, new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.8f), root.Transform);
+        MeshRenderer.Create("Head", PrimitiveMesh.Sphere, new Color(0.96f, 0.8f, 0.66f), new Vector3(0, 1.65f, 0), new Vector3(0.6f), root.Transform);
+        MeshRenderer.Create("Hat", PrimitiveMesh.Cone, Color.Lerp(color, Color.Black, 0.3f), new Vector3(0, 2.1f, 0), new Vector3(0.55f, 0.5f, 0.55f), root.Transform);
         return root;
     }
 
-    private static void Part(SceneObject parent, string name, PrimitiveMesh mesh, Vector3 local, Vector3 scale, Color color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = local;
-        part.Transform.LocalScale = scale;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-    }
-
-    private static SceneObject Mesh(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        return obj;
-    }
+    private static SceneObject Mesh(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color) =>
+        MeshRenderer.Create(name, mesh, color, position, scale).SceneObject;
 
     private static void Label(SceneObject over, string text, Color color, float size = 26f)
     {

@@ -19,12 +19,14 @@ public static class GamePlayScene
         var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
         var camera = BuildCameraRig(guiCamera);
         var player = ParticipantBuilder.BuildMainPlayer();
+        var match = new SceneObject("GamePlayManager");
+        // Parented, so that the label is parked between gains instead of destroyed after the first.
         var label = new SceneObject("PointFloating");
+        label.Transform.SetParent(match.Transform, worldPositionStays: false);
         label.AddComponent<WorldText>().Size = 34f;
         var pointFloating = label.AddComponent<PointFloating>();
         label.SetActive(false);
 
-        var match = new SceneObject("GamePlayManager");
         var spawner = match.AddComponent<PlayerSpawner>();
         ParticipantBuilder.RegisterPool<BotController>(spawner.botPoolName);
         ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);
@@ -36,7 +38,18 @@ public static class GamePlayScene
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         new SceneObject("CombatController").AddComponent<CombatController>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
+        manager.BlurBG = BuildBlur(guiCamera);
         camera.Player = player.Transform;
+    }
+
+    /// <summary>The dark veil over the arena for a moment after the player's defeat; the clock stays above it.</summary>
+    private static SceneObject BuildBlur(Camera? guiCamera)
+    {
+        var canvas = UIFactory.Canvas(null, "BlurBG", GameplayHUDTemplate.SortingOrder - 1);
+        canvas.RenderCamera = guiCamera;
+        UIFactory.Image(UIFactory.Fill(canvas.Transform, "Veil"), UIPalette.Dim);
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
     }
 
     private static CameraController BuildCameraRig(Camera? guiCamera)

@@ -3,7 +3,7 @@ namespace EpochArena.Game;
 /// <summary>
 /// The match's screens through the screen manager. The revive popup and the result screen take
 /// their parameter records once they exist; until then the popup is never shown, so no revive is
-/// offered, and the result screen is opened without parameters.
+/// offered, and without a result screen the end banner leads on to the next match by itself.
 /// </summary>
 public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 {
@@ -13,6 +13,17 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 
     public bool ShowRevive(Action onRevive, Action onSkip) => false;
 
-    public void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop) =>
-        manager.ShowGUI(GUIName.GUI_EndGameV2Handler, null);
+    /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>
+    public const float NextMatchDelay = 3f;
+
+    public void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop)
+    {
+        if (manager.HasGUI(GUIName.GUI_EndGameV2Handler))
+        {
+            manager.ShowGUI(GUIName.GUI_EndGameV2Handler, null);
+            return;
+        }
+        Development.Log("No result screen in this build: the next match starts after the end banner.");
+        Tweens.DelayedCall(NextMatchDelay, onRetry, realTime: true);
+    }
 }

@@ -34,6 +34,9 @@ public abstract class GUIManagerBase : SingletonMono<GUIManager>
 
     public bool IsShowed(int index) => HandlerAt(index)?.IsShowed() ?? false;
 
+    /// <summary>Whether this build has a screen for the id.</summary>
+    public bool HasGUI(int index) => HandlerAt(index) != null;
+
     public bool IsGUI(int index, GUIBase view) => HandlerAt(index) is { } handler && view.handler == handler;
 
     public T? GetHandler<T>(int index) where T : GUIHandlerBase => HandlerAt(index) as T;

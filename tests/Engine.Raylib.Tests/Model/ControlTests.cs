@@ -30,6 +30,39 @@ public class ControlTests : ModelTest
     }
 
     [Fact]
+    public void Hot_keys_and_pad_buttons_press_and_release_a_hold_button()
+    {
+        var button = CentredButton(out _);
+        button.HotKeys.Add(Key.Space);
+        button.HotPadButtons.Add(GamepadButton.A);
+        var events = new List<string>();
+        button.Pressed.AddListener(() => events.Add("down"));
+        button.Released.AddListener(() => events.Add("up"));
+        button.Clicked.AddListener(() => events.Add("click"));
+
+        Fake.PressKey(Key.Space);
+        Frame();
+        Assert.True(button.IsHeld);
+        Fake.PressGamepadButton(GamepadButton.A);
+        Frame();
+        Fake.ReleaseKey(Key.Space);
+        Frame();
+        Assert.True(button.IsHeld);
+        Fake.ReleaseGamepadButton(GamepadButton.A);
+        Frame();
+        Assert.Equal(new[] { "down", "up", "click" }, events);
+
+        // Space typed into a focused text field is text, not a press.
+        var field = UIBuilder.CreateInputField("Field", button.Transform.Parent!.SceneObject.GetComponent<Canvas>()!, "");
+        field.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 80));
+        Frame();
+        field.Focus();
+        Fake.PressKey(Key.Space);
+        Frame();
+        Assert.False(button.IsHeld);
+    }
+
+    [Fact]
     public void A_button_that_cannot_be_used_does_nothing_and_looks_disabled()
     {
         var button = CentredButton(out var canvas);

@@ -92,4 +92,21 @@ public sealed class ClockTests : FighterTest
         face.Advance(90f);
         Assert.Equal((0, 1, 30), (face.hour, face.minutes, face.seconds));
     }
+
+    [Theory]
+    [InlineData(0, 0, -1)]
+    [InlineData(15, 1, 0)]
+    [InlineData(30, 0, 1)]
+    [InlineData(45, -1, 0)]
+    public void TheSecondsHandRunsClockwiseAsTheMatchCameraSeesIt(int seconds, int right, int down)
+    {
+        var camera = MatchCamera();
+        var face = Clock(12, Vector3.Zero).SceneObject.GetComponentInChildren<Clock>()!;
+        face.realTime = false;
+        face.seconds = seconds;
+        face.Advance(0);
+
+        var along = OnScreen(camera, face.pointerSeconds!.Position, face.pointerSeconds.GetChild(0).Position);
+        Assert.True(Vector2.Dot(along, new Vector2(right, down)) > 0.9f, $"the hand points {along} on screen at {seconds} s");
+    }
 }

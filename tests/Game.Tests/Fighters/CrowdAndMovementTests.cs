@@ -141,6 +141,26 @@ public sealed class CrowdAndMovementTests : FighterTest
         Assert.Equal(0, Mathf.DeltaAngle(facing.CurrentYaw, 0), 3);
     }
 
+    [Theory]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(-1, 0, -1, 0)]
+    [InlineData(0, 1, 0, -1)]
+    [InlineData(0, -1, 0, 1)]
+    public void ACrowdFacesItsHeadingOnScreen(float x, float z, int right, int down)
+    {
+        var camera = MatchCamera();
+        var f = Fighter(1, Vector3.Zero);
+        f.Move(new Vector2(x, z));
+        Frames(3);
+
+        Assert.All(f.characterGroup.characters, c =>
+        {
+            var model = c.characterMovement!.directionRoot!;
+            var facing = OnScreen(camera, model.Position, model.Position + model.Forward);
+            Assert.True(Vector2.Dot(facing, new Vector2(right, down)) > 0.9f, $"faces {facing} on screen");
+        });
+    }
+
     [Fact]
     public void TheRushRampsOneUnitPerFrameUpAndDown()
     {

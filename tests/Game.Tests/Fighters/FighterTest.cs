@@ -76,6 +76,23 @@ public abstract class FighterTest : GameTest
         return clock;
     }
 
+    /// <summary>A camera placed like the match camera: behind the arena centre (−z) and above it, looking down.</summary>
+    protected static Camera MatchCamera()
+    {
+        var camera = new SceneObject("MatchCamera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 38, -30);
+        camera.Transform.Rotation = Mathf.FromEuler(52, 0, 0);
+        return camera;
+    }
+
+    /// <summary>Unit screen direction (x right, y down) of the world segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    protected static Vector2 OnScreen(Camera camera, Vector3 from, Vector3 to)
+    {
+        var a = camera.WorldToScreenPoint(from);
+        var b = camera.WorldToScreenPoint(to);
+        return Vector2.Normalize(new Vector2(b.X - a.X, b.Y - a.Y));
+    }
+
     /// <summary>Lets the 2 s scan delay of every participant run out.</summary>
     protected static void PastScanDelay() => Seconds(PlayerController.ScanDelay + 0.05f);
 

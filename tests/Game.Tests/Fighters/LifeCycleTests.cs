@@ -61,6 +61,24 @@ public sealed class LifeCycleTests : FighterTest
         Assert.False(victim.SceneObject.ActiveSelf, "returned to the pool 3 s after the drops");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACrowdPartlyOutsideTheArenaDropsOnlyTheClocksThatLandInside(int outside)
+    {
+        CountDrops();
+        var arena = Arena.Build(-10, 10, -10, 10);
+        var victim = Fighter(30, Vector3.Zero);
+        for (var i = 0; i < outside; i++) victim.characterGroup.characters[i].Transform.LocalPosition = new Vector3(60, 0, 60);
+
+        victim.Killed(null, false);
+        Seconds(1.5f);
+
+        Assert.Equal(3 - outside, drops.Count);
+        Assert.All(drops, d => Assert.Equal(10, d.age));
+        Assert.All(Spawner.clocks, c => Assert.False(arena.IsOutBound(c.Transform.Position)));
+    }
+
     [Fact]
     public void AnInactiveParticipantDropsNothingAndStaysOutOfThePool()
     {

@@ -184,25 +184,37 @@ public sealed class HudTests : GameTest
     }
 
     [Theory]
-    [InlineData(Key.Space, Key.Space, false)]
-    [InlineData(Key.A, Key.S, true)]
-    public void Keys_press_and_release_the_rush_button_once_each(Key press, Key release, bool releaseByPressing)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_or_the_pad_button_presses_and_releases_the_rush_once_each(bool gamepad)
     {
-        input.PressKey(press);
+        if (gamepad) input.PressGamepadButton(GamepadButton.A);
+        else input.PressKey(Key.Space);
         Frames(3);
-        if (releaseByPressing)
-        {
-            input.ReleaseKey(press);
-            input.PressKey(release);
-        }
-        else
-        {
-            input.ReleaseKey(release);
-        }
+        if (gamepad) input.ReleaseGamepadButton(GamepadButton.A);
+        else input.ReleaseKey(Key.Space);
         Frames(3);
 
         var rush = sent.OfType<RushButtonStateUpdateMessage>().Select(m => m.isDown).ToList();
         Assert.Equal(new[] { true, false }, rush);
+    }
+
+    [Fact]
+    public void A_and_S_steer_left_and_down_without_touching_the_rush()
+    {
+        sent.Clear();
+        input.PressKey(Key.A);
+        Frames(2);
+        input.PressKey(Key.S);
+        Frames(2);
+        input.ReleaseKey(Key.A);
+        input.ReleaseKey(Key.S);
+        Frames(1);
+
+        Assert.Empty(sent.OfType<RushButtonStateUpdateMessage>());
+        var directions = sent.OfType<UpdateJoyStickMessage>().Select(m => m.direction).ToList();
+        Assert.Equal(new Vector2(-1f, 0f), directions[0]);
+        Assert.Equal(Vector2.Normalize(new Vector2(-1f, -1f)), directions[3]);
     }
 
     [Fact]

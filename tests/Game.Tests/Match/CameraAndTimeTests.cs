@@ -45,6 +45,23 @@ public class CameraAndTimeTests : GameTest
         Assert.Equal(expectedZ + RigOffset.Z, position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(-29f)]
+    [InlineData(0.5f)]
+    [InlineData(29f)]
+    public void A_view_wider_than_the_arena_stays_on_its_middle(float x)
+    {
+        Camera.ScreenSize = new Vector2(1280, 720);
+        var (controller, player) = Rig(snap: true);
+        controller.mCamera!.OrthographicSize = 25f;
+
+        player.Position = new Vector3(x, 0, 3);
+        Frames(1);
+
+        Assert.Equal(RigOffset.X, controller.Transform.Position.X, 3);
+        Assert.Equal(RigOffset.Z, controller.Transform.Position.Z, 3);
+    }
+
     [Fact]
     public void Camera_stays_put_while_not_following()
     {
@@ -112,6 +129,28 @@ public class CameraAndTimeTests : GameTest
         Assert.InRange(zoom.Transform.LocalPosition.Z, 8.1f, 14.9f);
         Seconds(0.5f);
         Assert.Equal(15f, zoom.Transform.LocalPosition.Z, 4);
+    }
+
+    [Fact]
+    public void Zoom_widens_an_orthographic_view_by_the_stage_multiplier()
+    {
+        var zoom = new SceneObject("Zoom").AddComponent<CameraZoom>();
+        zoom.cameraBaseDistance = 10f;
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.SetParent(zoom.Transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 12f;
+        Frames(1);
+
+        new UpdateCameraZoomMessage { zoomMultiplier = 1f, isImmediatly = true }.Dispose();
+        Assert.Equal(12f, camera.OrthographicSize, 4);
+        new UpdateCameraZoomMessage { zoomMultiplier = 1.5f, isImmediatly = false }.Dispose();
+        Frames(6);
+        Assert.InRange(camera.OrthographicSize, 12.1f, 17.9f);
+        Seconds(0.5f);
+        Assert.Equal(18f, camera.OrthographicSize, 3);
+        Assert.Equal(-5f, zoom.Transform.LocalPosition.Z, 3);
     }
 
     [Fact]

@@ -69,6 +69,20 @@ public class GamePlayManagerTests : MatchTest
     }
 
     [Fact]
+    public void The_gain_label_shows_again_for_every_gain_of_the_match()
+    {
+        var manager = StartMatch();
+        manager.ShowPointFloating(1);
+        Seconds(2f);
+        Assert.False(manager.pointFloating!.mPoint.Visible);
+
+        manager.ShowPointFloating(2);
+        Assert.True(manager.pointFloating.IsAlive);
+        Assert.True(manager.pointFloating.mPoint.Visible);
+        Assert.Equal("+2 years", manager.pointFloating.mPoint.Text);
+    }
+
+    [Fact]
     public void Time_out_is_a_win_whatever_the_rank()
     {
         Tuning.TimeMatch = 3;
@@ -82,11 +96,31 @@ public class GamePlayManagerTests : MatchTest
         Assert.Contains("result:True", Analytics.Events);
         Assert.Equal(1, User.WinMatch);
         Assert.Equal(1, LogCount("Lose False"));
+        Assert.Equal(1, LogCount("ILoseProcess False"));
+        Assert.Equal(1, LogCount("ILoseProcess isWin "));
+        Assert.Equal(1, LogCount("ShowEndGame True"));
         Assert.Equal(true, Screens.EndGameShown);
         Assert.Equal(0f, manager.remainingTime);
         Assert.Contains("win", Audio.Played);
         Assert.False(manager.Environment!.LightingGo!.ActiveSelf);
         Assert.Equal(0, Screens.ReviveShown);
+    }
+
+    [Fact]
+    public void A_defeat_veils_the_arena_for_a_moment_of_real_time()
+    {
+        var manager = StartMatch();
+        var veil = manager.BlurBG!;
+        Assert.False(veil.ActiveSelf);
+        Seconds(2f);
+
+        manager.Lose(true);
+        Assert.True(veil.ActiveSelf);
+        Time.TimeScale = 0.5f;
+        Seconds(1.4f);
+        Assert.True(veil.ActiveSelf);
+        Seconds(0.2f);
+        Assert.False(veil.ActiveSelf);
     }
 
     [Fact]

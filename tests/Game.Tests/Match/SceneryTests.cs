@@ -73,28 +73,48 @@ public class SceneryTests : GameTest
 
 public class EnvironmentInteractibleTests : GameTest
 {
+    /// <summary>A trigger sphere with that tag, placed far from the rock.</summary>
+    private static SceneObject Swing(string tag)
+    {
+        var swing = new SceneObject(tag) { Tag = tag };
+        swing.Transform.Position = new Vector3(50f, 0f, 0f);
+        var sphere = swing.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        sphere.IsTrigger = true;
+        return swing;
+    }
+
+    private static void Touch(SceneObject swing)
+    {
+        swing.Transform.Position = Vector3.Zero;
+        Frames(1);
+        swing.Transform.Position = new Vector3(50f, 0f, 0f);
+        Frames(1);
+    }
+
     [Fact]
     public void Blade_hit_puffs_once_per_cool_down_and_other_shapes_do_nothing()
     {
         var template = new ArenaTemplate { Pieces = { new ArenaPiece { Name = "Rock", Mesh = "Sphere", Interactible = true } } };
         ArenaBuilder.Build(template, new SceneObject("Match").Transform);
         var rock = SceneObject.FindFirstOfType<EnvironmentInteractible>()!;
-        var blade = new SceneObject("Blade") { Tag = EnvironmentInteractible.BladeTag };
+        var blade = Swing(EnvironmentInteractible.BladeTag);
+        var bot = Swing("Bot");
         Frames(1);
 
-        rock.OnTriggerEnter(new SceneObject("Bot") { Tag = "Bot" });
+        Touch(bot);
         Assert.False(rock.effect!.IsPlaying);
 
-        rock.OnTriggerEnter(blade);
+        Touch(blade);
         Assert.True(rock.effect.IsPlaying);
         rock.effect.Stop(clear: true);
 
         Seconds(0.5f);
-        rock.OnTriggerEnter(blade);
+        Touch(blade);
         Assert.False(rock.effect.IsPlaying);
 
         Seconds(0.6f);
-        rock.OnTriggerEnter(blade);
+        Touch(blade);
         Assert.True(rock.effect.IsPlaying);
     }
 }

@@ -58,9 +58,9 @@ public class Clock : Behaviour
         hour = hour >= 23 ? 0 : hour + 1;
     }
 
-    // Clockwise seen from the front, which looks along -z.
+    // A positive turn about z runs clockwise for a viewer facing the dial (looking along -z).
     private static void SetHand(Transform? hand, float degrees)
     {
-        if (hand != null) hand.LocalEulerAngles = new Vector3(0, 0, -degrees);
+        if (hand != null) hand.LocalEulerAngles = new Vector3(0, 0, degrees);
     }
 }

@@ -30,18 +30,19 @@ public class CombatDetector : Behaviour
     /// <summary>At most one contact per scan: sending it disables this detector, which ends the walk.</summary>
     public void ScanForCombat()
     {
-        if (player == null) return;
+        // A detector that cannot fight (in a fight, immortal) skips the query altogether.
+        if (player == null || !CanCombat()) return;
         var position = player.Transform.Position;
         Physics.OverlapSphere(Transform.Position, scanRange, found, DetectorTag);
         foreach (var collider in found)
         {
             var other = collider.SceneObject.GetComponent<CombatDetector>();
-            if (other == null || other == this || other.player == null) continue;
-            if (!CanCombat() || !other.CanCombat()) continue;
+            if (other == null || other == this || other.player == null || !other.CanCombat()) continue;
             if (Vector3.Distance(position, other.player.Transform.Position) > 2 * scanRange) continue;
             Messenger.SendMessage(new CombatMessage { p1 = player, p2 = other.player });
             Enabled = false;
             other.Enabled = false;
+            return;
         }
     }
 

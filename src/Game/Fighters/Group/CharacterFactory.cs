@@ -40,7 +40,7 @@ public static class CharacterFactory
         renderer.Bind(animator, parts.GetValueOrDefault(ModelBones.Neck));
         renderer.animationSpeed = speed;
         renderer.renderList.AddRange(renderers);
-        if (recipe.kind == ModelKind.Boss) visual.AddComponent<BossCharacterScaler>().bossID = GameConfigManager.Instance.bossConfigHelper.GetBossIDByModel(modelName);
+        if (recipe.kind == ModelKind.Boss) visual.AddComponent<BossCharacterScaler>().SetBossID(GameConfigManager.Instance.bossConfigHelper.GetBossIDByModel(modelName));
         else visual.AddComponent<CharacterScaler>();
 
         var character = root.AddComponent<Character>();

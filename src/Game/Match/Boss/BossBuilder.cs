@@ -25,6 +25,7 @@ public static class BossBuilder
         effect.EndColor = new Color(1f, 0.15f, 0.05f, 0f);
         effect.StartSize = 0.45f;
         effect.UseUnscaledTime = true;
+        effect.Stop(clear: true);
         ((BossCombatHandler)boss.combatHandler).hitEffect = effect;
         return boss;
     }

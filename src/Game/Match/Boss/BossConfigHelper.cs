@@ -2,7 +2,7 @@ namespace EpochArena.Game;
 
 /// <summary>
 /// Looks rows up in the boss table; lookups by id take the first row with that id. An id without
-/// a row reads as empty values (one character, no reach), with an error line.
+/// a row reads as defaults (no model, reach 1, size 1), with an error line.
 /// </summary>
 public class BossConfigHelper : Behaviour
 {
@@ -22,6 +22,8 @@ public class BossConfigHelper : Behaviour
     public bool IsBossIndexValid(int index) => index >= 0 && index < Rows.Count;
 
     public int GetRequiredPoint(int index) => RowAt(index)?.requiredPoint ?? int.MaxValue;
+
+    public bool HasBoss(string id) => Rows.Exists(r => r.ID == id);
 
     public string GetBossName(string id) => Row(id)?.displayName ?? "";
 

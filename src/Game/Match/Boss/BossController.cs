@@ -9,14 +9,30 @@ public class BossController : BotController
 
     private static BossConfigHelper Bosses => GameConfigManager.Instance.bossConfigHelper;
 
-    public override void UpdateCharactersByAge() => characterGroup.UpdateCharacters(1, Bosses.GetModelName(bossID));
+    // A boss id without a row (never in shipped content) leaves the boss an ordinary fighter of its age.
+    private bool HasRow => Bosses.HasBoss(bossID);
+
+    public override void UpdateCharactersByAge()
+    {
+        if (HasRow) characterGroup.UpdateCharacters(1, Bosses.GetModelName(bossID));
+        else base.UpdateCharactersByAge();
+    }
 
     public override void UpdateFormationScale()
     {
+        if (!HasRow)
+        {
+            base.UpdateFormationScale();
+            return;
+        }
         var range = Bosses.GetCombatRange(bossID);
         characterGroup.formationScale = range;
         combatHandler.combatDetector?.UpdateScanRange(range);
     }
 
-    public override void UpdateCollectRange() => collectableDetector.scanRange = Bosses.GetCollectRange(bossID);
+    public override void UpdateCollectRange()
+    {
+        if (HasRow) collectableDetector.scanRange = Bosses.GetCollectRange(bossID);
+        else base.UpdateCollectRange();
+    }
 }

@@ -147,7 +147,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         return AIConfigForLevel(currentBotAILevel);
     }
 
-    /// <summary>The row of the level; a level the table lacks takes the nearest level below, then any row.</summary>
+    /// <summary>The row of the level; a level the table lacks takes the nearest level below, or else the lowest.</summary>
     public static AIConfigData? AIConfigForLevel(int level)
     {
         var exact = Configs.GetAIConfig(level);
@@ -155,9 +155,13 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         var table = Configs.GetAIConfigs();
         if (table == null || table.Count == 0) return null;
         AIConfigData? below = null;
+        AIConfigData? lowest = null;
         foreach (var row in table)
+        {
             if (row.Level < level && (below == null || row.Level > below.Level)) below = row;
-        return below ?? Configs.GetRandomAIConfig();
+            if (lowest == null || row.Level < lowest.Level) lowest = row;
+        }
+        return below ?? lowest;
     }
 
     public void CreateBot(int id, AIConfigData? aiConfigData, bool isRespawn)

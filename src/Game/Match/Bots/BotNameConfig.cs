@@ -43,11 +43,21 @@ public class BotNameConfig
             for (var pick = 0; pick < NamesPerRound; pick++)
             {
                 // A country whose names are all taken repeats one rather than leave the round short.
-                var from = fresh.Count > 0 ? fresh : candidates;
-                if (from.Count == 0) break;
-                var index = World.Random.Range(0, from.Count);
-                var name = from[index];
-                from.RemoveAt(index);
+                string name;
+                if (fresh.Count > 0)
+                {
+                    var index = World.Random.Range(0, fresh.Count);
+                    name = fresh[index];
+                    fresh.RemoveAt(index);
+                }
+                else if (candidates.Count > 0)
+                {
+                    name = World.Random.Pick(candidates);
+                }
+                else
+                {
+                    break;
+                }
                 used.Add(name);
                 botNameList.Add(new NameInfo { Name = name, Country = country.ToUpperInvariant() });
             }

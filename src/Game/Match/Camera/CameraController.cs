@@ -58,8 +58,8 @@ public class CameraController : Behaviour
         if (SnapWithBoundEnvironment && arena != null && mCamera != null)
         {
             var bound = CameraBound;
-            v.X = Mathf.Clamp(target.X, arena.Left.Position.X + bound.Width, arena.Right.Position.X - bound.Width);
-            v.Z = Mathf.Clamp(target.Z, arena.Bottom.Position.Z + bound.Height, arena.Top.Position.Z - bound.Height);
+            v.X = ClampOrCentre(target.X, arena.Left.Position.X + bound.Width, arena.Right.Position.X - bound.Width);
+            v.Z = ClampOrCentre(target.Z, arena.Bottom.Position.Z + bound.Height, arena.Top.Position.Z - bound.Height);
         }
         else
         {
@@ -68,4 +68,8 @@ public class CameraController : Behaviour
         }
         Transform.Position = v + offset;
     }
+
+    /// <summary>A view wider than the arena stays on the arena's middle instead of jumping between the edges.</summary>
+    private static float ClampOrCentre(float value, float min, float max) =>
+        min > max ? (min + max) * 0.5f : Mathf.Clamp(value, min, max);
 }

@@ -8,8 +8,18 @@ public class CameraZoom : Behaviour, IMessageListener
     public float cameraBaseDistance = 10f;
 
     private Tween? zooming;
+    private Camera? orthographic;
+    private float baseSize;
 
-    protected override void Start() => Messenger.RegisterNewMessageListener(this, typeof(UpdateCameraZoomMessage));
+    protected override void Start()
+    {
+        // Moving an orthographic camera along its axis changes nothing on screen, so its view size
+        // follows the rig: pulled back by the base distance times (m - 1), it shows m times as much.
+        orthographic = SceneObject.GetComponentInChildren<Camera>();
+        if (orthographic is { Orthographic: true }) baseSize = orthographic.OrthographicSize;
+        else orthographic = null;
+        Messenger.RegisterNewMessageListener(this, typeof(UpdateCameraZoomMessage));
+    }
 
     protected override void OnDestroy()
     {
@@ -31,5 +41,9 @@ public class CameraZoom : Behaviour, IMessageListener
         else zooming = Tweens.To(() => Transform.LocalPosition.Z, SetLocalZ, targetZ, TweenSeconds).SetTarget(this);
     }
 
-    private void SetLocalZ(float z) => Transform.LocalPosition = Transform.LocalPosition with { Z = z };
+    private void SetLocalZ(float z)
+    {
+        Transform.LocalPosition = Transform.LocalPosition with { Z = z };
+        if (orthographic != null && cameraBaseDistance > 0f) orthographic.OrthographicSize = baseSize * (1f - z / cameraBaseDistance);
+    }
 }

@@ -96,22 +96,27 @@ public static class ArenaBuilder
             renderer.Color = Color.FromHex(piece.Color);
             renderer.Unlit = piece.Unlit;
         }
-        if (piece.Obstacle) AddObstacleShape(parent, node, piece);
-        if (piece.Interactible) node.AddComponent<EnvironmentInteractible>().effect = Puff(node, piece.Color);
+        var shape = piece.Obstacle || piece.Interactible ? FootprintShape(parent, node, piece) : null;
+        if (piece.Obstacle)
+        {
+            node.Tag = EnvironmentManager.ObstacleTag;
+            shape!.Tag = EnvironmentManager.ObstacleTag;
+        }
+        // The reaction sits on the shape, where the blades' contacts are reported.
+        if (piece.Interactible) shape!.AddComponent<EnvironmentInteractible>().effect = Puff(node, piece.Color);
         foreach (var part in piece.Parts) BuildPiece(node, part);
         return node;
     }
 
     /// <summary>An unscaled sphere over the piece's footprint, so tall pieces do not block a wide area.</summary>
-    private static void AddObstacleShape(SceneObject parent, SceneObject node, ArenaPiece piece)
+    private static SceneObject FootprintShape(SceneObject parent, SceneObject node, ArenaPiece piece)
     {
-        node.Tag = EnvironmentManager.ObstacleTag;
         var scale = ToVector3(piece.Scale, 1f);
         var footprint = piece.Footprint is { Length: >= 2 } f ? new Vector2(f[0], f[1]) : new Vector2(scale.X, scale.Z);
         var shape = Child(parent, piece.Name + "_Shape");
-        shape.Tag = EnvironmentManager.ObstacleTag;
         shape.Transform.LocalPosition = node.Transform.LocalPosition with { Y = 0f };
         shape.AddComponent<SphereCollider>().Radius = MathF.Max(footprint.X, footprint.Y) * 0.5f;
+        return shape;
     }
 
     /// <summary>A one-shot burst of dust in the piece's colour.</summary>

@@ -1,7 +1,7 @@
 namespace EpochArena.Game;
 
 /// <summary>An obstacle that puffs an effect when a blade hits it, at most once per cool-down.</summary>
-public class EnvironmentInteractible : Behaviour
+public class EnvironmentInteractible : Behaviour, ITriggerListener
 {
     public const string BladeTag = "Blade";
 
@@ -10,11 +10,14 @@ public class EnvironmentInteractible : Behaviour
 
     private float lastTrigger = float.NegativeInfinity;
 
-    /// <summary>Called when another shape starts touching this obstacle.</summary>
-    public void OnTriggerEnter(SceneObject other)
+    public void OnTriggerEnter(SphereCollider other)
     {
-        if (other.Tag != BladeTag || Time.RealtimeSinceStartup - lastTrigger <= coolDown) return;
+        if (other.SceneObject.Tag != BladeTag || Time.RealtimeSinceStartup - lastTrigger <= coolDown) return;
         lastTrigger = Time.RealtimeSinceStartup;
         effect?.Play();
+    }
+
+    public void OnTriggerExit(SphereCollider other)
+    {
     }
 }

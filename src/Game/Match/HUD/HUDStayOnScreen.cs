@@ -29,20 +29,29 @@ public sealed class HUDStayOnScreen : Behaviour
     /// <summary>True while the label is pinned to the edge.</summary>
     public bool IsPinned { get; private set; }
 
+    private Vector2 marginsFor;
+
     protected override void Start()
     {
-        var screen = Camera.ScreenSize;
+        ScaleMargins();
+        if (posOffsetRoot != null) originalPosOffset = posOffsetRoot.LocalPosition;
+    }
+
+    private void ScaleMargins()
+    {
+        var screen = marginsFor = Camera.ScreenSize;
         top = topOffset * screen.Y / ReferenceHeight;
         bottom = bottomOffset * screen.Y / ReferenceHeight;
         left = leftOffset * screen.X / ReferenceWidth;
         right = rightOffset * screen.X / ReferenceWidth;
-        if (posOffsetRoot != null) originalPosOffset = posOffsetRoot.LocalPosition;
     }
 
     protected override void LateUpdate()
     {
         var camera = CameraController.Instance?.mCamera;
         if (camera == null || posRoot == null || posOffsetRoot == null || text == null) return;
+        // The desktop window may be resized at any time.
+        if (Camera.ScreenSize != marginsFor) ScaleMargins();
         // Judge from the label's natural place; judging the pinned place would unpin it the next frame.
         Rest();
         var screen = camera.WorldToScreenPoint(text.Transform.Position);

@@ -86,8 +86,9 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         var direction = Joystick?.Direction ?? Input.KeyboardDirection();
         new UpdateJoyStickMessage { direction = direction }.Dispose();
         if (Input.GetKeyUp(Key.P)) TogglePause();
-        var rushDown = Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
-        var rushUp = Input.GetKeyDown(Key.S) || Input.GetKeyUp(Key.Space) || Input.GetGamepadButtonUp(GamepadButton.A);
+        // A and S steer (WASD), so the rush lives on Space and the pad's A button only.
+        var rushDown = Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
+        var rushUp = Input.GetKeyUp(Key.Space) || Input.GetGamepadButtonUp(GamepadButton.A);
         if (rushDown) OnRushButtonDown();
         if (rushUp) OnRushButtonUp();
     }

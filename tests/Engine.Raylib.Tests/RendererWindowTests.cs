@@ -1,0 +1,105 @@
+using Xunit.Abstractions;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace EpochArena.RaylibHost.Tests;
+
+/// <summary>
+/// Opens the window in this process and checks the drawn picture against the engine's own camera
+/// maths. Without a display the test returns at once and says so.
+/// </summary>
+public class RendererWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "epoch-renderer-test", Guid.NewGuid().ToString("N"));
+    private readonly string workingDirectory = Directory.GetCurrentDirectory();
+
+    public void Dispose()
+    {
+        Directory.SetCurrentDirectory(workingDirectory);
+        World.Reset();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void Objects_appear_where_the_camera_says_in_their_own_colours_and_a_camera_can_fill_an_image()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("Skipped: no DISPLAY (start Xvfb and set DISPLAY).");
+            return;
+        }
+        World.Reset();
+        Camera? camera = null;
+        var red = new Vector3(6, 0, 2);
+        var blue = new Vector3(-6, 0, -2);
+        void Build()
+        {
+            var cameraObj = new SceneObject("Camera");
+            cameraObj.Transform.Position = new Vector3(0, 20, -20);
+            cameraObj.Transform.LookAt(Vector3.Zero);
+            camera = cameraObj.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 12;
+            camera.Background = Color.Black;
+            camera.CullingLayers.Add("Default");
+            // Many instances of one mesh in one call, each in its own colour.
+            for (var i = 0; i < 50; i++)
+                MeshRenderer.Create($"Filler {i}", PrimitiveMesh.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(i % 10 * 0.3f - 20, 0, i / 10 * 0.3f), new Vector3(0.2f));
+            MeshRenderer.Create("Red", PrimitiveMesh.Box, Color.Red, red, new Vector3(2)).Unlit = true;
+            MeshRenderer.Create("Blue", PrimitiveMesh.Box, Color.Blue, blue, new Vector3(2)).Unlit = true;
+
+            var line = new SceneObject("Line").AddComponent<LineRenderer>();
+            line.UseWorldSpace = true;
+            line.Width = 0.5f;
+            line.Color = Color.White;
+            line.SetPositions(new[] { new Vector3(-30, 0, -8), new Vector3(30, 0, -8) });
+
+            TextureLibrary.CreateRenderTarget("test_target", 64, 64);
+            var previewObj = new SceneObject("Preview Camera") { Layer = "Preview" };
+            previewObj.Transform.Position = new Vector3(100, 0, -5);
+            var preview = previewObj.AddComponent<Camera>();
+            preview.TargetTexture = "test_target";
+            preview.Background = Color.Green;
+            preview.CullingLayers.Add("Preview");
+
+            var canvas = UIBuilder.CreateCanvas("UI");
+            var image = UIBuilder.CreateImage("Preview", canvas, Color.White);
+            image.Texture = "test_target";
+            image.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+        }
+
+        var shot = Path.Combine(folder, "render.png");
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder }, Build);
+        Assert.Equal(0, code);
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            RColor At(Vector3 p) => RL.GetImageColor(image, (int)p.X, (int)p.Y);
+            var redAt = camera!.WorldToScreenPoint(red + Vector3.UnitY);
+            var blueAt = camera.WorldToScreenPoint(blue + Vector3.UnitY);
+            // +x shows to the right of +z, as the game's headings assume.
+            Assert.True(redAt.X > blueAt.X);
+            AssertNear(new RColor(255, 0, 0, 255), At(redAt), "red box");
+            AssertNear(new RColor(0, 0, 255, 255), At(blueAt), "blue box");
+            AssertNear(new RColor(0, 0, 0, 255), At(new Vector3(1100, 400, 0)), "background");
+            AssertNear(new RColor(255, 255, 255, 255), At(camera.WorldToScreenPoint(new Vector3(10, 0, -8))), "line strip");
+            AssertNear(new RColor(0, 255, 0, 255), RL.GetImageColor(image, 100, 100), "camera picture shown by the image");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");
+}
