@@ -58,6 +58,8 @@ public sealed class BootTests : FlowTest
         Assert.InRange(Time.RealtimeSinceStartup, waited, waited + 0.1f);
         RunUntilBooted(game);
 
+        // The stored copy applies however the wait ended.
+        Assert.True(GameService.FirebaseRemoteConfig.AB_Matching);
         if (hangAtDependencyCheck)
         {
             Assert.DoesNotContain("remote_config_start", Analytics.Events);
@@ -65,7 +67,6 @@ public sealed class BootTests : FlowTest
         }
         else
         {
-            Assert.True(GameService.FirebaseRemoteConfig.AB_Matching);
             Assert.Equal(new[] { "remote_config_start", "remote_config_finish" }, Analytics.Events.Where(e => e.StartsWith("remote_", StringComparison.Ordinal)));
         }
     }

@@ -49,7 +49,20 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
 
     public string GetDefaultConfig() => defaultsConfig;
 
-    public void Init() => StartRoutine(InitRoutine());
+    /// <summary>
+    /// Starts the service. The stored or packaged document is read first, so the game plays with it
+    /// even when the service never becomes available.
+    /// </summary>
+    public void Init()
+    {
+        defaultsConfig = LoadStoredOrPackagedDocument();
+        StartRoutine(InitRoutine());
+    }
+
+    private static string LoadStoredOrPackagedDocument() =>
+        DevicePreferences.HasKey(CONFIG_FIREBASE_LOCAL)
+            ? DevicePreferences.GetString(CONFIG_FIREBASE_LOCAL)
+            : ContentFiles.ReadText(DefaultConfigResource) ?? "";
 
     private IEnumerator InitRoutine()
     {
@@ -69,9 +82,6 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     private IEnumerator EnableRemoteConfigModule()
     {
         Development.Log("Load EnableRemoteConfigModule");
-        defaultsConfig = DevicePreferences.HasKey(CONFIG_FIREBASE_LOCAL)
-            ? DevicePreferences.GetString(CONFIG_FIREBASE_LOCAL)
-            : ContentFiles.ReadText(DefaultConfigResource) ?? "";
         var client = RemoteConfigClient;
         if (!client.HasServer)
         {
