@@ -16,6 +16,7 @@ public abstract class GameTest : IDisposable
         World.Reset();
         World.RethrowExceptions = true;
         Messenger.ResetForTests();
+        MatchServices.Clear();
         Log.ClearSinks();
         Log.AddSink(LogSink);
         Development.isEnableDebug = true;
@@ -39,6 +40,7 @@ public abstract class GameTest : IDisposable
         World.Reset();
         World.RethrowExceptions = false;
         Messenger.ResetForTests();
+        MatchServices.Clear();
         Log.ClearSinks();
         try
         {
