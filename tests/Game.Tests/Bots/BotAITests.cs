@@ -225,6 +225,22 @@ public class BotAITests : BotTest
     }
 
     [Fact]
+    public void A_bot_taken_again_from_its_pool_forgets_its_last_life()
+    {
+        var bot = Bot(10, Vector3.Zero, Row(target: "Moving"));
+        var clock = Clock(3, new Vector3(1.5f, 0, 0));
+        bot.Scan();
+        bot.ShouldReleaseTarget();
+        Assert.Same(clock.SceneObject, bot.cachedReleasedCollectable);
+
+        bot.InitBot(new PlayerBase { Id = bot.ID, Name = "Again" }, new Vector3(5, 0, 0), Row(target: "Moving"));
+
+        Assert.Equal(AIProcessState.None, bot.currentAIProcessState);
+        Assert.Null(bot.cachedReleasedCollectable);
+        Assert.Null(bot.currentChasingTarget);
+    }
+
+    [Fact]
     public void The_debug_menu_message_replaces_the_row_and_the_label()
     {
         var bot = Bot(10, Vector3.Zero, Row(level: 1));

@@ -238,7 +238,27 @@ public class BotPopulationTests : PopulationTest
         Population.MoveBotAwayfromPlayer();
 
         Assert.True(Vector3.Distance(near.playerMovement.currentPosition, Player.Transform.Position) > 1.5f);
+        var seen = camera.WorldToViewportPoint(near.playerMovement.currentPosition);
+        Assert.False(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"moved into view at {seen}");
         Assert.Equal(farBefore, far.playerMovement.currentPosition);
+    }
+
+    [Fact]
+    public void Every_defeat_report_lowers_the_count_and_clearing_returns_every_bot()
+    {
+        Population.CreateBot(100, Row(), false);
+        Population.CreateBot(101, Row(), false);
+        Population.CurBot = 2;
+
+        Population.BotKilled(12345);
+        Assert.Equal(1, Population.CurBot);
+        Assert.Equal(2, Bots.Count);
+
+        var bots = Bots;
+        Population.ClearBot();
+
+        Assert.Empty(Population.botList);
+        Assert.All(bots, b => Assert.False(b.SceneObject.ActiveSelf));
     }
 
     private sealed class OfflineFlow : IMatchFlow
