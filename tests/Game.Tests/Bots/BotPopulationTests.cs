@@ -119,6 +119,21 @@ public class BotPopulationTests : PopulationTest
         Assert.Contains(Population.botNameList, n => n.Name == bot.Data.Name && n.Country == bot.Data.CountryCode);
     }
 
+    [Theory]
+    [InlineData(false, "Jake the Bold")]
+    [InlineData(true, "Jake")]
+    public void A_defeated_bots_name_goes_back_cut_at_the_first_blank_in_debug_builds(bool debug, string returned)
+    {
+        Configs.GamePlayConfig.IsDebug = debug;
+        Configs.BotNameConfig.botNameList = new List<NameInfo> { new() { Name = "Jake the Bold", Country = "US" } };
+        Population.botNameList.Clear();
+        Population.CreateBot(100, Row(), false);
+
+        Population.BotKilled(100);
+
+        Assert.Equal(returned, Assert.Single(Population.botNameList).Name);
+    }
+
     [Fact]
     public void Offline_play_gives_bots_no_country()
     {
