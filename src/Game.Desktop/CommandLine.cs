@@ -18,11 +18,14 @@ internal static class CommandLine
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
     public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
 
+    // Listed for --help only: Program hands a --simulate run to SimulateOption before this parser sees it.
+    public static readonly Option<int> Simulate = new("--simulate") { HelpName = "N", Description = "Play N whole matches headless with a scripted player, print one line per match, then exit (with --seed S, --data-dir D, --player good|careless)." };
+
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate,
         };
         root.Validators.Add(result =>
         {

@@ -36,7 +36,7 @@ public static class SimulateOption
             World.Reset(seed);
             var simulator = new MatchSimulator(style);
             Console.WriteLine($"Simulating {count} matches, seed {seed}, {style} player, log {file.Path}");
-            Console.WriteLine("match result  age    stage         rank kills bots+ bots- bosses  sim-s   wall-ms/sim-s");
+            Console.WriteLine("match result  age    stage            rank kills bots+ bots- bosses  sim-s   wall-ms/sim-s");
             var wins = 0;
             for (var i = 0; i < count; i++)
             {
@@ -46,7 +46,7 @@ public static class SimulateOption
                 if (r.IsWin) wins++;
                 var result = !r.Finished ? "stuck" : r.IsWin ? "win" : "lose";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{r.Index,5} {result,-6} {r.Age,-6} {r.Stage + " " + r.StageName,-13} {r.Rank,4} {r.Kills,5} {r.BotsSpawned,5} {r.BotsKilled,5} {r.BossesMet,6} {r.SimulatedSeconds,6:F1} {perSecond,10:F2}"));
+                    $"{r.Index,5} {result,-6} {r.Age,-6} {r.Stage + " " + r.StageName,-16} {r.Rank,4} {r.Kills,5} {r.BotsSpawned,5} {r.BotsKilled,5} {r.BossesMet,6} {r.SimulatedSeconds,6:F1} {perSecond,10:F2}"));
             }
             Console.WriteLine($"{wins}/{count} won; {errors.Count} error lines in the log.");
             foreach (var line in errors.First) Console.WriteLine("  error: " + line);

@@ -52,7 +52,7 @@ public class CommandLineTests
         var (code, o, output) = Parse("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen" })
+        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen", "--simulate" })
             Assert.Contains(name, output);
     }
 }

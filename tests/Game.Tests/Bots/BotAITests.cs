@@ -225,6 +225,38 @@ public class BotAITests : BotTest
     }
 
     [Fact]
+    public void A_bot_taken_again_from_its_pool_forgets_its_last_life()
+    {
+        var bot = Bot(10, Vector3.Zero, Row(target: "Moving"));
+        var clock = Clock(3, new Vector3(1.5f, 0, 0));
+        bot.Scan();
+        bot.ShouldReleaseTarget();
+        Assert.Same(clock.SceneObject, bot.cachedReleasedCollectable);
+
+        bot.InitBot(new PlayerBase { Id = bot.ID, Name = "Again" }, new Vector3(5, 0, 0), Row(target: "Moving"));
+
+        Assert.Equal(AIProcessState.None, bot.currentAIProcessState);
+        Assert.Null(bot.cachedReleasedCollectable);
+        Assert.Null(bot.currentChasingTarget);
+    }
+
+    [Fact]
+    public void A_reaction_scheduled_before_the_bot_went_back_to_its_pool_does_not_reach_its_next_life()
+    {
+        var bot = Bot(10, Vector3.Zero, Row(delay: 0.3f, scan: 100f));
+        Fighter(5, new Vector3(8, 0, 0));
+        bot.Scan();
+
+        bot.ReturnToPool();
+        bot.SceneObject.SetActive(true);
+        bot.InitBot(new PlayerBase { Id = bot.ID, Name = "Again" }, new Vector3(-20, 0, -20), Row(target: "Moving", scan: 100f));
+        RealSeconds(0.5f);
+
+        Assert.NotEqual(AIProcessState.Chasing, bot.currentAIProcessState);
+        Assert.Null(bot.currentChasingTarget);
+    }
+
+    [Fact]
     public void The_debug_menu_message_replaces_the_row_and_the_label()
     {
         var bot = Bot(10, Vector3.Zero, Row(level: 1));

@@ -119,6 +119,21 @@ public class BotPopulationTests : PopulationTest
         Assert.Contains(Population.botNameList, n => n.Name == bot.Data.Name && n.Country == bot.Data.CountryCode);
     }
 
+    [Theory]
+    [InlineData(false, "Jake the Bold")]
+    [InlineData(true, "Jake")]
+    public void A_defeated_bots_name_goes_back_cut_at_the_first_blank_in_debug_builds(bool debug, string returned)
+    {
+        Configs.GamePlayConfig.IsDebug = debug;
+        Configs.BotNameConfig.botNameList = new List<NameInfo> { new() { Name = "Jake the Bold", Country = "US" } };
+        Population.botNameList.Clear();
+        Population.CreateBot(100, Row(), false);
+
+        Population.BotKilled(100);
+
+        Assert.Equal(returned, Assert.Single(Population.botNameList).Name);
+    }
+
     [Fact]
     public void Offline_play_gives_bots_no_country()
     {
@@ -238,7 +253,27 @@ public class BotPopulationTests : PopulationTest
         Population.MoveBotAwayfromPlayer();
 
         Assert.True(Vector3.Distance(near.playerMovement.currentPosition, Player.Transform.Position) > 1.5f);
+        var seen = camera.WorldToViewportPoint(near.playerMovement.currentPosition);
+        Assert.False(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"moved into view at {seen}");
         Assert.Equal(farBefore, far.playerMovement.currentPosition);
+    }
+
+    [Fact]
+    public void Every_defeat_report_lowers_the_count_and_clearing_returns_every_bot()
+    {
+        Population.CreateBot(100, Row(), false);
+        Population.CreateBot(101, Row(), false);
+        Population.CurBot = 2;
+
+        Population.BotKilled(12345);
+        Assert.Equal(1, Population.CurBot);
+        Assert.Equal(2, Bots.Count);
+
+        var bots = Bots;
+        Population.ClearBot();
+
+        Assert.Empty(Population.botList);
+        Assert.All(bots, b => Assert.False(b.SceneObject.ActiveSelf));
     }
 
     private sealed class OfflineFlow : IMatchFlow

@@ -76,11 +76,14 @@ public class OpponentRollTests : GameTest
     public void Too_few_names_or_no_us_entry_still_fill_every_round(string only, int names)
     {
         var config = new BotNameConfig { BotNameList = { Country(only, names) } };
+        World.Random.Reseed(3);
 
-        config.RandomNewBotName("");
+        // The player's country has no names, so its rounds fall back to "us", or to the first country without one.
+        config.RandomNewBotName("zz");
 
         Assert.Equal(20, config.botNameList.Count);
         Assert.All(config.botNameList, n => Assert.StartsWith(only, n.Name));
+        Assert.Contains(config.botNameList, n => n.Country == "ZZ");
     }
 
     [Fact]

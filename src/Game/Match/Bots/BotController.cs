@@ -64,6 +64,9 @@ public class BotController : PlayerController, IMessageListener
 
     public virtual void InitBot(PlayerBase fishData, Vector3 position, AIConfigData? aiConfig)
     {
+        // A pooled bot starts its new life fresh: a clock given up in the last one is no reason to skip it now.
+        currentAIProcessState = AIProcessState.None;
+        cachedReleasedCollectable = null;
         Transform.Position = position;
         nextPosition = position;
         Init(fishData, position);

@@ -169,6 +169,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         var hero = HeroFor(Configs.BotLevelConfig.RandomBotId());
         var name = GetBotName();
         var flagId = World.Random.Range(0, 100) <= NoFlagPercent ? "" : Configs.shopConfigHelper.GetRandomFlagID();
+        var position = SpawnPoint();
         var age = BalancedAge(isRespawn ? ReplacementAge() : Rules.GetBotStartingAge());
         BotsSpawned += 1;
         Messenger.SendMessage(new RequestBotSpawnMessage
@@ -176,7 +177,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
             playerBase = new PlayerBase { Id = id, Name = name.Name, CountryCode = name.Country, flagID = flagId, playerData = hero },
             aiConfig = aiConfigData,
             age = age,
-            position = SpawnPoint(),
+            position = position,
             isTutorial = false,
             onDone = bot => Register(id, bot),
         });

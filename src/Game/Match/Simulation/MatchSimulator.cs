@@ -19,6 +19,7 @@ public sealed class MatchSimulator : IMessageListener
 
     private readonly PlayStyle style;
     private int botsKilled;
+    private readonly HashSet<int> bossIds = new();
     private MatchReport? ending;
     private int played;
 
@@ -36,9 +37,11 @@ public sealed class MatchSimulator : IMessageListener
     {
         played += 1;
         botsKilled = 0;
+        bossIds.Clear();
         ending = null;
         Messenger.RegisterNewMessageListener(this, typeof(GameplayEndMessage));
         Messenger.RegisterNewMessageListener(this, typeof(BotKilledMessage));
+        Messenger.RegisterNewMessageListener(this, typeof(RequestBossSpawnMessage));
         try
         {
             UserDataService.Instance.UserPlayedCount += 1;
@@ -68,6 +71,7 @@ public sealed class MatchSimulator : IMessageListener
         {
             Messenger.UnregisterMessageListener(this, typeof(GameplayEndMessage));
             Messenger.UnregisterMessageListener(this, typeof(BotKilledMessage));
+            Messenger.UnregisterMessageListener(this, typeof(RequestBossSpawnMessage));
         }
     }
 
@@ -77,8 +81,12 @@ public sealed class MatchSimulator : IMessageListener
     {
         switch (receivedMessage)
         {
-            case BotKilledMessage:
+            // A beaten boss is counted among the bosses met, not among the bots.
+            case BotKilledMessage killed when !bossIds.Contains(killed.ID):
                 botsKilled++;
+                break;
+            case RequestBossSpawnMessage { playerBase: { } boss }:
+                bossIds.Add(boss.Id);
                 break;
             case GameplayEndMessage end:
                 ending = Snapshot(end.isWin);
