@@ -1,4 +1,5 @@
 using System.CommandLine;
+using EpochArena.Game;
 
 namespace EpochArena.Desktop;
 
@@ -17,15 +18,14 @@ internal static class CommandLine
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (borderless, covering the monitor)." };
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
     public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
-
-    // Listed for --help only: Program hands a --simulate run to SimulateOption before this parser sees it.
-    public static readonly Option<int> Simulate = new("--simulate") { HelpName = "N", Description = "Play N whole matches headless with a scripted player, print one line per match, then exit (with --seed S, --data-dir D, --player good|careless)." };
+    public static readonly Option<int> Simulate = new("--simulate") { Description = "Play N whole matches headless with a scripted player, print one line per match, exit (saves go to a fresh folder unless --data-dir is given).", HelpName = "N", DefaultValueFactory = _ => 0 };
+    public static readonly Option<PlayStyle> Player = new("--player") { Description = "The scripted player of --simulate: Good or Careless.", DefaultValueFactory = _ => PlayStyle.Good };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Player,
         };
         root.Validators.Add(result =>
         {
@@ -33,6 +33,9 @@ internal static class CommandLine
             if (ValueOrDefault(result, Frames) < 0) result.AddError("--frames must be 0 or more.");
             if (ValueOrDefault(result, Screenshot) != null && ValueOrDefault(result, Frames) == 0) result.AddError("--screenshot needs --frames N (the frame to save).");
             if (ValueOrDefault(result, Screenshot) != null && ValueOrDefault(result, Headless)) result.AddError("--screenshot needs a window; drop --headless.");
+            if (result.GetResult(Simulate) != null && ValueOrDefault(result, Simulate) < 1) result.AddError("--simulate needs a number of matches, 1 or more.");
+            if (ValueOrDefault(result, Simulate) > 0 && (ValueOrDefault(result, Screenshot) != null || ValueOrDefault(result, Demo)))
+                result.AddError("--simulate runs headless; it cannot be combined with --screenshot or --demo.");
         });
         root.SetAction(result => run(Read(result)));
         return root;
@@ -61,5 +64,7 @@ internal static class CommandLine
         Fullscreen = result.GetValue(Fullscreen),
         ShowStats = result.GetValue(Stats),
         Demo = result.GetValue(Demo),
+        Simulate = result.GetValue(Simulate),
+        Player = result.GetValue(Player),
     };
 }

@@ -1,3 +1,5 @@
+using EpochArena.Game;
+
 namespace EpochArena.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -16,4 +18,10 @@ public sealed record LaunchOptions
 
     /// <summary>Runs the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Whole matches to play headless with a scripted player instead of starting the game (0 = none).</summary>
+    public int Simulate { get; init; }
+
+    /// <summary>How the scripted player of <see cref="Simulate"/> plays.</summary>
+    public PlayStyle Player { get; init; } = PlayStyle.Good;
 }

@@ -15,7 +15,7 @@ public static class Launcher
     public const string SettingsFileName = "settings.json";
 
     public static int Run(string[] args, Action<LaunchOptions> entry) =>
-        CommandLine.Build(options => Start(options, entry)).Parse(args).Invoke();
+        CommandLine.Build(options => options.Simulate > 0 ? SimulateOption.Run(options) : Start(options, entry)).Parse(args).Invoke();
 
     internal static int Start(LaunchOptions options, Action<LaunchOptions> entry)
     {
@@ -35,6 +35,8 @@ public static class Launcher
             World.Reset(options.Seed);
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
             GameSounds.RegisterAll();
+            // The match pauses on P; Start is where a pad player looks for pause.
+            Input.BindGamepadButton(GamepadButton.Start, Key.P);
             if (options.Demo) entry = DemoScene.Start;
             var code = options.Headless ? RunHeadless(options, entry) : RunWindowed(options, entry, data);
             Application.Quit();

@@ -6,5 +6,9 @@ internal static class Program
 {
     /// <summary>The game's entry goes here: it builds the first scene and registers the others.</summary>
     private static int Main(string[] args) =>
-        SimulateOption.IsRequested(args) ? SimulateOption.Run(args) : Launcher.Run(args, _ => GameStartup.Run());
+        Launcher.Run(args, _ =>
+        {
+            MatchServices.Audio ??= new DesktopMatchAudio();
+            GameStartup.Run();
+        });
 }

@@ -5,25 +5,18 @@ using EpochArena.Game;
 namespace EpochArena.Desktop;
 
 /// <summary>
-/// "--simulate N [--seed S] [--player good|careless] [--data-dir D]": plays N whole matches
-/// headless with a scripted local player and prints one line per match. The user record lives in
-/// a fresh folder, so the player's own saves are never touched.
+/// "--simulate N": plays N whole matches headless with a scripted local player and prints one line
+/// per match. The user record lives in a fresh folder (unless --data-dir names one), so the
+/// player's own saves are never touched.
 /// </summary>
 public static class SimulateOption
 {
-    public const string Flag = "--simulate";
-
-    public static bool IsRequested(string[] args) => Array.IndexOf(args, Flag) >= 0;
-
-    public static int Run(string[] args)
+    public static int Run(LaunchOptions options)
     {
-        if (!TryRead(args, out var count, out var seed, out var style, out var dataDir, out var problem))
-        {
-            Console.Error.WriteLine(problem);
-            Console.Error.WriteLine("usage: --simulate N [--seed S] [--player good|careless] [--data-dir D]");
-            return 2;
-        }
-        var data = dataDir ?? Path.Combine(Path.GetTempPath(), "epoch-arena-sim", Guid.NewGuid().ToString("N"));
+        var count = options.Simulate;
+        var seed = options.Seed;
+        var style = options.Player;
+        var data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "epoch-arena-sim", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         using var file = new FileLogSink(Path.Combine(data, Launcher.LogFileName));
         var errors = new ErrorCounter();
@@ -57,35 +50,6 @@ public static class SimulateOption
             Log.RemoveSink(errors);
             Log.RemoveSink(file);
         }
-    }
-
-    private static bool TryRead(string[] args, out int count, out int seed, out PlayStyle style, out string? dataDir, out string problem)
-    {
-        count = 0;
-        seed = 1;
-        style = PlayStyle.Good;
-        dataDir = null;
-        problem = "";
-        for (var i = 0; i < args.Length; i++)
-        {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case Flag when int.TryParse(value, out count) && count > 0:
-                case "--seed" when int.TryParse(value, out seed):
-                case "--player" when Enum.TryParse(value, ignoreCase: true, out style):
-                    i++;
-                    break;
-                case "--data-dir" when value != null:
-                    dataDir = value;
-                    i++;
-                    break;
-                default:
-                    problem = $"cannot read '{args[i]}'" + (value == null ? "" : $" '{value}'");
-                    return false;
-            }
-        }
-        return true;
     }
 
     private sealed class ErrorCounter : ILogSink

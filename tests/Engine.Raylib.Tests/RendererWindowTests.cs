@@ -39,6 +39,7 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
         Camera? camera = null;
         var red = new Vector3(6, 0, 2);
         var blue = new Vector3(-6, 0, -2);
+        var lit = new Vector3(0, 0, 6);
         void Build()
         {
             var cameraObj = new SceneObject("Camera");
@@ -54,6 +55,10 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
                 MeshRenderer.Create($"Filler {i}", PrimitiveMesh.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(i % 10 * 0.3f - 20, 0, i / 10 * 0.3f), new Vector3(0.2f));
             MeshRenderer.Create("Red", PrimitiveMesh.Box, Color.Red, red, new Vector3(2)).Unlit = true;
             MeshRenderer.Create("Blue", PrimitiveMesh.Box, Color.Blue, blue, new Vector3(2)).Unlit = true;
+            // Lit from straight above: the top shows full light, the side facing the camera only ambient.
+            MeshRenderer.Create("Lit", PrimitiveMesh.Box, Color.White, lit, new Vector3(3));
+            var sun = new SceneObject("Sun").AddComponent<Light>();
+            sun.Transform.LookAt(sun.Transform.Position - Vector3.UnitY, Vector3.UnitZ);
 
             var line = new SceneObject("Line").AddComponent<LineRenderer>();
             line.UseWorldSpace = true;
@@ -90,6 +95,11 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
             AssertNear(new RColor(255, 0, 0, 255), At(redAt), "red box");
             AssertNear(new RColor(0, 0, 255, 255), At(blueAt), "blue box");
             AssertNear(new RColor(0, 0, 0, 255), At(new Vector3(1100, 400, 0)), "background");
+            // Drawn inside out (wrong faces culled), both spots would show unlit inner faces.
+            var top = At(camera.WorldToScreenPoint(lit + new Vector3(0, 1.5f, 0)));
+            var side = At(camera.WorldToScreenPoint(lit + new Vector3(0, 0, -1.5f)));
+            Assert.True(top.R > 230 && top.G > 230, $"lit top face: {top.R},{top.G},{top.B}");
+            Assert.True(side.R is > 60 and < 130, $"side in ambient light: {side.R},{side.G},{side.B}");
             AssertNear(new RColor(255, 255, 255, 255), At(camera.WorldToScreenPoint(new Vector3(10, 0, -8))), "line strip");
             AssertNear(new RColor(0, 255, 0, 255), RL.GetImageColor(image, 100, 100), "camera picture shown by the image");
         }

@@ -1,3 +1,5 @@
+using EpochArena.Game;
+
 namespace EpochArena.Desktop.Tests;
 
 public class CommandLineTests
@@ -23,6 +25,16 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions { Headless = true, DataDir = "/tmp/x", Frames = 12, Seed = 42, Fullscreen = true, ShowStats = true, Demo = true }, o);
     }
 
+    [Theory]
+    [InlineData("careless", PlayStyle.Careless)]
+    [InlineData("Good", PlayStyle.Good)]
+    public void A_simulation_reads_its_match_count_and_player(string player, PlayStyle style)
+    {
+        var (code, o, _) = Parse("--simulate", "3", "--player", player, "--seed", "5");
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions { Simulate = 3, Player = style, Seed = 5 }, o);
+    }
+
     [Fact]
     public void Defaults_are_a_window_seed_one_and_no_frame_limit()
     {
@@ -38,6 +50,9 @@ public class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "many")]
     [InlineData("--no-such-option")]
+    [InlineData("--simulate", "0")]
+    [InlineData("--simulate", "2", "--demo")]
+    [InlineData("--simulate", "2", "--player", "reckless")]
     public void Contradictions_and_bad_values_are_refused_without_starting(params string[] args)
     {
         var (code, o, output) = Parse(args);
@@ -52,7 +67,7 @@ public class CommandLineTests
         var (code, o, output) = Parse("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen", "--simulate" })
+        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen", "--simulate", "--player" })
             Assert.Contains(name, output);
     }
 }

@@ -60,6 +60,23 @@ public class LauncherTests : DesktopTest
         Assert.Contains("seed 4", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName)));
     }
 
+    [Fact]
+    public void The_pads_Start_button_is_the_matchs_pause_key()
+    {
+        Launcher.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Frames = 1 }, _ => { });
+        var pad = new FakeInputSource();
+        Input.Source = pad;
+        try
+        {
+            pad.PressGamepadButton(GamepadButton.Start);
+            Assert.True(Input.GetKeyDown(Key.P));
+        }
+        finally
+        {
+            Input.Source = NullInputSource.Instance;
+        }
+    }
+
     private sealed class FrameCounter : Behaviour
     {
         public Action? OnFrame { get; set; }

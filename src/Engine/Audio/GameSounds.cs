@@ -1,26 +1,26 @@
 namespace EpochArena.Engine;
 
 /// <summary>
-/// The game's sounds, made in code at start-up so that no audio files ship. Names are plain; the
-/// game maps its sound names onto them.
+/// The game's sounds, made in code at start-up so that no audio files ship. They are registered
+/// under the names the game and its age table play; <see cref="WeaponSounds"/> adds the fights.
 /// </summary>
 public static class GameSounds
 {
-    public const string MusicLoop = "music_loop";
-    public const string MatchStart = "match_start";
-    public const string Hit = "hit";
+    public const string MusicLoop = "BackgroundMusic";
+    public const string MatchStart = "bgStartGame";
+    public const string Hit = "fishHit";
     public const string Attack = "attack";
-    public const string PickUp = "pickup";
+    public const string PickUp = "treat";
     public const string Win = "win";
-    public const string Lose = "lose";
+    public const string Lose = "fishDie";
     public const string StageUp = "stage_up";
     public const string Click = "click";
     public const string CountdownTick = "tick";
     public const string RushWhoosh = "whoosh";
 
-    public static readonly string[] All = { MusicLoop, MatchStart, Hit, Attack, PickUp, Win, Lose, StageUp, Click, CountdownTick, RushWhoosh };
+    public static readonly string[] All = [MusicLoop, MatchStart, Hit, Attack, PickUp, Win, Lose, StageUp, Click, CountdownTick, RushWhoosh, .. WeaponSounds.All];
 
-    /// <summary>Synthesises every sound and registers it with <see cref="Audio"/>.</summary>
+    /// <summary>Synthesises every sound (weapons included) and registers it with <see cref="Audio"/>.</summary>
     public static void RegisterAll(int sampleRate = AudioClip.DefaultSampleRate)
     {
         var synth = new SoundSynth(sampleRate);
@@ -35,9 +35,10 @@ public static class GameSounds
         Register(Click, synth.Tone(Waveform.Sine, 1400f, 900f, 0.04f, Envelope.Hit, 0.6f), synth);
         Register(CountdownTick, synth.Tone(Waveform.Square, 1000f, 1000f, 0.06f, Envelope.Hit, 0.4f), synth);
         Register(RushWhoosh, MakeWhoosh(synth), synth, lowPassHz: 900f);
+        WeaponSounds.RegisterAll(synth);
     }
 
-    private static void Register(string name, float[] samples, SoundSynth synth, float lowPassHz = 0f)
+    internal static void Register(string name, float[] samples, SoundSynth synth, float lowPassHz = 0f)
     {
         if (lowPassHz > 0f) synth.LowPass(samples, lowPassHz);
         SoundSynth.Normalize(samples, name == MusicLoop ? 0.7f : 0.9f);

@@ -95,6 +95,13 @@ public sealed class SoundSynth
         }
     }
 
+    /// <summary>Adds <paramref name="sound"/> into <paramref name="buffer"/> from <paramref name="at"/> seconds on; what does not fit is cut.</summary>
+    public void Mix(float[] buffer, float[] sound, float at = 0f)
+    {
+        var start = (int)(at * SampleRate);
+        for (var i = Math.Max(0, -start); i < sound.Length && start + i < buffer.Length; i++) buffer[start + i] += sound[i];
+    }
+
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
     public static void Normalize(float[] buffer, float peak = 0.9f)
     {

@@ -2,7 +2,7 @@ namespace EpochArena.Engine;
 
 /// <summary>
 /// The game's view of the keyboard, pointer and gamepad. The host installs its source; headless runs
-/// see <see cref="NullInputSource"/>. Escape is the back key.
+/// see <see cref="NullInputSource"/>. Escape is the back key, and the pad's B button acts as it.
 /// </summary>
 public static class Input
 {
@@ -21,12 +21,30 @@ public static class Input
 
     public const Key BackKey = Key.Escape;
 
-    public static bool GetKey(Key key) => source.IsKeyDown(key);
-    public static bool GetKeyDown(Key key) => source.WasKeyPressed(key);
-    public static bool GetKeyUp(Key key) => source.WasKeyReleased(key);
+    /// <summary>Pad buttons that act as keys, so screens asking for a key work with a pad too.</summary>
+    private static readonly Dictionary<GamepadButton, Key> buttonKeys = new() { [GamepadButton.B] = BackKey };
 
-    /// <summary>The back key went down this frame.</summary>
-    public static bool BackPressed => source.WasKeyPressed(BackKey);
+    /// <summary>Makes <paramref name="button"/> count as <paramref name="key"/> (down, pressed and released); <see cref="Key.None"/> unbinds it.</summary>
+    public static void BindGamepadButton(GamepadButton button, Key key)
+    {
+        if (key == Key.None) buttonKeys.Remove(button);
+        else buttonKeys[button] = key;
+    }
+
+    public static bool GetKey(Key key) => source.IsKeyDown(key) || AnyBoundButton(key, GetGamepadButton);
+    public static bool GetKeyDown(Key key) => source.WasKeyPressed(key) || AnyBoundButton(key, GetGamepadButtonDown);
+    public static bool GetKeyUp(Key key) => source.WasKeyReleased(key) || AnyBoundButton(key, GetGamepadButtonUp);
+
+    /// <summary>The back key (or a pad button bound to it) went down this frame.</summary>
+    public static bool BackPressed => GetKeyDown(BackKey);
+
+    private static bool AnyBoundButton(Key key, Func<GamepadButton, bool> state)
+    {
+        if (!source.IsGamepadAvailable) return false;
+        foreach (var (button, bound) in buttonKeys)
+            if (bound == key && state(button)) return true;
+        return false;
+    }
 
     public static bool Shift => source.IsKeyDown(Key.LeftShift) || source.IsKeyDown(Key.RightShift);
     public static bool Control => source.IsKeyDown(Key.LeftControl) || source.IsKeyDown(Key.RightControl);

@@ -1,11 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace EpochArena.Game;
 
 /// <summary>
 /// Install-wide settings read from "settings.json" in the data folder. Addresses are empty by
-/// default so that a default install never touches the network. Secrets are never logged.
+/// default so that a default install never touches the network. Secrets are never logged, and the
+/// generated file leaves them out (they keep their built-in values unless the file names them).
 /// </summary>
 public sealed class GameSettings
 {
@@ -54,7 +56,9 @@ public sealed class GameSettings
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    /// <summary>Reads the file, or writes one with defaults when it is missing. A broken file is set aside.</summary>
+    private static readonly string[] Secrets = [nameof(EncryptionKey), nameof(CheatAccessCode)];
+
+    /// <summary>Reads the file, or writes one with defaults (secrets left out) when it is missing. A broken file is set aside.</summary>
     public static GameSettings LoadOrCreate(string path)
     {
         if (File.Exists(path))
@@ -75,7 +79,9 @@ public sealed class GameSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, JsonSerializer.Serialize(settings, Json));
+            var document = JsonSerializer.SerializeToNode(settings, Json)!.AsObject();
+            foreach (var secret in Secrets) document.Remove(secret);
+            File.WriteAllText(path, document.ToJsonString(Json));
         }
         catch (IOException e)
         {

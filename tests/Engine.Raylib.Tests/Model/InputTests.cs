@@ -24,6 +24,37 @@ public class InputTests : ModelTest
         Assert.True(Input.BackPressed);
     }
 
+    [Fact]
+    public void The_pads_B_button_is_back_and_a_bound_button_acts_as_its_key()
+    {
+        Fake.PressGamepadButton(GamepadButton.B);
+        Assert.True(Input.BackPressed);
+        Assert.True(Input.GetKey(Input.BackKey));
+        Frame();
+        Assert.False(Input.BackPressed);
+
+        Input.BindGamepadButton(GamepadButton.Start, Key.P);
+        try
+        {
+            Fake.PressGamepadButton(GamepadButton.Start);
+            Assert.True(Input.GetKeyDown(Key.P));
+            Frame();
+            Assert.True(Input.GetKey(Key.P));
+            Fake.ReleaseGamepadButton(GamepadButton.Start);
+            Assert.True(Input.GetKeyUp(Key.P));
+            Frame();
+            Fake.PressGamepadButton(GamepadButton.Start);
+            Fake.IsGamepadAvailable = false;
+            Assert.False(Input.GetKeyDown(Key.P));
+        }
+        finally
+        {
+            Input.BindGamepadButton(GamepadButton.Start, Key.None);
+        }
+        Fake.IsGamepadAvailable = true;
+        Assert.False(Input.GetKeyDown(Key.P));
+    }
+
     [Theory]
     [InlineData(new[] { Key.W }, 0f, 1f)]
     [InlineData(new[] { Key.Down }, 0f, -1f)]
