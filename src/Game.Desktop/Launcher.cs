@@ -33,6 +33,8 @@ public static class Launcher
             GameSettings.Current = GameSettings.LoadOrCreate(Path.Combine(data, SettingsFileName));
             Log.DiagnosticsEnabled = GameSettings.Current.IsDebug;
             World.Reset(options.Seed);
+            // Reachability asks the local network interfaces only; headless runs stay deterministic without it.
+            NetworkMonitor.Enabled = !options.Headless;
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
             GameSounds.RegisterAll();
             // The match pauses on P; Start is where a pad player looks for pause.
