@@ -112,7 +112,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         yield return new WaitForSeconds(1f);
 
         var loader = ConfigManager.Instance;
-        var forceDownload = DevicePreferences.GetInt(ForceDownloadConfigPref, 0) == 1;
+        // The testers' menu stores the switch; the settings file offers it before that menu exists.
+        var forceDownload = DevicePreferences.GetInt(ForceDownloadConfigPref, 0) == 1 || GameSettings.Current.ConfigForceDownload;
         loader.isUsingCloud = forceDownload;
         loader.isForceDownload = forceDownload;
         loader.skipVersionCheck = forceDownload;

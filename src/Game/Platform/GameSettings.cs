@@ -37,6 +37,9 @@ public sealed class GameSettings
     /// </summary>
     public bool ConfigUseCloud { get; set; }
 
+    /// <summary>Fetch every table fresh from the server at each start (the testers' force-download switch).</summary>
+    public bool ConfigForceDownload { get; set; }
+
     /// <summary>Address of the remote-configuration document ("" = packaged defaults only).</summary>
     public string RemoteConfigUrl { get; set; } = "";
 
