@@ -139,4 +139,47 @@ public sealed class ObjectPoolTests : EngineTest
         Assert.Equal(1f, alpha);
         Assert.Equal(new Vector3(0, 0, 5), bystander.Transform.Position);
     }
+
+    private sealed class Spawner : Behaviour, IPoolable
+    {
+        public static readonly List<string> Heard = new();
+        public SceneObject? Child;
+
+        public void OnSpawn()
+        {
+            Heard.Add("spawner in");
+            Child = ObjectPool.Spawn("clock");
+        }
+
+        public void OnDespawn()
+        {
+            Heard.Add("spawner out");
+            if (Child != null) ObjectPool.Despawn(Child);
+        }
+    }
+
+    [Fact]
+    public void A_part_that_spawns_and_returns_other_pooled_objects_leaves_every_part_of_both_told()
+    {
+        Spawner.Heard.Clear();
+        ObjectPool.Register("clock", BuildClock);
+        ObjectPool.Register("spawner", () =>
+        {
+            var obj = new SceneObject("spawner");
+            obj.AddComponent<Spawner>();
+            obj.AddComponent<Clock>();
+            return obj;
+        });
+
+        var spawner = ObjectPool.Spawn("spawner");
+        var child = spawner.GetComponent<Spawner>()!.Child!;
+        ObjectPool.Despawn(spawner);
+
+        Assert.Equal(new[] { "spawner in", "spawner out" }, Spawner.Heard);
+        var own = spawner.GetComponent<Clock>()!;
+        var inner = child.GetComponent<Clock>()!;
+        Assert.Equal((1, 1), (own.Spawns, own.Despawns));
+        Assert.Equal((1, 1), (inner.Spawns, inner.Despawns));
+        Assert.Equal(0, ObjectPool.CountSpawned("clock"));
+    }
 }

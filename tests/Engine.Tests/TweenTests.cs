@@ -282,4 +282,20 @@ public sealed class TweenTests : EngineTest
         Assert.Contains(samples, t => Easing.Evaluate(Ease.InBack, t) < -0.05f);
         Assert.Contains(samples, t => Easing.Evaluate(Ease.OutElastic, t) > 1.05f);
     }
+
+    [Fact]
+    public void A_delayed_call_with_state_hands_each_call_its_own_value_once_and_dies_with_its_target()
+    {
+        var owner = new SceneObject("owner");
+        var calls = new List<int>();
+        Action<int> record = calls.Add;
+        for (var i = 0; i < 3; i++) Tweens.DelayedCall(0.5f + i, record, i * 10, realTime: true);
+        Tweens.DelayedCall(0.5f, record, 99).SetTarget(owner);
+        Tweens.Kill(owner);
+
+        World.Run(1f);
+        Assert.Equal(new[] { 0 }, calls);
+        World.Run(3f);
+        Assert.Equal(new[] { 0, 10, 20 }, calls);
+    }
 }

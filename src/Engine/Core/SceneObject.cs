@@ -28,7 +28,7 @@ public sealed class SceneObject
     /// <summary>True from the moment destruction is requested until it takes effect.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => new(components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -128,22 +128,25 @@ public static class World
 
     internal static void Track(SceneObject obj) => objects.Add(obj);
 
-    internal static void Guard(Action action, object context)
+    /// <summary>Calls <paramref name="call"/> with <paramref name="state"/>, reporting what it throws; a static lambda spares a delegate per call.</summary>
+    internal static void Guard<T>(T state, Action<T> call, object context)
     {
         if (RethrowExceptions)
         {
-            action();
+            call(state);
             return;
         }
         try
         {
-            action();
+            call(state);
         }
         catch (Exception ex)
         {
             Report(ex, context);
         }
     }
+
+    internal static void Guard(Action action, object context) => Guard(action, static a => a(), context);
 
     /// <summary>Logs an exception that game code threw into the frame loop.</summary>
     internal static void Report(Exception ex, object context)
@@ -175,7 +178,7 @@ public static class World
             b.InAwake = true;
             try
             {
-                Guard(b.Awake, b);
+                Guard(b, static x => x.Awake(), b);
             }
             finally
             {
@@ -198,7 +201,7 @@ public static class World
             updating.Add(b);
         }
         if (!b.StartCalled) pendingStarts.Add(b);
-        Guard(b.OnEnable, b);
+        Guard(b, static x => x.OnEnable(), b);
     }
 
     private static void Disable(Behaviour b)
@@ -206,7 +209,7 @@ public static class World
         b.EnabledInWorld = false;
         updatingDirty = true;
         b.StopAllRoutines();
-        Guard(b.OnDisable, b);
+        Guard(b, static x => x.OnDisable(), b);
     }
 
     private static void RunPendingStarts()
@@ -217,7 +220,7 @@ public static class World
         {
             if (b.StartCalled || !b.EnabledInWorld || b.IsDestroyed) continue;
             b.StartCalled = true;
-            Guard(b.Start, b);
+            Guard(b, static x => x.Start(), b);
         }
         startingNow.Clear();
     }
@@ -285,7 +288,7 @@ public static class World
         foreach (var c in obj.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            if (c is Behaviour b && b.AwakeCalled) Guard(b.OnDestroy, b);
+            if (c is Behaviour b && b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
             c.IsDestroyed = true;
         }
         obj.IsDestroyed = true;
@@ -297,7 +300,7 @@ public static class World
         if (c is Behaviour b)
         {
             if (b.EnabledInWorld) Disable(b);
-            if (b.AwakeCalled) Guard(b.OnDestroy, b);
+            if (b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
         }
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);

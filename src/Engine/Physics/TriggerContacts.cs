@@ -65,8 +65,10 @@ internal sealed class TriggerContacts : IFrameSystem
         listeners.Clear();
         foreach (var c in self.SceneObject.Components)
             if (c is ITriggerListener l && (c is not Behaviour b || b.IsActiveAndEnabled)) listeners.Add(l);
-        foreach (var l in listeners.ToArray())
+        // By index: the list is refilled only at the next contact, never during these calls.
+        for (var i = 0; i < listeners.Count; i++)
         {
+            var l = listeners[i];
             try
             {
                 if (enter) l.OnTriggerEnter(other);

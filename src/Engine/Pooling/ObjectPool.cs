@@ -28,6 +28,7 @@ public static class ObjectPool
 
     private static readonly Dictionary<string, Pool> pools = new();
     private static readonly Dictionary<SceneObject, Pool> owners = new();
+    private static readonly Stack<List<IPoolable>> spareLists = new();
 
     /// <summary>Registers (or replaces the builder of) a pool and builds <paramref name="prewarm"/> objects up front.</summary>
     public static void Register(string name, Func<SceneObject> builder, int prewarm = 0)
@@ -144,12 +145,21 @@ public static class ObjectPool
 
     private static void Notify(SceneObject obj, bool spawned)
     {
-        var parts = new List<IPoolable>();
-        obj.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var p in parts)
+        // A part may spawn or return other pooled objects, so each nested call takes its own list.
+        var parts = spareLists.Count > 0 ? spareLists.Pop() : new List<IPoolable>();
+        try
         {
-            if (spawned) p.OnSpawn();
-            else p.OnDespawn();
+            obj.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var p in parts)
+            {
+                if (spawned) p.OnSpawn();
+                else p.OnDespawn();
+            }
+        }
+        finally
+        {
+            parts.Clear();
+            spareLists.Push(parts);
         }
     }
 

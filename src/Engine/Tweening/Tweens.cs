@@ -45,6 +45,10 @@ public static class Tweens
     public static DelayedCall DelayedCall(float seconds, Action action, bool realTime = false) =>
         Run(new DelayedCall(seconds, action)).SetRealTime(realTime);
 
+    /// <summary>Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>; a cached action then allocates no closure.</summary>
+    public static DelayedCall<T> DelayedCall<T>(float seconds, Action<T> action, T state, bool realTime = false) =>
+        Run(new DelayedCall<T>(seconds, action, state)).SetRealTime(realTime);
+
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false) =>
         TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Kill(complete));

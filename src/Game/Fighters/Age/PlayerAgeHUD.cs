@@ -9,6 +9,23 @@ public class PlayerAgeHUD : FloatingLabel
 
     private Tween? hideDelay;
     private float shown;
+    private string? written;
+    private int writtenValue;
+    // Made once: ages change often in a crowded arena.
+    private readonly Func<float> getShown;
+    private readonly Action<float> setShown;
+    private readonly Action hide;
+
+    public PlayerAgeHUD()
+    {
+        getShown = () => shown;
+        setShown = v =>
+        {
+            shown = v;
+            SetShown((int)MathF.Round(v));
+        };
+        hide = Hide;
+    }
 
     protected override float FontSize => GameConfigManager.Instance.gameplayConfigHelper.GetPlayerAgeTextSize();
 
@@ -23,18 +40,14 @@ public class PlayerAgeHUD : FloatingLabel
     {
         ageTween?.Kill();
         shown = currentAge;
-        ageTween = Tweens.To(() => shown, v =>
-        {
-            shown = v;
-            SetShown((int)MathF.Round(v));
-        }, age, tweenTime).SetEase(Ease.Linear).SetTarget(this);
+        ageTween = Tweens.To(getShown, setShown, age, tweenTime).SetEase(Ease.Linear).SetTarget(this);
     }
 
     public void CounToZeroAndHide()
     {
         UpdateAge(0);
         hideDelay?.Kill();
-        hideDelay = Tweens.DelayedCall(tweenTime, Hide, realTime: true).SetTarget(this);
+        hideDelay = Tweens.DelayedCall(tweenTime, hide, realTime: true).SetTarget(this);
     }
 
     public void CountToAgeAndShow(int age)
@@ -46,6 +59,11 @@ public class PlayerAgeHUD : FloatingLabel
     private void SetShown(int value)
     {
         currentAge = value;
-        if (ageText != null) ageText.Text = value.ToString();
+        if (ageText == null) return;
+        // The count runs every frame of the tween but the rounded number changes far less often.
+        if (written != null && writtenValue == value && ReferenceEquals(ageText.Text, written)) return;
+        written = value.ToString();
+        writtenValue = value;
+        ageText.Text = written;
     }
 }

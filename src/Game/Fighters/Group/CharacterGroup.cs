@@ -52,13 +52,17 @@ public class CharacterGroup : Behaviour
         characters.Clear();
     }
 
-    public void Attack(CharacterGroup target, bool isWin) =>
+    public void Attack(CharacterGroup target, bool isWin)
+    {
+        // One hit callback for the whole crowd: it picks its victim when it fires.
+        Action? hit = isWin ? () => target.GetRandomCharacter()?.Attacked() : null;
         ForEachCharacter(nonUniformAttackAnimationTimeRange, c =>
         {
             c.TurnTo(target.Transform);
             c.Attack();
-            if (isWin) Delay(HitDelay, () => target.GetRandomCharacter()?.Attacked());
+            if (hit != null) Delay(HitDelay, hit);
         });
+    }
 
     public void ResumeMoving() => ForEachCharacter(nonUniformRunAnimationTimeRange, c => c.ResumeMoving());
 
@@ -138,7 +142,7 @@ public class CharacterGroup : Behaviour
         foreach (var c in characters)
         {
             if (!nonUniformAnimation) step(c);
-            else Delay(World.Random.Range(0f, timeRange), () => step(c));
+            else currentNonUniformTween.Add(Tweens.DelayedCall(World.Random.Range(0f, timeRange), step, c, realTime: true).SetTarget(this));
         }
     }
 

@@ -62,8 +62,8 @@ public class EnvironmentManager : Behaviour
     /// <summary>A ground point on the whole-number grid inside the bounds, avoiding obstacles when it can.</summary>
     public Vector3 RandomPoint(float mapPercentage)
     {
-        var xs = GridValues(MinXBound * mapPercentage, MaxXBound * mapPercentage);
-        var zs = GridValues(MinZBound * mapPercentage, MaxZBound * mapPercentage);
+        var xs = new GridAxis(MinXBound * mapPercentage, MaxXBound * mapPercentage);
+        var zs = new GridAxis(MinZBound * mapPercentage, MaxZBound * mapPercentage);
         var point = Draw(xs, zs);
         for (var redraw = 1; redraw <= PointRedraws && OverlapsObstacle(point); redraw++) point = Draw(xs, zs);
         return point;
@@ -94,15 +94,18 @@ public class EnvironmentManager : Behaviour
         return false;
     }
 
-    /// <summary>Whole numbers from min (truncated toward zero) up to max; the midpoint when none fits.</summary>
-    private static List<float> GridValues(float min, float max)
-    {
-        var values = new List<float>();
-        for (var value = (int)min; value <= max; value++) values.Add(value);
-        if (values.Count == 0) values.Add((min + max) * 0.5f);
-        return values;
-    }
+    private static Vector3 Draw(GridAxis xs, GridAxis zs) => new(xs.Draw(), 0f, zs.Draw());
 
-    private static Vector3 Draw(List<float> xs, List<float> zs) =>
-        new(World.Random.Pick(xs), 0f, World.Random.Pick(zs));
+    /// <summary>Whole numbers from min (truncated toward zero) up to max; the midpoint when none fits. Drawn without a list: bots ask for points all the time.</summary>
+    private readonly record struct GridAxis(float Min, float Max)
+    {
+        public float Draw()
+        {
+            var first = (int)Min;
+            var count = Max >= first ? (int)MathF.Floor(Max - first) + 1 : 0;
+            // One draw even for the lone midpoint, so the random sequence stays as it was.
+            var index = World.Random.Range(0, Math.Max(count, 1));
+            return count == 0 ? (Min + Max) * 0.5f : first + index;
+        }
+    }
 }
