@@ -10,6 +10,7 @@ public abstract class GameTest : IDisposable
 {
     protected readonly MemoryLogSink LogSink = new();
     protected readonly string DataDir;
+    private readonly Vector2 screenSize = Camera.ScreenSize;
 
     protected GameTest()
     {
@@ -27,6 +28,14 @@ public abstract class GameTest : IDisposable
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
     }
 
+    /// <summary>Routes the engine's input to a scripted source for this test.</summary>
+    protected static FakeInputSource UseFakeInput()
+    {
+        var input = new FakeInputSource();
+        Input.Source = input;
+        return input;
+    }
+
     /// <summary>Runs whole frames on the fixed clock.</summary>
     protected static void Frames(int count, float seconds = 1f / 60f)
     {
@@ -37,6 +46,8 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
+        Input.Source = NullInputSource.Instance;
+        Camera.ScreenSize = screenSize;
         World.Reset();
         World.RethrowExceptions = false;
         Messenger.ResetForTests();

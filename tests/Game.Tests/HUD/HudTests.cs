@@ -4,7 +4,7 @@ namespace EpochArena.Game.Tests.HUD;
 
 public sealed class HudTests : GameTest
 {
-    private readonly FakeInputSource input = new();
+    private readonly FakeInputSource input = UseFakeInput();
     private readonly GameplayUIHandler hud;
     private readonly List<Message> sent = new();
 
@@ -15,18 +15,11 @@ public sealed class HudTests : GameTest
 
     public HudTests()
     {
-        Input.Source = input;
         hud = GameplayHUDTemplate.Build(null);
         var recorder = new Recorder(sent);
         Messenger.RegisterNewMessageListener(recorder, typeof(RushButtonStateUpdateMessage));
         Messenger.RegisterNewMessageListener(recorder, typeof(UpdateJoyStickMessage));
         Frames(1);
-    }
-
-    public override void Dispose()
-    {
-        Input.Source = NullInputSource.Instance;
-        base.Dispose();
     }
 
     private UIGamePlay Overlay => hud.uiGamePlay!;
@@ -277,17 +270,7 @@ public sealed class HudTests : GameTest
 
 public sealed class JoystickTests : GameTest
 {
-    private readonly FakeInputSource input = new();
-    private readonly Vector2 screenSize = Camera.ScreenSize;
-
-    public JoystickTests() => Input.Source = input;
-
-    public override void Dispose()
-    {
-        Input.Source = NullInputSource.Instance;
-        Camera.ScreenSize = screenSize;
-        base.Dispose();
-    }
+    private readonly FakeInputSource input = UseFakeInput();
 
     [Fact]
     public void The_stick_is_faint_until_touched_follows_a_drag_and_fades_when_let_go()

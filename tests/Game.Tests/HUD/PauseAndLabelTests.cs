@@ -4,17 +4,7 @@ namespace EpochArena.Game.Tests.HUD;
 
 public sealed class PauseAndLabelTests : GameTest
 {
-    private readonly FakeInputSource input = new();
-    private readonly Vector2 screenSize = Camera.ScreenSize;
-
-    public PauseAndLabelTests() => Input.Source = input;
-
-    public override void Dispose()
-    {
-        Input.Source = NullInputSource.Instance;
-        Camera.ScreenSize = screenSize;
-        base.Dispose();
-    }
+    private readonly FakeInputSource input = UseFakeInput();
 
     private void Tap(Key key)
     {
@@ -113,14 +103,6 @@ public sealed class PauseAndLabelTests : GameTest
 
 public sealed class PinnedLabelTests : GameTest
 {
-    private readonly Vector2 screenSize = Camera.ScreenSize;
-
-    public override void Dispose()
-    {
-        Camera.ScreenSize = screenSize;
-        base.Dispose();
-    }
-
     /// <summary>A camera high above the origin looking straight down, and a label on an owner.</summary>
     private static (HUDStayOnScreen Pin, SceneObject Owner) Scene()
     {
