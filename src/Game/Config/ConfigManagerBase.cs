@@ -95,26 +95,21 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
             }
 
             var reported = false;
-            if (isForceDownload)
+            var force = isForceDownload;
+            Action<DownloadRequest?> onTable = result =>
             {
-                downloader.OnDownloadFile(DownloadFileType.DownloadText, url, result =>
+                if (result != null)
                 {
-                    if (result != null)
-                    {
-                        Development.Log("result config: " + result.Text, LogType.Error);
-                        Replace(entry, result.Text!);
-                    }
-                    reported = true;
-                }, null, DownloadTimeout, true, DownloadRetries, 0);
-            }
+                    if (force) Development.Log("result config: " + result.Text, LogType.Error);
+                    Replace(entry, result.Text!);
+                }
+                reported = true;
+            };
+            if (force)
+                downloader.OnDownloadFile(DownloadFileType.DownloadText, url, onTable, null, DownloadTimeout, true, DownloadRetries, 0);
             else
-            {
-                downloader.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, url, remoteVersion, entry.name, result =>
-                {
-                    if (result != null) Replace(entry, result.Text!);
-                    reported = true;
-                }, null, DownloadTimeout, true, DownloadRetries, 0);
-            }
+                downloader.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, url, remoteVersion, entry.name, onTable,
+                    null, DownloadTimeout, true, DownloadRetries, 0);
             while (!reported) yield return new WaitForSeconds(PollSeconds);
         }
         isInitial = true;

@@ -156,26 +156,14 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
         if (cache.Version < 0 || bytes.Length == 0) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(cache.Path)!);
             var version = new byte[4];
             BinaryPrimitives.WriteInt32LittleEndian(version, cache.Version);
-            WriteReplacing(cache.Path, bytes);
-            WriteReplacing(cache.Path + "ver", version);
+            FileUtilities.SaveFileOtherThread(bytes, cache.Path);
+            FileUtilities.SaveFileOtherThread(version, cache.Path + "ver");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Development.Log("OnDownloadFileRoutine could not write the cache " + cache.Path + ": " + e.Message, LogType.Error);
         }
-    }
-
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        var tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(true);
-        }
-        File.Move(tmp, path, overwrite: true);
     }
 }

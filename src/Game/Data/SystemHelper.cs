@@ -28,7 +28,7 @@ public static class SystemHelper
         {
             var stored = PlayerPrefsHelper.GetString(DEVICE_ID_PREF, "");
             if (stored.Length > 0) return stored;
-            var id = ("ANR_" + Guid.NewGuid().ToString("N")).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant();
+            var id = ("ANR_" + Guid.NewGuid().ToString("N")).ToLowerInvariant();
             PlayerPrefsHelper.SetString(DEVICE_ID_PREF, id);
             PlayerPrefsHelper.Save();
             return id;

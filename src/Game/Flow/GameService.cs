@@ -79,7 +79,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     protected override void Update()
     {
-        progress = Math.Clamp(Math.Clamp(progress + Time.DeltaTime, 0f, progressMax), 0f, 1f);
+        progress = Math.Clamp(progress + Time.DeltaTime, 0f, Math.Min(progressMax, 1f));
     }
 
     private IEnumerator Boot()

@@ -169,7 +169,6 @@ public abstract class GUIHandlerBase : Behaviour
     private void LinkView()
     {
         var view = gui!;
-        view.handler = null;
         onBeginShowing = null;
         onEndShowing = null;
         onBeginHidding = null;

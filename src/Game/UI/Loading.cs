@@ -14,6 +14,9 @@ public sealed class Loading : GUIBase
     public Text? percentText;
     public Data? data;
 
+    // Runs every frame while loading: the text is only rebuilt when the shown number changes.
+    private int shownPercent = -1;
+
     public override bool Show(object[]? parameter)
     {
         SetProgress(0f);
@@ -37,7 +40,9 @@ public sealed class Loading : GUIBase
     public void SetProgress(float value)
     {
         if (progressSlider != null) progressSlider.Value = value;
-        if (percentText != null)
-            percentText.Content = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(value * 100f));
+        var percent = (int)(value * 100f);
+        if (percentText == null || percent == shownPercent) return;
+        shownPercent = percent;
+        percentText.Content = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
     }
 }

@@ -51,15 +51,14 @@ public sealed class PauseGame : GUIBase
         MusicState?.SetState(enableMusic);
         UserDataService.Instance.UserData.EnableMusic = enableMusic;
         UserDataService.Instance.SetDirty();
+        Audio.Music.CancelFade(complete: false);
         if (enableMusic)
         {
-            Audio.Music.CancelFade(complete: false);
             Audio.Music.Volume = 1f;
             Audio.Music.Play(MusicName);
         }
         else
         {
-            Audio.Music.CancelFade(complete: false);
             Audio.Music.Stop();
         }
     }

@@ -7,7 +7,7 @@ namespace EpochArena.Game;
 public sealed class UIAnimationPlayer : Behaviour
 {
     private readonly Dictionary<string, UIAnimationClip> clips = new();
-    private readonly List<(Transform Target, UIAnimationTrack Track, Vector3 Resting)> bound = new();
+    private readonly List<(Transform Target, UIAnimationTrack Track, Vector3 Resting, CanvasGroup? Group)> bound = new();
     private float startTime;
     private bool playing;
 
@@ -57,7 +57,11 @@ public sealed class UIAnimationPlayer : Behaviour
                 UIAnimProperty.RotationZ => target.LocalEulerAngles,
                 _ => target.LocalPosition,
             };
-            bound.Add((target, track, rest));
+            // Found once here rather than on every sampled frame.
+            var group = track.property == UIAnimProperty.Alpha
+                ? target.SceneObject.GetComponent<CanvasGroup>() ?? target.SceneObject.AddComponent<CanvasGroup>()
+                : null;
+            bound.Add((target, track, rest, group));
         }
     }
 
@@ -75,7 +79,7 @@ public sealed class UIAnimationPlayer : Behaviour
 
     private void Sample(float t)
     {
-        foreach (var (target, track, rest) in bound)
+        foreach (var (target, track, rest, group) in bound)
         {
             var v = track.curve.Evaluate(t);
             switch (track.property)
@@ -93,8 +97,7 @@ public sealed class UIAnimationPlayer : Behaviour
                     target.LocalEulerAngles = rest with { Z = rest.Z + v };
                     break;
                 case UIAnimProperty.Alpha:
-                    var group = target.SceneObject.GetComponent<CanvasGroup>() ?? target.SceneObject.AddComponent<CanvasGroup>();
-                    group.Alpha = v;
+                    group!.Alpha = v;
                     break;
             }
         }

@@ -89,7 +89,6 @@ public static class UIFactory
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.FillRect = fillRect;
         slider.Interactable = false;
-        trackImage.RaycastTarget = false;
         return slider;
     }
 }

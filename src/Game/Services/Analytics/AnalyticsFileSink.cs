@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace EpochArena.Game;
@@ -66,6 +65,6 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > MaxBytes) File.Move(FilePath, FilePath + ".old", overwrite: true);
-        File.AppendAllText(FilePath, Encoding.UTF8.GetString(buffer.ToArray()));
+        File.AppendAllBytes(FilePath, buffer.ToArray());
     }
 }

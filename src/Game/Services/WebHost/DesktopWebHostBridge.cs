@@ -43,9 +43,6 @@ public sealed class DesktopWebHostBridge : IWebHostBridge
         DevicePreferences.Save();
     }
 
-    public void SaveAllData()
-    {
-        SavePlayerPref();
-        SaveUserData();
-    }
+    /// <summary>The preferences and the record share one store, so one write covers both.</summary>
+    public void SaveAllData() => SaveUserData();
 }
