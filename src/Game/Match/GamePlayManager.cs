@@ -14,7 +14,10 @@ public class GamePlayManager : Behaviour, IMessageListener
     private const float EarlyLoseSeconds = 15f;
     private const int RankingBoardRows = 5;
 
-    public static GamePlayManager? Instance { get; private set; }
+    private static GamePlayManager? instance;
+
+    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
+    public static GamePlayManager? Instance => instance is { IsAlive: true } ? instance : null;
 
     public MainPlayerController player = null!;
     public PointFloating? pointFloating;
@@ -70,14 +73,14 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         Messenger.RegisterNewMessageListener(this, typeof(MainPlayerAgeChangeMessage));
     }
 
     protected override void OnDestroy()
     {
         Messenger.UnregisterMessageListener(this, typeof(MainPlayerAgeChangeMessage));
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Start()

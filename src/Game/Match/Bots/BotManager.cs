@@ -19,7 +19,10 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     public const string BossCountry = "VN";
     public const int NoFlagPercent = 50;
 
-    public static BotManager? Instance { get; private set; }
+    private static BotManager? instance;
+
+    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
+    public static BotManager? Instance => instance is { IsAlive: true } ? instance : null;
 
     public int CurBot { get; set; }
     public int botIndex = FirstBotId;
@@ -41,7 +44,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
 
     private static SpawnRuleHelper Rules => Configs.spawnRuleHelper;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance = this;
 
     protected override void OnEnable() => Subscribe();
 
@@ -60,7 +63,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     {
         Messenger.UnregisterMessageListener(this, typeof(BotKilledMessage));
         Tweens.Kill(this);
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     private void Subscribe()

@@ -8,7 +8,10 @@ namespace EpochArena.Game;
 /// </summary>
 public class CameraController : Behaviour
 {
-    public static CameraController? Instance { get; private set; }
+    private static CameraController? instance;
+
+    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
+    public static CameraController? Instance => instance is { IsAlive: true } ? instance : null;
 
     public Transform? Player;
     public Camera? mCamera;
@@ -34,7 +37,7 @@ public class CameraController : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         // The rig is authored around the spot where the player stands, or the origin when none is set yet.
         var anchor = Player?.Position ?? Vector3.Zero;
         offset = Transform.Position - anchor;
@@ -43,7 +46,7 @@ public class CameraController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public void FollowPlayer() => isFollow = true;

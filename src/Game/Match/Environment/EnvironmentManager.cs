@@ -14,7 +14,10 @@ public class EnvironmentManager : Behaviour
     private const int OutOfViewRedraws = 10;
     private const float CameraBoundShare = 0.75f;
 
-    public static EnvironmentManager? Instance { get; private set; }
+    private static EnvironmentManager? instance;
+
+    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
+    public static EnvironmentManager? Instance => instance is { IsAlive: true } ? instance : null;
 
     private readonly List<SphereCollider> probeHits = new();
 
@@ -49,11 +52,11 @@ public class EnvironmentManager : Behaviour
         }
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public bool IsOutBound(Vector3 pos) =>
