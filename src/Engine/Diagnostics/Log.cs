@@ -16,7 +16,8 @@ public interface ILogSink
 /// <summary>The engine log. Sinks (console, file, memory) receive every line that passes the filter.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new();
+    // Replaced, never changed, so a line is written without a lock or a copy.
+    private static ILogSink[] sinks = [];
     private static readonly object gate = new();
 
     /// <summary>When false, <see cref="Debug"/> lines are dropped.</summary>
@@ -24,17 +25,21 @@ public static class Log
 
     public static void AddSink(ILogSink sink)
     {
-        lock (gate) sinks.Add(sink);
+        lock (gate) sinks = [.. sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (gate) sinks.Remove(sink);
+        lock (gate)
+        {
+            var i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
     }
 
     public static void ClearSinks()
     {
-        lock (gate) sinks.Clear();
+        lock (gate) sinks = [];
     }
 
     public static void Debug(string message)
@@ -51,9 +56,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        ILogSink[] targets;
-        lock (gate) targets = sinks.ToArray();
-        foreach (var s in targets) s.Write(level, message);
+        foreach (var s in Volatile.Read(ref sinks)) s.Write(level, message);
     }
 }
 
