@@ -43,7 +43,6 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public Font Font { get; }
     public string? Path { get; }
-    public bool IsTrueType => ownsFont;
 
     public float Spacing(float size) => ownsFont ? 0f : size / 10f;
 
