@@ -34,7 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = Encoding.UTF8.GetBytes(
-            $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {message}\n");
+            $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Log.Label(level)} {message}\n");
         lock (gate)
         {
             if (failed) return;
@@ -81,12 +81,4 @@ public sealed class FileLogSink : ILogSink, IDisposable
         File.Move(Path, PreviousPath, overwrite: true);
         file = Open();
     }
-
-    private static string Label(LogLevel level) => level switch
-    {
-        LogLevel.Debug => "[debug]",
-        LogLevel.Info => "[info]",
-        LogLevel.Warning => "[warn]",
-        _ => "[error]",
-    };
 }

@@ -54,6 +54,15 @@ public static class Log
     public static void Exception(Exception ex, string? context = null) =>
         Write(LogLevel.Error, context == null ? ex.ToString() : $"{context}: {ex}");
 
+    /// <summary>How a line of <paramref name="level"/> is marked in the console and the log file.</summary>
+    internal static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug]",
+        LogLevel.Info => "[info]",
+        LogLevel.Warning => "[warn]",
+        _ => "[error]",
+    };
+
     public static void Write(LogLevel level, string message)
     {
         foreach (var s in Volatile.Read(ref sinks)) s.Write(level, message);
@@ -92,13 +101,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        var text = level switch
-        {
-            LogLevel.Warning => "[warn] " + message,
-            LogLevel.Error => "[error] " + message,
-            LogLevel.Debug => "[debug] " + message,
-            _ => message,
-        };
+        var text = level == LogLevel.Info ? message : Log.Label(level) + " " + message;
         if (level == LogLevel.Error) Console.Error.WriteLine(text);
         else Console.WriteLine(text);
     }
