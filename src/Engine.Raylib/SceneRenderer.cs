@@ -169,8 +169,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
             var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit, Coarse: true);
-            foreach (var p in e.Particles)
+            // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
+            var all = e.Particles;
+            for (var i = 0; i < all.Count; i++)
             {
+                var p = all[i];
                 var size = e.SizeAt(p);
                 var position = e.WorldPosition(p);
                 var matrix = e.Mesh == null ? Billboard(position, right, up, -forward, size, p.Rotation) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
