@@ -171,6 +171,7 @@ public sealed class DesktopHost
         SceneObject.FindAllOfType(cameras);
         cameras.RemoveAll(c => !c.Enabled);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        scene.Collect();
 
         foreach (var camera in cameras)
         {

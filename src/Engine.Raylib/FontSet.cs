@@ -22,10 +22,10 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     private readonly bool ownsFont;
 
-    public FontSet(string? preferredPath = null)
+    public FontSet()
     {
         Font = RL.GetFontDefault();
-        foreach (var path in preferredPath == null ? Candidates : Candidates.Prepend(preferredPath))
+        foreach (var path in Candidates)
         {
             if (!File.Exists(path)) continue;
             var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 224)).ToArray();
@@ -35,15 +35,12 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
             Font = loaded;
             ownsFont = true;
-            Path = path;
             break;
         }
         if (!ownsFont) Log.Info("No TrueType font found; using the built-in font.");
     }
 
     public Font Font { get; }
-    public string? Path { get; }
-    public bool IsTrueType => ownsFont;
 
     public float Spacing(float size) => ownsFont ? 0f : size / 10f;
 

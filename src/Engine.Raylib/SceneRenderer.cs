@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<LineRenderer> lines = new();
     private readonly List<WorldText> labels = new();
     private readonly List<Light> lights = new();
+    private readonly List<Component> found = new();
     private readonly List<Vector3> points = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
 
@@ -50,7 +51,36 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Meshes, particles, sprites and lines seen by <paramref name="camera"/>; call inside a drawing target.</summary>
+    /// <summary>
+    /// Sorts what there is to draw out of the scene in one walk; call once per frame, before the cameras
+    /// draw (nothing changes the scene while they do).
+    /// </summary>
+    public void Collect()
+    {
+        found.Clear();
+        meshRenderers.Clear();
+        emitters.Clear();
+        sprites.Clear();
+        lines.Clear();
+        labels.Clear();
+        lights.Clear();
+        SceneObject.FindAllOfType(found);
+        foreach (var c in found)
+        {
+            switch (c)
+            {
+                case MeshRenderer m: meshRenderers.Add(m); break;
+                case ParticleEmitter e: emitters.Add(e); break;
+                case SpriteRenderer s: sprites.Add(s); break;
+                case LineRenderer l: lines.Add(l); break;
+                case WorldText t: labels.Add(t); break;
+                case Light l: lights.Add(l); break;
+            }
+        }
+        found.Clear();
+    }
+
+    /// <summary>Meshes, particles, sprites and lines seen by <paramref name="camera"/>; call inside a drawing target, after <see cref="Collect"/>.</summary>
     public void DrawWorld(ECamera camera)
     {
         var rcam = ToRaylib(camera);
@@ -87,13 +117,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
     }
 
-    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
+    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture (after <see cref="Collect"/>).</summary>
     public void DrawLabels(ECamera camera, float screenHeight)
     {
         var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
-        labels.Clear();
-        SceneObject.FindAllOfType(labels);
         var pixelsPerUnit = screenHeight / 1080f;
         foreach (var label in labels)
         {
@@ -111,8 +139,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void ApplyLight()
     {
-        lights.Clear();
-        SceneObject.FindAllOfType(lights);
         if (lights.Count == 0)
         {
             shader.SetLight(new Vector3(-0.4f, -1f, -0.3f), new Vector3(0.8f), new Vector3(0.35f, 0.35f, 0.4f));
@@ -127,8 +153,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
-        meshRenderers.Clear();
-        SceneObject.FindAllOfType(meshRenderers);
         var view = new ViewTest(camera);
         foreach (var r in meshRenderers)
         {
@@ -140,15 +164,16 @@ internal sealed class SceneRenderer : IDisposable
             Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
-        emitters.Clear();
-        SceneObject.FindAllOfType(emitters);
         var (right, up, forward) = ScreenAxes(camera);
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
             var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit, Coarse: true);
-            foreach (var p in e.Particles)
+            // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
+            var all = e.Particles;
+            for (var i = 0; i < all.Count; i++)
             {
+                var p = all[i];
                 var size = e.SizeAt(p);
                 var position = e.WorldPosition(p);
                 var matrix = e.Mesh == null ? Billboard(position, right, up, -forward, size, p.Rotation) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
@@ -248,8 +273,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSprites(ECamera camera)
     {
-        sprites.Clear();
-        SceneObject.FindAllOfType(sprites);
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
@@ -295,8 +318,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Line strips as flat ribbons facing the camera, at least a pixel wide.</summary>
     private void DrawLines(ECamera camera)
     {
-        lines.Clear();
-        SceneObject.FindAllOfType(lines);
         var view = camera.Transform.Forward;
         var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
         foreach (var line in lines)

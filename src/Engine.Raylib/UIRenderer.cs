@@ -191,9 +191,21 @@ internal sealed class UIRenderer
         RenderStats.CountDrawCall();
     }
 
+    /// <summary>The node of <paramref name="obj"/>: from the canvas being drawn when it is there, else laid out afresh.</summary>
+    private bool TryGetNode(SceneObject obj, out UINode node)
+    {
+        foreach (var n in nodes)
+            if (n.Object == obj)
+            {
+                node = n;
+                return true;
+            }
+        return UIEventSystem.TryGetNode(obj, out node);
+    }
+
     private void DrawCaret(InputField field, EText text)
     {
-        if (!UIEventSystem.TryGetNode(text.SceneObject, out var node)) return;
+        if (!TryGetNode(text.SceneObject, out var node)) return;
         var (_, scale) = Decompose(node.ToScreen);
         text.LayoutLines(node.Rect, lines, origins);
         if (origins.Count == 0) return;

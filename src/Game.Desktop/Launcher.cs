@@ -11,7 +11,7 @@ namespace EpochArena.Desktop;
 /// </summary>
 public static class Launcher
 {
-    public const string LogFileName = "epoch-arena.log";
+    public const string LogFileName = FileLogSink.DefaultFileName;
     public const string SettingsFileName = "settings.json";
 
     public static int Run(string[] args, Action<LaunchOptions> entry) =>

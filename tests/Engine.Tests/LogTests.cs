@@ -39,6 +39,24 @@ public sealed class LogTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void A_new_sink_starts_a_new_file_and_keeps_the_last_one()
+    {
+        var path = folder.File("run.log");
+        using (var first = new FileLogSink(path)) first.Write(LogLevel.Info, "first run");
+        using (var second = new FileLogSink(path))
+        {
+            second.Write(LogLevel.Info, "second run");
+            second.Dispose();
+            second.Write(LogLevel.Info, "after reopening");
+            Assert.Contains("first run", File.ReadAllText(second.PreviousPath));
+        }
+        var current = File.ReadAllText(path);
+        Assert.DoesNotContain("first run", current);
+        Assert.Contains("second run", current);
+        Assert.Contains("after reopening", current);
+    }
+
+    [Fact]
     public void Diagnostics_switch_silences_debug_lines_only()
     {
         Log.DiagnosticsEnabled = false;

@@ -56,7 +56,7 @@ public class LauncherTests : DesktopTest
     {
         Launcher.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Frames = 1, Seed = 3 }, _ => { });
         Launcher.Start(new LaunchOptions { Headless = true, DataDir = DataDir, Frames = 1, Seed = 4 }, _ => { });
-        Assert.Contains("seed 3", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName + ".old")));
+        Assert.Contains("seed 3", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName + ".1")));
         Assert.Contains("seed 4", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName)));
     }
 

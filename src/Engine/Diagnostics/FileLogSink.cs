@@ -4,8 +4,9 @@ using System.Text;
 namespace EpochArena.Engine;
 
 /// <summary>
-/// Appends log lines to a file, thread-safe and flushed per line so a crash keeps them. When the
-/// file would pass <see cref="MaxBytes"/> it becomes "name.1" (replacing the older one) and a new file starts.
+/// Appends log lines to a file, thread-safe and flushed per line so a crash keeps them. Each sink starts
+/// a new file: the one already there (the previous run's) becomes "name.1", as does the file when it
+/// would pass <see cref="MaxBytes"/>; only one older file is kept.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object gate = new();
     private FileStream? file;
+    private bool started;
     private bool failed;
 
     public FileLogSink(string path, long maxBytes = 2 * 1024 * 1024)
@@ -32,7 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = Encoding.UTF8.GetBytes(
-            $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {message}\n");
+            $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Log.Label(level)} {message}\n");
         lock (gate)
         {
             if (failed) return;
@@ -64,6 +66,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        if (!started)
+        {
+            started = true;
+            if (File.Exists(Path) && new FileInfo(Path).Length > 0) File.Move(Path, PreviousPath, overwrite: true);
+        }
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
@@ -74,12 +81,4 @@ public sealed class FileLogSink : ILogSink, IDisposable
         File.Move(Path, PreviousPath, overwrite: true);
         file = Open();
     }
-
-    private static string Label(LogLevel level) => level switch
-    {
-        LogLevel.Debug => "[debug]",
-        LogLevel.Info => "[info]",
-        LogLevel.Warning => "[warn]",
-        _ => "[error]",
-    };
 }

@@ -16,7 +16,8 @@ public interface ILogSink
 /// <summary>The engine log. Sinks (console, file, memory) receive every line that passes the filter.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new();
+    // Replaced, never changed, so a line is written without a lock or a copy.
+    private static ILogSink[] sinks = [];
     private static readonly object gate = new();
 
     /// <summary>When false, <see cref="Debug"/> lines are dropped.</summary>
@@ -24,17 +25,21 @@ public static class Log
 
     public static void AddSink(ILogSink sink)
     {
-        lock (gate) sinks.Add(sink);
+        lock (gate) sinks = [.. sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (gate) sinks.Remove(sink);
+        lock (gate)
+        {
+            var i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
     }
 
     public static void ClearSinks()
     {
-        lock (gate) sinks.Clear();
+        lock (gate) sinks = [];
     }
 
     public static void Debug(string message)
@@ -49,11 +54,18 @@ public static class Log
     public static void Exception(Exception ex, string? context = null) =>
         Write(LogLevel.Error, context == null ? ex.ToString() : $"{context}: {ex}");
 
+    /// <summary>How a line of <paramref name="level"/> is marked in the console and the log file.</summary>
+    internal static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug]",
+        LogLevel.Info => "[info]",
+        LogLevel.Warning => "[warn]",
+        _ => "[error]",
+    };
+
     public static void Write(LogLevel level, string message)
     {
-        ILogSink[] targets;
-        lock (gate) targets = sinks.ToArray();
-        foreach (var s in targets) s.Write(level, message);
+        foreach (var s in Volatile.Read(ref sinks)) s.Write(level, message);
     }
 }
 
@@ -89,13 +101,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        var text = level switch
-        {
-            LogLevel.Warning => "[warn] " + message,
-            LogLevel.Error => "[error] " + message,
-            LogLevel.Debug => "[debug] " + message,
-            _ => message,
-        };
+        var text = level == LogLevel.Info ? message : Log.Label(level) + " " + message;
         if (level == LogLevel.Error) Console.Error.WriteLine(text);
         else Console.WriteLine(text);
     }

@@ -87,16 +87,19 @@ public sealed class Camera : Component
         return (a, Vector3.Normalize(b - a));
     }
 
+    private static readonly List<Camera> found = new();
+
     /// <summary>The enabled camera with the lowest depth that draws the Default layer, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            var all = new List<Camera>();
-            SceneObject.FindAllOfType(all);
+            found.Clear();
+            SceneObject.FindAllOfType(found);
             Camera? best = null;
-            foreach (var c in all)
+            foreach (var c in found)
                 if (c.Enabled && c.TargetTexture == null && c.DrawsLayer("Default") && (best == null || c.Depth < best.Depth)) best = c;
+            found.Clear();
             return best;
         }
     }

@@ -123,19 +123,22 @@ public static class UIEventSystem
         var input = Input.Source;
         var pos = input.PointerPosition;
         var hit = Raycast(pos);
-        var e = press ?? new PointerEventData();
-        e.Position = pos;
-        e.Delta = pos - lastPointer;
-        e.Target = hit;
+        var delta = pos - lastPointer;
         lastPointer = pos;
+        if (press != null)
+        {
+            press.Position = pos;
+            press.Delta = delta;
+            press.Target = hit;
+        }
 
-        UpdateHover(hit, e);
+        UpdateHover(hit, pos, delta);
 
         if (input.WasPointerPressed(PointerButton.Left)) BeginPress(hit, pos);
         if (press != null)
         {
             press.Position = pos;
-            press.Delta = e.Delta;
+            press.Delta = delta;
             UpdateDrag();
             if (input.WasPointerReleased(PointerButton.Left) || !input.IsPointerDown(PointerButton.Left)) EndPress(hit);
         }
@@ -148,10 +151,17 @@ public static class UIEventSystem
         }
     }
 
-    private static void UpdateHover(SceneObject? hit, PointerEventData e)
+    private static void UpdateHover(SceneObject? hit, Vector2 pos, Vector2 delta)
     {
         nowHovered.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) nowHovered.Add(t.SceneObject);
+        // Most frames the pointer stays over the same things: nothing to send, nothing to allocate.
+        if (nowHovered.SequenceEqual(hovered)) return;
+        SendHoverChanges(press ?? new PointerEventData { Position = pos, Delta = delta, Target = hit });
+    }
+
+    private static void SendHoverChanges(PointerEventData e)
+    {
         foreach (var old in hovered)
             if (!nowHovered.Contains(old)) Send<IPointerExitHandler>(old, h => h.OnPointerExit(e));
         foreach (var now in nowHovered)

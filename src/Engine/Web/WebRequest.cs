@@ -92,8 +92,6 @@ public sealed class WebRequest : IYieldInstruction
         }
     }
 
-    internal bool IsAbortRequested => abort?.IsCancellationRequested ?? false;
-
     // Written by the worker, read on the main thread at the start of each frame.
     internal void ReportProgress(long bytes, long length)
     {

@@ -83,6 +83,29 @@ public class ControlTests : ModelTest
     }
 
     [Fact]
+    public void Hover_is_told_once_on_entering_and_once_on_leaving_with_where_the_pointer_is()
+    {
+        var button = CentredButton(out _);
+        var watcher = button.SceneObject.AddComponent<HoverWatcher>();
+        Fake.PointerPosition = Middle;
+        Frame();
+        Frame();
+        Fake.PointerPosition = Middle + new Vector2(10, 0);
+        Frame();
+        Fake.PointerPosition = Vector2.Zero;
+        Frame();
+        Frame();
+        Assert.Equal(new[] { $"enter {Middle}", $"exit {Vector2.Zero}" }, watcher.Events);
+    }
+
+    private sealed class HoverWatcher : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add($"enter {e.Position}");
+        public void OnPointerExit(PointerEventData e) => Events.Add($"exit {e.Position}");
+    }
+
+    [Fact]
     public void A_button_shows_hover_and_press_looks()
     {
         var button = CentredButton(out _);
