@@ -50,6 +50,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private int currentAgeStage;
     private bool firstBoss = true;
     private float lastTimeSurvive = -1f;
+    private double clockTextFor = double.NaN;
     private bool rushHeld;
     private bool pausedByButton;
     private GameState stateBeforePause = GameState.Playing;
@@ -111,7 +112,13 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         // Thresholds read the whole seconds the clock shows, so "10" is red for its whole second.
         var shown = Math.Floor(time);
         TimeSurviveText.Color = ClockColor(shown);
-        TimeSurviveText.Content = time >= 0 ? Utils.CalTime(time) : "";
+        // The text changes once a second; building it every frame would only make garbage.
+        var textKey = time >= 0 ? shown : -1;
+        if (textKey != clockTextFor)
+        {
+            clockTextFor = textKey;
+            TimeSurviveText.Content = time >= 0 ? Utils.CalTime(time) : "";
+        }
         if (time <= 0 || shown == lastTimeSurvive) return;
         lastTimeSurvive = (float)shown;
         Pulse(TimeSurviveText.Transform, PulseScale(shown));
