@@ -246,7 +246,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             MatchServices.Audio?.PlaySound("win");
         }
 
-        new GameplayEndMessage { isWin = isWin }.Dispose();
+        Messenger.SendMessage(new GameplayEndMessage { isWin = isWin });
         yield return new WaitForSeconds(EndStepSeconds);
 
         var adClosed = false;
@@ -329,7 +329,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             player.ReturnToPool2();
         }
         playerPointList.Clear();
-        new ClearTreatMessage().Dispose();
+        Messenger.SendMessage(new ClearTreatMessage());
     }
 
     private IEnumerator IStartGame()

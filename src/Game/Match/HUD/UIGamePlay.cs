@@ -85,7 +85,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     protected override void Update()
     {
         var direction = Joystick?.Direction ?? Input.KeyboardDirection();
-        new UpdateJoyStickMessage { direction = direction }.Dispose();
+        Messenger.SendMessage(new UpdateJoyStickMessage { direction = direction });
         if (Input.GetKeyUp(Key.P)) TogglePause();
         // A and S steer (WASD), so the rush lives on Space and the pad's A button only.
         var rushDown = Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
@@ -157,14 +157,14 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     {
         if (rushHeld) return;
         rushHeld = true;
-        new RushButtonStateUpdateMessage { isDown = true }.Dispose();
+        Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = true });
     }
 
     public void OnRushButtonUp()
     {
         if (!rushHeld) return;
         rushHeld = false;
-        new RushButtonStateUpdateMessage { isDown = false }.Dispose();
+        Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = false });
     }
 
     /// <summary>The pause button: pause the match and open the pause screen.</summary>
