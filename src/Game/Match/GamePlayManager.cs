@@ -59,7 +59,7 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     public EnvironmentManager? Environment => environment;
 
-    private static IMatchFlow Flow => MatchServices.Flow ??= new UserRecordMatchFlow();
+    private static IMatchFlow Flow => MatchServices.FlowOrDefault;
 
     private static IMatchScreens? Screens =>
         MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;

@@ -173,7 +173,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         var match = GamePlayManager.Instance;
         // Once the match has ended its own sequence owns the state; pausing then would revive it.
         if (match != null && match.CurState is GameState.End or GameState.Win or GameState.Pausing) return;
-        var flow = MatchServices.Flow ??= new UserRecordMatchFlow();
+        var flow = MatchServices.FlowOrDefault;
         var lessonDone = match?.tutorialHandler?.IsTutorialDone() ?? true;
         pausedByButton = !flow.IsOffline && lessonDone ? flow.TutorialSession >= 0 : true;
         if (pausedByButton && match != null)
@@ -197,7 +197,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     {
         var match = GamePlayManager.Instance;
         match?.ClearAll();
-        (MatchServices.Flow ??= new UserRecordMatchFlow()).Home();
+        MatchServices.FlowOrDefault.Home();
         match?.ShowFullAds(() => { });
     }
 
