@@ -62,7 +62,7 @@ public class GamePlayManager : Behaviour, IMessageListener
 
     public EnvironmentManager? Environment => environment;
 
-    private static IMatchFlow Flow => MatchServices.Flow ??= new UserRecordMatchFlow();
+    private static IMatchFlow Flow => MatchServices.FlowOrDefault;
 
     private static IMatchScreens? Screens =>
         MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
@@ -249,7 +249,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             MatchServices.Audio?.PlaySound("win");
         }
 
-        new GameplayEndMessage { isWin = isWin }.Dispose();
+        Messenger.SendMessage(new GameplayEndMessage { isWin = isWin });
         yield return new WaitForSeconds(EndStepSeconds);
 
         var adClosed = false;
@@ -332,7 +332,7 @@ public class GamePlayManager : Behaviour, IMessageListener
             player.ReturnToPool2();
         }
         playerPointList.Clear();
-        new ClearTreatMessage().Dispose();
+        Messenger.SendMessage(new ClearTreatMessage());
     }
 
     private IEnumerator IStartGame()

@@ -96,6 +96,9 @@ public static class MatchServices
     public static IMatchAudio? Audio;
     public static IMatchAnalytics? Analytics;
 
+    /// <summary>The registered flow; a match scene started on its own gets the user-record flow.</summary>
+    public static IMatchFlow FlowOrDefault => Flow ??= new UserRecordMatchFlow();
+
     internal static void Clear()
     {
         Flow = null;

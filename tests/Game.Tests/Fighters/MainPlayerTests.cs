@@ -26,7 +26,7 @@ public sealed class MainPlayerTests : FighterTest
 
         Defeat(player, 99);
         Assert.Equal(2, Events.Count);
-        Assert.Equal(1, PlayerPrefsHelper.GetInt(MainPlayerController.FirstDieKey));
+        Assert.Equal(1, PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie));
     }
 
     [Fact]

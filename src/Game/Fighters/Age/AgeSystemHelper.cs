@@ -3,7 +3,9 @@ namespace EpochArena.Game;
 /// <summary>Reads the age table: which stage an age reaches and what that stage gives.</summary>
 public class AgeSystemHelper : Behaviour
 {
-    private static List<AgeSystemData> Rows => ConfigManager.instance.GetConfig<AgeSystemCollection>()?.records ?? new List<AgeSystemData>();
+    private static readonly List<AgeSystemData> NoRows = new();
+
+    private static List<AgeSystemData> Rows => ConfigManager.instance.GetConfig<AgeSystemCollection>()?.records ?? NoRows;
 
     /// <summary>The last row in table order whose point the age reaches; 0 when none does.</summary>
     public int GetAgeStage(int age)
@@ -72,12 +74,13 @@ public class AgeSystemHelper : Behaviour
     /// </summary>
     private AgeSystemData? Row(int ageStage)
     {
+        var rows = Rows;
         AgeSystemData? below = null;
-        foreach (var row in Rows)
+        foreach (var row in rows)
         {
             if (row.ageStage == ageStage) return row;
             if (row.ageStage < ageStage) below = row;
         }
-        return below ?? (Rows.Count > 0 ? Rows[0] : null);
+        return below ?? (rows.Count > 0 ? rows[0] : null);
     }
 }

@@ -17,9 +17,8 @@ public class PlayerAge : Behaviour, IMessageListener
 
     public void Init(int initialAge)
     {
-        currentAge = 0;
+        currentAge = initialAge;
         playerAgeHUD?.Show();
-        currentAge += initialAge;
         OnAgeChanged();
     }
 

@@ -32,7 +32,7 @@ public class CombatController : Behaviour, IMessageListener
     {
         p1.GetCombatHandler().EndCombat();
         p2.GetCombatHandler().EndCombat();
-        var p1Wins = p1.GetAge() >= p2.GetAge();
+        var p1Wins = p1.CanWin(p2);
         var winner = p1Wins ? p1 : p2;
         var loser = p1Wins ? p2 : p1;
         loser.Killed(winner, false);

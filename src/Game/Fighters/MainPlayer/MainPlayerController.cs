@@ -6,8 +6,6 @@ namespace EpochArena.Game;
 /// </summary>
 public class MainPlayerController : PlayerController, IMessageListener
 {
-    public const string FirstKillKey = "isFirstKill";
-    public const string FirstDieKey = "isFirstDie";
     public const float DeathSlowdownFactor = 0.5f;
 
     public SceneObject? CloneFishBeforeKilled;
@@ -87,12 +85,12 @@ public class MainPlayerController : PlayerController, IMessageListener
         Development.Log("udpate kill " + CurKill);
         GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
         FighterAudio.HapticKill();
-        if (PlayerPrefsHelper.GetInt(FirstKillKey) == 0)
+        if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
             LogEvent("d0_first_kill");
-            PlayerPrefsHelper.SetInt(FirstKillKey, 1);
+            PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstKill, 1);
             PlayerPrefsHelper.Save();
-            if (PlayerPrefsHelper.GetInt(FirstDieKey) == 0) LogEvent("d0_first_kill_before_first_die");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) LogEvent("d0_first_kill_before_first_die");
         }
     }
 
@@ -118,10 +116,10 @@ public class MainPlayerController : PlayerController, IMessageListener
             FighterAudio.HapticDead();
             FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
         }
-        if (PlayerPrefsHelper.GetInt(FirstDieKey) == 0)
+        if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {
-            PlayerPrefsHelper.SetInt(FirstDieKey, 1);
-            if (PlayerPrefsHelper.GetInt(FirstKillKey) == 0) LogEvent("d0_first_die_before_first_kill");
+            PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstDie, 1);
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) LogEvent("d0_first_die_before_first_kill");
         }
         TimeManager.Instance.StartSlowdownWorld(GameConfigManager.Instance.GamePlayConfig.TimeDeadAnim, DeathSlowdownFactor);
         GamePlayManager.Instance?.Lose(true);

@@ -40,7 +40,7 @@ public static class ModelRecipeLibrary
 
     private static ModelRecipe? Load(string modelName)
     {
-        if (!IsPlainName(modelName))
+        if (!ContentName.IsPlain(modelName))
         {
             Development.Log("Model name refused: " + modelName, LogType.Error);
             return null;
@@ -61,9 +61,6 @@ public static class ModelRecipeLibrary
             return null;
         }
     }
-
-    private static bool IsPlainName(string name) =>
-        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-');
 
     /// <summary>Parents must come first and meshes must be known, so a build never meets a dangling part.</summary>
     private static void Validate(ModelRecipe recipe)

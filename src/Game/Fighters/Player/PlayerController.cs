@@ -194,9 +194,11 @@ public abstract class PlayerController : Behaviour
         UpdatePoint(GetAge());
     }
 
-    public virtual void UpdateFormationScale()
+    public virtual void UpdateFormationScale() => ApplyCombatRange(playerAge.GetCombatRange());
+
+    /// <summary>The crowd spreads as far as the participant can fight.</summary>
+    protected void ApplyCombatRange(int range)
     {
-        var range = playerAge.GetCombatRange();
         characterGroup.formationScale = range;
         combatHandler.combatDetector?.UpdateScanRange(range);
     }

@@ -6,7 +6,10 @@ namespace EpochArena.Game;
 /// </summary>
 public class BossConfigHelper : Behaviour
 {
-    private static List<BossConfigData> Rows => ConfigManager.instance.GetConfig<BossConfigCollection>()?.records ?? new List<BossConfigData>();
+    private static readonly List<BossConfigData> NoRows = new();
+
+    // Asked every frame while the match plays (is the next boss due?), so a missing table must not allocate.
+    private static List<BossConfigData> Rows => ConfigManager.instance.GetConfig<BossConfigCollection>()?.records ?? NoRows;
 
     /// <summary>The last row whose required age is below <paramref name="age"/>; a random row when none is.</summary>
     public string GetBossID(int age)

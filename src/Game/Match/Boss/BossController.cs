@@ -20,14 +20,8 @@ public class BossController : BotController
 
     public override void UpdateFormationScale()
     {
-        if (!HasRow)
-        {
-            base.UpdateFormationScale();
-            return;
-        }
-        var range = Bosses.GetCombatRange(bossID);
-        characterGroup.formationScale = range;
-        combatHandler.combatDetector?.UpdateScanRange(range);
+        if (HasRow) ApplyCombatRange(Bosses.GetCombatRange(bossID));
+        else base.UpdateFormationScale();
     }
 
     public override void UpdateCollectRange()

@@ -186,7 +186,8 @@ public class BotController : PlayerController, IMessageListener
         if (currentAIProcessState == AIProcessState.RandomMove) return false;
         var aim = currentChasingTarget;
         if (aim == null) return true;
-        if (Vector3.Distance(Transform.Position, aim.Transform.Position) > VisionRange) return true;
+        var distance = Vector3.Distance(Transform.Position, aim.Transform.Position);
+        if (distance > VisionRange) return true;
 
         var participant = aim.GetComponent<PlayerController>();
         if (participant != null && participant.isDead) return true;
@@ -197,7 +198,7 @@ public class BotController : PlayerController, IMessageListener
         if (collectable == null) return false;
         var gone = !collectable.CanCatch || !aim.ActiveSelf;
         var outside = EnvironmentManager.Instance?.IsOutBound(aim.Transform.Position) ?? false;
-        var reached = Vector3.Distance(Transform.Position, aim.Transform.Position) < ReachedCollectableDistance;
+        var reached = distance < ReachedCollectableDistance;
         if (!gone && !outside && !reached) return false;
         cachedReleasedCollectable = aim;
         return true;

@@ -41,7 +41,7 @@ public class ArenaTemplate
     public static ArenaTemplate? Load(string id)
     {
         // Template names come from data: a plain name only, so none can reach another folder.
-        var text = IsPlainName(id) ? ContentFiles.ReadText(Folder + id + ".json") : null;
+        var text = ContentName.IsPlain(id) ? ContentFiles.ReadText(Folder + id + ".json") : null;
         if (text == null)
         {
             Development.Log("Arena template not found: " + id, LogType.Error);
@@ -57,9 +57,6 @@ public class ArenaTemplate
             return null;
         }
     }
-
-    private static bool IsPlainName(string id) =>
-        id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }
 
 public class ArenaLight

@@ -50,6 +50,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private int currentAgeStage;
     private bool firstBoss = true;
     private float lastTimeSurvive = -1f;
+    private double clockTextFor = double.NaN;
     private bool rushHeld;
     private bool pausedByButton;
     private GameState stateBeforePause = GameState.Playing;
@@ -84,7 +85,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     protected override void Update()
     {
         var direction = Joystick?.Direction ?? Input.KeyboardDirection();
-        new UpdateJoyStickMessage { direction = direction }.Dispose();
+        Messenger.SendMessage(new UpdateJoyStickMessage { direction = direction });
         if (Input.GetKeyUp(Key.P)) TogglePause();
         // A and S steer (WASD), so the rush lives on Space and the pad's A button only.
         var rushDown = Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
@@ -111,7 +112,13 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         // Thresholds read the whole seconds the clock shows, so "10" is red for its whole second.
         var shown = Math.Floor(time);
         TimeSurviveText.Color = ClockColor(shown);
-        TimeSurviveText.Content = time >= 0 ? Utils.CalTime(time) : "";
+        // The text changes once a second; building it every frame would only make garbage.
+        var textKey = time >= 0 ? shown : -1;
+        if (textKey != clockTextFor)
+        {
+            clockTextFor = textKey;
+            TimeSurviveText.Content = time >= 0 ? Utils.CalTime(time) : "";
+        }
         if (time <= 0 || shown == lastTimeSurvive) return;
         lastTimeSurvive = (float)shown;
         Pulse(TimeSurviveText.Transform, PulseScale(shown));
@@ -150,14 +157,14 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     {
         if (rushHeld) return;
         rushHeld = true;
-        new RushButtonStateUpdateMessage { isDown = true }.Dispose();
+        Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = true });
     }
 
     public void OnRushButtonUp()
     {
         if (!rushHeld) return;
         rushHeld = false;
-        new RushButtonStateUpdateMessage { isDown = false }.Dispose();
+        Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = false });
     }
 
     /// <summary>The pause button: pause the match and open the pause screen.</summary>
@@ -166,7 +173,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         var match = GamePlayManager.Instance;
         // Once the match has ended its own sequence owns the state; pausing then would revive it.
         if (match != null && match.CurState is GameState.End or GameState.Win or GameState.Pausing) return;
-        var flow = MatchServices.Flow ??= new UserRecordMatchFlow();
+        var flow = MatchServices.FlowOrDefault;
         var lessonDone = match?.tutorialHandler?.IsTutorialDone() ?? true;
         pausedByButton = !flow.IsOffline && lessonDone ? flow.TutorialSession >= 0 : true;
         if (pausedByButton && match != null)
@@ -190,7 +197,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     {
         var match = GamePlayManager.Instance;
         match?.ClearAll();
-        (MatchServices.Flow ??= new UserRecordMatchFlow()).Home();
+        MatchServices.FlowOrDefault.Home();
         match?.ShowFullAds(() => { });
     }
 

@@ -21,6 +21,7 @@ public class ScriptedPlayer : Behaviour
     public PlayStyle style = PlayStyle.Good;
 
     private readonly List<SphereCollider> seen = new();
+    private readonly List<PlayerController> participants = new();
     private Vector3? wanderPoint;
     private bool rushing;
 
@@ -30,7 +31,8 @@ public class ScriptedPlayer : Behaviour
         if (player == null || !player.isInited || player.isDead) return;
         var position = player.Transform.Position;
         Physics.OverlapSphere(position, SightRange, seen);
-        var heading = style == PlayStyle.Good ? GoodHeading(player, position) : CarelessHeading(player, position);
+        FillParticipants(player);
+        var heading = style == PlayStyle.Good ? GoodHeading(player, position) : CarelessHeading(position);
         heading = KeepInside(position, heading);
         if (heading.LengthSquared() < 1e-6f) return;
         Messenger.SendMessage(new UpdateJoyStickMessage { direction = new Vector2(heading.X, heading.Z) });
@@ -43,7 +45,7 @@ public class ScriptedPlayer : Behaviour
         var away = Vector3.Zero;
         PlayerController? prey = null;
         var preyDistance = float.MaxValue;
-        foreach (var other in Participants(me))
+        foreach (var other in participants)
         {
             var offset = position - other.Transform.Position;
             var distance = MathF.Max(0.1f, offset.Length());
@@ -70,11 +72,11 @@ public class ScriptedPlayer : Behaviour
         return Wander(position);
     }
 
-    private Vector3 CarelessHeading(PlayerController me, Vector3 position)
+    private Vector3 CarelessHeading(Vector3 position)
     {
         PlayerController? nearest = null;
         var best = float.MaxValue;
-        foreach (var other in Participants(me))
+        foreach (var other in participants)
         {
             var distance = Vector3.DistanceSquared(position, other.Transform.Position);
             if (distance < best)
@@ -93,12 +95,14 @@ public class ScriptedPlayer : Behaviour
         Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = down });
     }
 
-    private IEnumerable<PlayerController> Participants(PlayerController me)
+    /// <summary>The live fighters in sight, into a reused buffer so the frame allocates nothing.</summary>
+    private void FillParticipants(PlayerController me)
     {
+        participants.Clear();
         foreach (var shape in seen)
         {
             var other = shape.SceneObject.GetComponent<CombatDetector>()?.player;
-            if (other != null && other != me && !other.isDead && other.isInited) yield return other;
+            if (other != null && other != me && !other.isDead && other.isInited) participants.Add(other);
         }
     }
 
