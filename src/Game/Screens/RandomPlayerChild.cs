@@ -29,7 +29,7 @@ public sealed class RandomPlayerChild : Behaviour
         FlagImage?.SceneObject.SetActive(false);
         PlayerNameText?.SceneObject.SetActive(false);
         if (FlagImage != null)
-            FlagImage.Texture = FlagPainter.TextureFor(GameConfigManager.Instance.FlagAssetsConfig.GetSpriteByCountryCode(countryCode, FallbackCountry));
+            FlagImage.Texture = GameConfigManager.Instance.FlagAssetsConfig.GetTextureByCountryCode(countryCode, FallbackCountry);
         if (PlayerNameText != null) PlayerNameText.Content = playerName;
         currentTime = appearTime;
         rotation = Vector3.Zero;

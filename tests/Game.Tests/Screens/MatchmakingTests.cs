@@ -98,8 +98,8 @@ public sealed class MatchmakingTests : GameTest
     }
 
     [Theory]
-    [InlineData("FR", "flag:FR")]
-    [InlineData("ZZ", "flag:US")]
+    [InlineData("FR", "country:FR")]
+    [InlineData("ZZ", "country:US")]
     public void The_flag_is_the_countrys_with_the_US_flag_for_unknown_countries(string country, string texture)
     {
         var screen = Show(Names(10, country));
