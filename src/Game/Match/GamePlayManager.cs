@@ -372,6 +372,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         var startPoint = environment == null ? Vector3.Zero
             : User.TutorialStep <= 0 ? environment.tutorialPoint.Position
             : environment.RandomPoint(1f);
+        ShopSelection.Repair(User);
         var data = new PlayerBase
         {
             Id = 0,
