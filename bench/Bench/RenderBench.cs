@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EpochArena.RaylibHost;
+using EpochArena.Game.Fighters;
 
 namespace EpochArena.Bench;
 

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Core;
 
 public static class SceneName
 {

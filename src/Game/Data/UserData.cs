@@ -1,6 +1,7 @@
 using System.Text.Json;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 public abstract class UserDataBase : StorageDataBase
 {

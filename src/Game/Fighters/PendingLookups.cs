@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 // Stand-ins for lookups whose owners have not landed them yet. An instance method of the same
 // name takes precedence over these, so each one falls silent once the real one exists.

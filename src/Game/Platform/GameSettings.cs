@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// Install-wide settings read from "settings.json" in the data folder. Addresses are empty by

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Placeholder so the configuration holder compiles; the progression replaces it.</summary>
 public class UnlockProgressHelper : Behaviour
