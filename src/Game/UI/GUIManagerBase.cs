@@ -45,6 +45,17 @@ public abstract class GUIManagerBase : SingletonMono<GUIManager>
 
     public T? GetGUI<T>(int index) where T : GUIBase => HandlerAt(index)?.GetGUI<T>();
 
+    /// <summary>Whether a shown or showing screen takes the back key; when none does, the game under the screens may.</summary>
+    public bool AnyScreenTakesBackKey
+    {
+        get
+        {
+            foreach (var handler in listHandler)
+                if (handler is { processBackKey: true, status: GUIStatus.Showing or GUIStatus.Showed }) return true;
+            return false;
+        }
+    }
+
     public bool HasGUIShowed
     {
         get
