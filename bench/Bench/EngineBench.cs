@@ -1,5 +1,3 @@
-using EpochArena.Game.Fighters;
-
 namespace EpochArena.Bench;
 
 /// <summary>Cost of one frame with 1,000 active objects, and of sphere queries among 1,000 colliders.</summary>

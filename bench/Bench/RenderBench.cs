@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using EpochArena.RaylibHost;
-using EpochArena.Game.Fighters;
 
 namespace EpochArena.Bench;
 

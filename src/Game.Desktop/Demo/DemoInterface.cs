@@ -1,5 +1,3 @@
-using EpochArena.Game.Match;
-
 namespace EpochArena.Desktop.Demo;
 
 /// <summary>The demo's interface: one of every control, laid out against the 1920 × 1080 reference screen.</summary>

@@ -1,6 +1,3 @@
-using EpochArena.Game.Fighters;
-using EpochArena.Game.Match;
-
 namespace EpochArena.Desktop.Demo;
 
 /// <summary>The demo's 3D part: a lit arena with a crowd, clocks, labels, particles, a ring and a flag.</summary>

@@ -1,5 +1,3 @@
-using EpochArena.Game.Fighters;
-
 namespace EpochArena.Game.Core;
 
 public static class SceneName

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Data;
 

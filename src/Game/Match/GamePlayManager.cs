@@ -3,6 +3,7 @@ using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Progression;
 using EpochArena.Game.Screens;
 using EpochArena.Game.UI;
 
@@ -378,6 +379,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         var startPoint = environment == null ? Vector3.Zero
             : User.TutorialStep <= 0 ? environment.tutorialPoint.Position
             : environment.RandomPoint(1f);
+        ShopSelection.Repair(User);
         var data = new PlayerBase
         {
             Id = 0,

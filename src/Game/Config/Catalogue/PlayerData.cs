@@ -1,4 +1,3 @@
-using EpochArena.Game.Core;
 using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Config;

@@ -30,7 +30,7 @@ public class Treat : Collectable
         UpdateModel();
     }
 
-    public void UpdateModel() => UpdateMesh(UserDataService.treatID);
+    public void UpdateModel() => UpdateMesh(UserDataService.Instance.UserData.selectedTreatID);
 
     public void UpdateMesh(string treatID)
     {

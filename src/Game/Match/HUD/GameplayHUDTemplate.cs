@@ -1,4 +1,3 @@
-using EpochArena.Game.Fighters;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
