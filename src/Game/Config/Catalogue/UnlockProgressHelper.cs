@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Lookups on the unlock chain. Every call reads the table from the config manager, so a refreshed
