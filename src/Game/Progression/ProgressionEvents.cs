@@ -1,4 +1,9 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Services;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Progression;
 
 /// <summary>The analytics the progression reports.</summary>
 public static class ProgressionEvents

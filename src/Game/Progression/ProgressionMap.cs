@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Progression;
 
 /// <summary>One hero, blade or map step of the progression map.</summary>
 public class ProgressUnlockItem

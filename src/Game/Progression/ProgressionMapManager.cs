@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Text.Json;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Progression;
 
 /// <summary>
 /// The older hero, blade and map progression. Map cards read their unlock level from the map; the

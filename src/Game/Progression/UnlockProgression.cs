@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Progression;
 
 /// <summary>What one collection of fragments did to the current item.</summary>
 public sealed record FragmentCollect(string ID, int From, int To, int Cost, int Kills)

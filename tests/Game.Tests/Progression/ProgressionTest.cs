@@ -1,3 +1,4 @@
+using EpochArena.Game.Progression;
 using EpochArena.Engine;
 
 namespace EpochArena.Game.Tests.Progression;
