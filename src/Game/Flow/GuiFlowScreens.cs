@@ -1,4 +1,10 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Flow;
 
 /// <summary>The flow's screens through the screen manager.</summary>
 public sealed class GuiFlowScreens : IFlowScreens

@@ -1,6 +1,13 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.Progression;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Runs one match: builds the arena, creates the local player, counts the clock down, ranks the

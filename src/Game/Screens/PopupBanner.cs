@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Flow;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// Whether the banner advert shows while a popup is up: each popup names the remote placement

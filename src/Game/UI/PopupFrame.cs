@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// The common build of a popup: a canvas whose own surface dims what lies behind it, and one panel

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Country flags, each picture named by its country code (such as "US").</summary>
 public class FlagAssetConfig

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// The matchmaking screen shown before a match: the opponents' slots fill in one by one, and once

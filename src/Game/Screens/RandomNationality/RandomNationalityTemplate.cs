@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the matchmaking screen: a title over two rows of five opponent cards.</summary>
 public static class RandomNationalityTemplate

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// One opponent slot of the matchmaking screen: a spinner and a waiting caption until its appear

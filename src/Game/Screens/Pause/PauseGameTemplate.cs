@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the pause menu: a dimmed match behind a panel with the switches and two buttons.</summary>
 public static class PauseGameTemplate

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>The in-match pause menu: resume, home, and the music, sound and haptic switches.</summary>
 public sealed class PauseGame : GUIBase

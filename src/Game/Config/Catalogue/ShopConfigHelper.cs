@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Lookups over the shop table of flags and treats. The table is read anew on every call, so a

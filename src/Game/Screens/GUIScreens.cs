@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Creates the scene's screen manager with a handler for every screen that exists.</summary>
 public static class GUIScreens
