@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>The screens' door to rewarded videos; it answers false while no ad service is part of the build.</summary>
 public static class RewardedVideo

@@ -1,6 +1,8 @@
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// The offer after a defeat: watch a rewarded video to play on. A countdown bar runs out in

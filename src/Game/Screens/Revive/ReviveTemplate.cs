@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the revive offer: a countdown ring over a draining bar, the video button and a late skip.</summary>
 public static class ReviveTemplate
