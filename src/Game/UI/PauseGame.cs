@@ -4,8 +4,6 @@ namespace EpochArena.Game;
 public sealed class PauseGame : GUIBase
 {
     private const int TapsToCheatMenu = 5;
-    private const string MusicName = "BackgroundMusic";
-    private const string SoundSample = "fishHit";
 
     public sealed class Data
     {
@@ -51,16 +49,8 @@ public sealed class PauseGame : GUIBase
         MusicState?.SetState(enableMusic);
         UserDataService.Instance.UserData.EnableMusic = enableMusic;
         UserDataService.Instance.SetDirty();
-        Audio.Music.CancelFade(complete: false);
-        if (enableMusic)
-        {
-            Audio.Music.Volume = 1f;
-            Audio.Music.Play(MusicName);
-        }
-        else
-        {
-            Audio.Music.Stop();
-        }
+        if (enableMusic) AudioController.Instance.ForcePlayBgMusic(SoundName.BgMusic);
+        else AudioController.Instance.ForceStopBgMusic();
     }
 
     public void OnSoundClicked()
@@ -69,7 +59,7 @@ public sealed class PauseGame : GUIBase
         SoundState?.SetState(enableSound);
         UserDataService.Instance.UserData.EnableSound = enableSound;
         UserDataService.Instance.SetDirty();
-        if (enableSound) Audio.PlayOneShot(SoundSample);
+        if (enableSound) AudioController.Instance.PlaySFX(SoundName.FishHit);
     }
 
     // The desktop has no haptics; the switch is kept so the setting carries over to devices that do.

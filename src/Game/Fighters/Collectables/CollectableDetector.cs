@@ -20,7 +20,7 @@ public class CollectableDetector : Behaviour
             if (clock == null || clock.IsDestroy) continue;
             clock.Catch(position);
             onCatchCollectable?.Invoke(clock);
-            if (enableSFX) FighterAudio.PlaySfx(FighterAudio.TreatCollect, GameSounds.PickUp);
+            if (enableSFX) AudioController.Instance.PlaySFX(SoundName.TreatCollect);
         }
     }
 }
