@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Picks up every clock within the participant's collect range and hands it to the controller.</summary>
 public class CollectableDetector : Behaviour

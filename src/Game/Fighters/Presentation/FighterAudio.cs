@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The fights' sounds, named by the age table.</summary>
 public static class FighterAudio

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>The HUD's sounds: the stage-up sting over briefly lowered music.</summary>
 public static class HudAudio

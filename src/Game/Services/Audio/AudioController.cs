@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
+
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// The one owner of music, sound effects and haptics, honouring the player's switches: background

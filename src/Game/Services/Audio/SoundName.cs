@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Services;
 
 /// <summary>Sounds the game plays by name (clips made by <see cref="GameSounds"/>); the rest are named by the age table.</summary>
 public static class SoundName
