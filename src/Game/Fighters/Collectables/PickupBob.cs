@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// Makes a clock read as a pick-up: the model bobs and turns a little over a glowing patch of ground

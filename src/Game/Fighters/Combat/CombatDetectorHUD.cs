@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The combat range drawn as a ring on the ground around the participant. Older crowds get a spiked

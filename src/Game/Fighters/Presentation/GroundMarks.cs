@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// Soft marks lying flat on the floor: blob shadows under characters and clocks, the local player's

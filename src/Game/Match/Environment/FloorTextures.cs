@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The look of an arena floor's repeating tile.</summary>
 public enum FloorPattern
