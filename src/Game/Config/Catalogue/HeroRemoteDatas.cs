@@ -26,7 +26,7 @@ public class HeroRemoteDatas
     }
 }
 
-public class HeroRemoteData
+public partial class HeroRemoteData
 {
     public string id = "";
     public float hp;
