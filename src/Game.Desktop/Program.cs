@@ -1,4 +1,5 @@
-using EpochArena.Game;
+using EpochArena.Game.Flow;
+using EpochArena.Game.Match;
 
 namespace EpochArena.Desktop;
 

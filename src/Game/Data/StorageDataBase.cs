@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>
 /// A record stored as one JSON text under one preference key: a member per public field, in

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 public abstract class UserDataBase : StorageDataBase
 {

@@ -1,6 +1,11 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>
 /// Starts the game on its first frame and moves it between the menus and a match: the boot with

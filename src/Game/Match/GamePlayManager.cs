@@ -1,6 +1,13 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.Progression;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Runs one match: builds the arena, creates the local player, counts the clock down, ranks the
@@ -372,6 +379,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         var startPoint = environment == null ? Vector3.Zero
             : User.TutorialStep <= 0 ? environment.tutorialPoint.Position
             : environment.RandomPoint(1f);
+        ShopSelection.Repair(User);
         var data = new PlayerBase
         {
             Id = 0,

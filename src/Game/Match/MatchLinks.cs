@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Match;
 
 // What the match asks of components built elsewhere. Each one may be missing; the match then goes
 // on as if it had been told "nothing to do": no popup means no revive, no advert means the close

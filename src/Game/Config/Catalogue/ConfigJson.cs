@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The one JSON form of the game's documents: public fields by their names, enums as numbers,

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The catalogue of heroes, bosses, blades and maps. Ids compare exactly. Lookups named "copy"

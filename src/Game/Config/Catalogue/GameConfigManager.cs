@@ -1,6 +1,8 @@
 using System.Text.Json;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The one door to the game's configuration objects: gameplay tuning, catalogue, assets, flags,

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>Remote combat stats by hero id; a hero plays only when it is listed here and in the catalogue.</summary>
 public class HeroRemoteDatas

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>A hero's or boss's catalogue record.</summary>
 public partial class PlayerData

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>The configuration objects that ship as JSON documents under content/configs.</summary>
 public static class ShippedConfigs

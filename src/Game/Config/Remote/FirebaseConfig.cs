@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The remote-configuration record. Member names are the remote parameter keys; a fresh record

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Starts the remote-configuration and analytics service, keeps the last good remote document in

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>How a participant's markers look against the local player: older (a threat), younger (prey) or the same.</summary>
 public enum StatusLook

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Builds the pooled clock object: the treat, its catch sphere, its model holder and its number.</summary>
 public static class ClockFactory

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Picks up every clock within the participant's collect range and hands it to the controller.</summary>
 public class CollectableDetector : Behaviour

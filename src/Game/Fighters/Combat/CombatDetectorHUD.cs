@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The combat range drawn as a ring on the ground around the participant, coloured by how it compares with the local player.</summary>
 public class CombatDetectorHUD : Behaviour, IStatusLook

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>One member of a participant's crowd: its facing and its look.</summary>
 public sealed class Character : Behaviour

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// Pools characters by model name, building them from their model recipes: a root that the group

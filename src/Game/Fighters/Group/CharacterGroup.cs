@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A participant's crowd: builds it for the age stage, lays it out and plays the group animations.</summary>
 public class CharacterGroup : Behaviour

@@ -1,4 +1,9 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The local player: answers the age and position requests, announces its growth, counts kills and

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// Builds a participant object with every component wired: crowd, movement, clock and combat

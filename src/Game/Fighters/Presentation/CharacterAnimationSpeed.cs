@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Gives each character its own playback speed so a crowd does not move in lockstep.</summary>
 public sealed class CharacterAnimationSpeed : Behaviour

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// A small procedural animation controller for recipe-built characters: it answers the triggers of the

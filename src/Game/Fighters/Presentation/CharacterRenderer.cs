@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Turns a character's commands into animation triggers chosen by weight, the rush lean, the sink after death and the revive blink.</summary>
 public class CharacterRenderer : Behaviour

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The fighters' sounds and haptics, gated by the player's settings; silent without an audio device.</summary>
 public static class FighterAudio

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Builds an arena's scene objects from its template.</summary>
 public static class ArenaBuilder

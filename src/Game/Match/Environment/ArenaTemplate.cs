@@ -1,6 +1,9 @@
 using System.Text.Json;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// An arena as authored in content/environments/&lt;id&gt;.json: edges, margins, ground, light,

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The HUD's sounds: the stage-up sting over briefly lowered music.</summary>
 public static class HudAudio

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Pins an opponent's name label to the screen edge while the opponent is out of view, so the

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Creates the scene's screen manager with a handler for every screen that exists.</summary>
 public static class GUIScreens
@@ -13,6 +15,8 @@ public static class GUIScreens
             GUIHideAction.Destroy));
         manager.SetHandler(GUIName.GUI_PauseGameHandler, AddHandler<PauseGameHandler>(manager, "PauseGame", PauseGameTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
+            RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
         return manager;
     }
 
@@ -39,7 +43,7 @@ public static class GUIScreens
     }
 
     /// <summary>A quick zoom in with a slight overshoot, and a quicker zoom out.</summary>
-    private static (AnimationCurve, AnimationCurve) Pop() => (
+    public static (AnimationCurve Show, AnimationCurve Hide) Pop() => (
         new AnimationCurve(new Keyframe(0f, 0.6f, 0f, 4f), new Keyframe(0.12f, 1.06f), new Keyframe(0.2f, 1f)),
         AnimationCurve.EaseInOut(0f, 1f, 0.12f, 0.6f));
 }

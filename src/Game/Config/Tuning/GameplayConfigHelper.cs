@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Reads the first row of the gameplay table on every call, so a reloaded table applies at once; 0 without a row.</summary>
 public class GameplayConfigHelper : Behaviour

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// The match's screens through the screen manager. The revive popup and the result screen take

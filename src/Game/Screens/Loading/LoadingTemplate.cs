@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the loading screen: the game's title over a dark field, a bar and its percentage.</summary>
 public static class LoadingTemplate

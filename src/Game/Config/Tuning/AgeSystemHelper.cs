@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Reads the age table: which stage an age reaches and what that stage gives.</summary>
 public class AgeSystemHelper : Behaviour

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the pause menu: a dimmed match behind a panel with the switches and two buttons.</summary>
 public static class PauseGameTemplate
@@ -11,7 +13,7 @@ public static class PauseGameTemplate
         var view = canvas.SceneObject.AddComponent<PauseGame>();
         UIFactory.Image(UIFactory.Fill(canvas.Transform, "Dim"), UIPalette.Dim).RaycastTarget = true;
 
-        var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 880f));
+        var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 990f));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
         var config = UIFactory.Element(panel.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(600f, 100f));
         UIFactory.Label(config, "PAUSED", 86f, UIPalette.Gold);
@@ -22,13 +24,15 @@ public static class PauseGameTemplate
 
         view.MusicState = Switch(panel, "Music", 180f, view.OnMusicClicked);
         view.SoundState = Switch(panel, "Sound", 290f, view.OnSoundClicked);
-        view.HapticState = Switch(panel, "Vibration", 400f, view.OnHapticClicked);
+        view.HapticState = Switch(panel, "Pad rumble", 400f, view.OnHapticClicked);
 
-        var resume = UIFactory.Element(panel.Transform, "Resume", new(0.5f, 1f), new(0f, -170f), new(520f, 110f));
+        var resume = UIFactory.Element(panel.Transform, "Resume", new(0.5f, 1f), new(0f, -270f), new(520f, 110f));
         UIFactory.Button(resume, "RESUME", 56f, UIPalette.Good, view.OnResumeClicked);
-        var home = UIFactory.Element(panel.Transform, "Home", new(0.5f, 1f), new(0f, -45f), new(520f, 96f));
+        var home = UIFactory.Element(panel.Transform, "Home", new(0.5f, 1f), new(0f, -150f), new(520f, 96f));
         UIFactory.Button(home, "HOME", 48f, UIPalette.PanelLight, view.OnHomeClicked);
         view.HomeGo = home.SceneObject;
+        var quit = UIFactory.Element(panel.Transform, "Quit", new(0.5f, 1f), new(0f, -40f), new(520f, 90f));
+        UIFactory.Button(quit, "QUIT TO DESKTOP", 42f, UIPalette.Danger, view.OnQuitClicked);
         return canvas.SceneObject;
     }
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Which heroes bots may use, from which played-match count and how often (content/configs/botlevels.json).

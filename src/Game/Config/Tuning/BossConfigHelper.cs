@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Looks rows up in the boss table; lookups by id take the first row with that id. An id without

@@ -1,6 +1,6 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Placeholder so the configuration holder compiles; the progression replaces it.</summary>
-public class ShopConfigHelper : Behaviour
+public class UnlockProgressHelper : Behaviour
 {
 }

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>The in-match pause menu: resume, home, and the music, sound and haptic switches.</summary>
 public sealed class PauseGame : GUIBase
@@ -72,7 +76,7 @@ public sealed class PauseGame : GUIBase
         if (enableSound) Audio.PlayOneShot(SoundSample);
     }
 
-    // The desktop has no haptics; the switch is kept so the setting carries over to devices that do.
+    // On the desktop the haptics are the gamepad's rumble.
     public void OnHapticClicked()
     {
         enableHaptic = !enableHaptic;
@@ -82,6 +86,13 @@ public sealed class PauseGame : GUIBase
     }
 
     public void OnHomeClicked() => data?.OnHomeClicked?.Invoke();
+
+    /// <summary>Leaves the game from its own menu; the record is on disk before the window closes.</summary>
+    public void OnQuitClicked()
+    {
+        UserDataService.Instance.SaveBeforeExit();
+        Application.Quit();
+    }
 
     public void OnResumeClicked() => data?.OnResumClicked?.Invoke();
 

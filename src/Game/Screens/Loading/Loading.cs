@@ -1,6 +1,8 @@
 using System.Globalization;
+using EpochArena.Game.Core;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Screens;
 
 /// <summary>The start-up screen: a bar and a percentage that follow a progress function.</summary>
 public sealed class Loading : GUIBase

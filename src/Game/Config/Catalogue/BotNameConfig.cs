@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Bot names by country (content/configs/botnames.json). Before each match

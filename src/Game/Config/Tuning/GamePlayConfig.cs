@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>One step of the kill ladder; entries stand in ascending <see cref="KillCount"/>.</summary>
 public class FishLevelUpPoint

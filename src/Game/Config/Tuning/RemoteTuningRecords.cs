@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 // Tuning records carried inside the remote configuration. Member names are the remote keys.
 

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The spawn-rule row of the user's won-match count (the last row when none matches), looked up
