@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Data;
 

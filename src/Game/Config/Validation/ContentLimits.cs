@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Bounds of the numbers content may hold (docs/content.md lists them). Past these a value costs
@@ -25,4 +27,6 @@ public static class ContentLimits
     public const int PieceCount = 500;
     public const int PieceTotal = 5_000;
     public const float Coordinate = 10_000f;
+
+    public const string WithoutId = "without an id";
 }

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 public partial class FirebaseConfig : ICheckedDocument
 {
@@ -10,24 +12,15 @@ public partial class FirebaseConfig : ICheckedDocument
         GamePlayMinScaleSpeed = report.Clamp(nameof(GamePlayMinScaleSpeed), GamePlayMinScaleSpeed, 0f, ContentLimits.Scale, 0.6f);
         GamePlayMaxScaleSpeed = report.Clamp(nameof(GamePlayMaxScaleSpeed), GamePlayMaxScaleSpeed, 0f, ContentLimits.Scale, 1f);
         GamePlayStepScaleSpeed = report.Clamp(nameof(GamePlayStepScaleSpeed), GamePlayStepScaleSpeed, 0f, ContentLimits.Scale, 0.1f);
-        TrimEmpty(sessionTutorial.FishId, "sessionTutorial.FishId", report);
-        TrimEmpty(sessionTutorial.BladeId, "sessionTutorial.BladeId", report);
+        foreach (var (ids, field) in new[] { (sessionTutorial.FishId, "sessionTutorial.FishId"), (sessionTutorial.BladeId, "sessionTutorial.BladeId") })
+        {
+            report.Drop(ids, string.IsNullOrWhiteSpace, field, "that are empty");
+            report.Limit(ids, ContentLimits.Entries, field);
+        }
         if (hero_datas == null) return;
         var heroes = hero_datas.heroes;
-        var dropped = heroes.RemoveAll(h => string.IsNullOrWhiteSpace(h.id));
-        if (dropped > 0) report.Warn("hero_datas.heroes", $"held {dropped} entries without an id; dropped");
+        report.Drop(heroes, h => string.IsNullOrWhiteSpace(h.id), "hero_datas.heroes", ContentLimits.WithoutId);
         for (var i = 0; i < heroes.Count; i++) heroes[i].Check($"hero_datas.heroes[{i}].", report);
-    }
-
-    private static void TrimEmpty(List<string> ids, string field, LoadReport report)
-    {
-        var dropped = ids.RemoveAll(string.IsNullOrWhiteSpace);
-        if (dropped > 0) report.Warn(field, $"held {dropped} empty ids; dropped");
-        if (ids.Count > ContentLimits.Entries)
-        {
-            report.Warn(field, $"holds {ids.Count} ids; only the first {ContentLimits.Entries} are kept");
-            ids.RemoveRange(ContentLimits.Entries, ids.Count - ContentLimits.Entries);
-        }
     }
 }
 

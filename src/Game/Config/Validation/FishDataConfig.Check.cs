@@ -1,14 +1,16 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 public partial class FishDataConfig : ICheckedDocument
 {
     /// <summary>Entries without an id are dropped; a catalogue left without a hero, blade or map is refused.</summary>
     public void Check(LoadReport report)
     {
-        DropWithoutId(FishDatas, f => f.Id, nameof(FishDatas), report);
-        DropWithoutId(BossDatas, b => b.Id, nameof(BossDatas), report);
-        DropWithoutId(BladeDatas, b => b.Id, nameof(BladeDatas), report);
-        DropWithoutId(MapDatas, m => m.Id, nameof(MapDatas), report);
+        report.Drop(FishDatas, f => string.IsNullOrWhiteSpace(f.Id), nameof(FishDatas), ContentLimits.WithoutId);
+        report.Drop(BossDatas, b => string.IsNullOrWhiteSpace(b.Id), nameof(BossDatas), ContentLimits.WithoutId);
+        report.Drop(BladeDatas, b => string.IsNullOrWhiteSpace(b.Id), nameof(BladeDatas), ContentLimits.WithoutId);
+        report.Drop(MapDatas, m => string.IsNullOrWhiteSpace(m.Id), nameof(MapDatas), ContentLimits.WithoutId);
         if (FishDatas.Count == 0 || BladeDatas.Count == 0 || MapDatas.Count == 0)
             throw new DocumentRefusedException("the catalogue needs at least one hero, one blade and one map");
         for (var i = 0; i < FishDatas.Count; i++) FishDatas[i].Check($"{nameof(FishDatas)}[{i}].", report);
@@ -16,12 +18,6 @@ public partial class FishDataConfig : ICheckedDocument
         CloneSmallBoss.Check(nameof(CloneSmallBoss) + ".", report);
         for (var i = 0; i < MapDatas.Count; i++)
             MapDatas[i].BossScale = report.Clamp($"{nameof(MapDatas)}[{i}].BossScale", MapDatas[i].BossScale, 0f, ContentLimits.Scale, 70f);
-    }
-
-    private static void DropWithoutId<T>(List<T> entries, Func<T, string> id, string field, LoadReport report)
-    {
-        var dropped = entries.RemoveAll(e => string.IsNullOrWhiteSpace(id(e)));
-        if (dropped > 0) report.Warn(field, $"held {dropped} entries without an id; dropped");
     }
 }
 

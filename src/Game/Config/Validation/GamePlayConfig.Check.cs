@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 public partial class GamePlayConfig : ICheckedDocument
 {
@@ -13,10 +15,6 @@ public partial class GamePlayConfig : ICheckedDocument
         TimeoutRevive = report.Clamp(nameof(TimeoutRevive), TimeoutRevive, 0f, ContentLimits.Seconds, 5f);
         TimetoSkipRevive = report.Clamp(nameof(TimetoSkipRevive), TimetoSkipRevive, 0f, ContentLimits.Seconds, 3f);
         TimeDeadAnim = report.Clamp(nameof(TimeDeadAnim), TimeDeadAnim, 0f, ContentLimits.Seconds, 3f);
-        if (ListFishLevelUp.Count > ContentLimits.Entries)
-        {
-            report.Warn(nameof(ListFishLevelUp), $"holds {ListFishLevelUp.Count} steps; only the first {ContentLimits.Entries} are kept");
-            ListFishLevelUp.RemoveRange(ContentLimits.Entries, ListFishLevelUp.Count - ContentLimits.Entries);
-        }
+        report.Limit(ListFishLevelUp, ContentLimits.Entries, nameof(ListFishLevelUp));
     }
 }

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// A loaded document that checks itself after reading: numbers kept within their documented

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// The corrections made while one loaded file is checked. Each is logged once as a warning naming
@@ -20,6 +20,21 @@ public sealed class LoadReport(string source)
         Corrections++;
         if (Corrections <= MaxListed) Log.Warning($"{Source}: {field} {problem}");
         else if (Corrections == MaxListed + 1) Log.Warning($"{Source}: more corrections needed; only the first {MaxListed} are listed");
+    }
+
+    /// <summary>Removes the entries nobody can use, with one warning saying how many and why.</summary>
+    public void Drop<T>(List<T> entries, Predicate<T> unusable, string field, string why)
+    {
+        var dropped = entries.RemoveAll(unusable);
+        if (dropped > 0) Warn(field, $"held {dropped} {(dropped == 1 ? "entry" : "entries")} {why}; dropped");
+    }
+
+    /// <summary>Keeps the first <paramref name="max"/> entries.</summary>
+    public void Limit<T>(List<T> entries, int max, string field)
+    {
+        if (entries.Count <= max) return;
+        Warn(field, $"holds {entries.Count} entries; only the first {max} are kept");
+        entries.RemoveRange(max, entries.Count - max);
     }
 
     /// <summary>The value kept within [min, max]; a value that is not a number becomes <paramref name="fallback"/>.</summary>
