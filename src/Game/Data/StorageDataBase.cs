@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Data;
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 using EpochArena.Game.Core;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
-using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Data;
 

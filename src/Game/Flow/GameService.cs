@@ -4,6 +4,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Flow;
 

@@ -5,6 +5,7 @@ using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Progression;
 using EpochArena.Game.Screens;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;

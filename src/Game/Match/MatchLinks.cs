@@ -33,12 +33,6 @@ public interface IMatchTutorial
     bool IsTutorialDone();
 }
 
-/// <summary>The clocks dropped into the arena over time.</summary>
-public interface ITimedCollectableSpawn
-{
-    void UpdateTimedSpawn();
-}
-
 /// <summary>The game flow: the current choice, the scripted sessions and the ways out of a match.</summary>
 public interface IMatchFlow
 {

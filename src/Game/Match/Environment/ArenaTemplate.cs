@@ -1,7 +1,6 @@
 using System.Text.Json;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Match;
 
