@@ -29,7 +29,11 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
+    public static FirebaseConfig FirebaseRemoteConfig
+    {
+        get => FirebaseConfig.Active;
+        set => FirebaseConfig.Active = value;
+    }
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 

@@ -58,6 +58,9 @@ public interface IMatchScreens
     bool ShowRevive(Action onRevive, Action onSkip);
 
     bool IsReviveShowing { get; }
+
+    /// <summary>Opens the pause screen over the match.</summary>
+    void ShowPause(Action onHome, Action onResume);
     void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
 }
 

@@ -1,3 +1,4 @@
+using EpochArena.Game.Match;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -17,6 +18,7 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
+        MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
 

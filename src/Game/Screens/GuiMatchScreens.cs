@@ -15,6 +15,9 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 
     public void CloseAll() => manager.CloseAll();
 
+    public void ShowPause(Action onHome, Action onResume) =>
+        manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data { OnHomeClicked = onHome, OnResumClicked = onResume } });
+
     public bool ShowRevive(Action onRevive, Action onSkip) => false;
 
     /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>

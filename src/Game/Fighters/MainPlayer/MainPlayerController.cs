@@ -1,7 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
-using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Services;
 
@@ -80,7 +79,7 @@ public class MainPlayerController : PlayerController, IMessageListener
     public override void UpdateKill(PlayerController fishKilled)
     {
         base.UpdateKill(fishKilled);
-        if (fishKilled is not BossController)
+        if (!fishKilled.IsBoss)
         {
             var heroId = fishKilled.Data.playerData?.Id ?? "";
             listFishHeadCollected[heroId] = listFishHeadCollected.GetValueOrDefault(heroId) + 1;
@@ -90,7 +89,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         lastKillTime = now;
         CurKill++;
         Development.Log("udpate kill " + CurKill);
-        GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
+        ParticipantMatch.Current?.UpdatePlayerKill(CurKill);
         FighterAudio.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
@@ -104,13 +103,13 @@ public class MainPlayerController : PlayerController, IMessageListener
     public override void UpdatePoint(int point)
     {
         base.UpdatePoint(point);
-        GamePlayManager.Instance?.NotifyPointChanged(Data.Id, Data.Point);
+        ParticipantMatch.Current?.NotifyPointChanged(Data.Id, Data.Point);
     }
 
     public override void AddAge(int age)
     {
         base.AddAge(age);
-        GamePlayManager.Instance?.ShowPointFloating(age);
+        ParticipantMatch.Current?.ShowPointFloating(age);
     }
 
     public override void Killed(PlayerController? killer, bool isPlayerKilled)
@@ -129,7 +128,7 @@ public class MainPlayerController : PlayerController, IMessageListener
             if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) LogEvent("d0_first_die_before_first_kill");
         }
         TimeManager.Instance.StartSlowdownWorld(GameConfigManager.Instance.GamePlayConfig.TimeDeadAnim, DeathSlowdownFactor);
-        GamePlayManager.Instance?.Lose(true);
+        ParticipantMatch.Current?.Lose(true);
     }
 
     /// <summary>The local player's object belongs to the match scene and never goes to a pool.</summary>
