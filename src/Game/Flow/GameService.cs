@@ -193,7 +193,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         {
             // Tracking permission and the social SDK do not exist on the desktop.
             Development.Log("Ads: no ad service is installed; skipped.");
-            if (UserDataService.Instance.UserData.EnableHaptic) Haptics.Current.Impact(HapticStrength.Light);
+            AudioController.Instance.InitHaptic();
         }
         catch (Exception e)
         {

@@ -4,7 +4,9 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Progression;
+using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
+using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
 
@@ -69,6 +71,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     public EnvironmentManager? Environment => environment;
 
     private static IMatchFlow Flow => MatchServices.FlowOrDefault;
+    private static AudioController Sound => AudioController.Instance;
 
     private static IMatchScreens? Screens => MatchServices.Screens;
 
@@ -208,7 +211,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         curState = GameState.End;
         Development.Log("Lose " + isDead);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = false;
-        MatchServices.Audio?.StopSoundEffects();
+        Sound.StopSFX();
         CameraController.Instance?.UnFollowPlayer();
         uiHandler?.ClearAndHideInput();
         if (isDead && BlurBG != null)
@@ -256,8 +259,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
             User.WinMatch += 1;
-            MatchServices.Audio?.StopMusic();
-            MatchServices.Audio?.PlaySound("win");
+            Sound.StopBgMusic();
+            Sound.PlaySFX(SoundName.Win);
         }
 
         Messenger.SendMessage(new GameplayEndMessage { isWin = isWin });
@@ -291,7 +294,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         CurState = GameState.Playing;
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
-        MatchServices.Audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
     }
 
     /// <summary>Shows an interstitial when enough play time has passed and enough matches were played.</summary>
@@ -352,8 +355,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         CreatePlayer();
         player.SceneObject.SetActive(true);
         Screens?.CloseAll();
-        var audio = MatchServices.Audio;
-        audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
+        Sound.StopBgMusic(() => Sound.PlayBgMusic(SoundName.BgMusic));
 
         if (User.MatchStarted == 0 && tutorialHandler != null)
         {
@@ -368,7 +370,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         while (curState != GameState.ReadyToPlay) yield return null;
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
-        audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
         User.MatchStarted += 1;
         CurState = GameState.Playing;
     }

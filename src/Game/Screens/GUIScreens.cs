@@ -18,6 +18,8 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
+            GUIHideAction.Disable, Pop()));
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }

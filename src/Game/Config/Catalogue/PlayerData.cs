@@ -1,7 +1,7 @@
 namespace EpochArena.Game.Config;
 
 /// <summary>A hero's or boss's catalogue record.</summary>
-public class PlayerData
+public partial class PlayerData
 {
     public string Id = "";
     public UnlockType UnlockBy;

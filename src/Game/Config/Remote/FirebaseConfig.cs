@@ -6,7 +6,7 @@ namespace EpochArena.Game.Config;
 /// The remote-configuration record. Member names are the remote parameter keys; a fresh record
 /// holds the built-in defaults that apply when neither the server nor the packaged document says otherwise.
 /// </summary>
-public class FirebaseConfig
+public partial class FirebaseConfig
 {
     static FirebaseConfig() => GameStatics.OnReset(() => Active = new FirebaseConfig());
 

@@ -1,6 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
+using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Services;
 
@@ -90,7 +91,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         CurKill++;
         Development.Log("udpate kill " + CurKill);
         ParticipantMatch.Current?.UpdatePlayerKill(CurKill);
-        FighterAudio.HapticKill();
+        AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
             LogEvent("d0_first_kill");
@@ -118,9 +119,9 @@ public class MainPlayerController : PlayerController, IMessageListener
         isStopAll = true;
         if (killer != null)
         {
-            FighterAudio.StopSfx();
-            FighterAudio.HapticDead();
-            FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
+            AudioController.Instance.StopSFX();
+            AudioController.Instance.HapticDead();
+            AudioController.Instance.PlaySFX(SoundName.FishDie);
         }
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {
