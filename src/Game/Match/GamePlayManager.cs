@@ -4,9 +4,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Progression;
-using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
-using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
 

@@ -1,7 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
-using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Services;
 
