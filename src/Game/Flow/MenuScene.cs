@@ -1,3 +1,5 @@
+using EpochArena.Game.Services;
+
 namespace EpochArena.Game;
 
 /// <summary>The menu scene the game starts in: the menu camera, the screen manager and the game service.</summary>
@@ -15,6 +17,8 @@ public static class MenuScene
             cameraObject.AddComponent<HideCamera>().menuCamera = camera;
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
-        return GameService.Instance;
+        var service = GameService.Instance;
+        if (SceneObject.FindFirstOfType<UserPropertiesTracker>(includeInactive: true) == null) service.SceneObject.AddComponent<UserPropertiesTracker>();
+        return service;
     }
 }

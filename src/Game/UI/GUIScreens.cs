@@ -1,3 +1,5 @@
+using EpochArena.Game.Services;
+
 namespace EpochArena.Game;
 
 /// <summary>Creates the scene's screen manager with a handler for every screen that exists.</summary>
@@ -13,6 +15,8 @@ public static class GUIScreens
             GUIHideAction.Destroy));
         manager.SetHandler(GUIName.GUI_PauseGameHandler, AddHandler<PauseGameHandler>(manager, "PauseGame", PauseGameTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_LoadingAdsHandler, AddHandler<LoadingAdsHandler>(manager, "LoadingAds", LoadingAdsPopupTemplate.Build,
+            GUIHideAction.Disable));
         return manager;
     }
 

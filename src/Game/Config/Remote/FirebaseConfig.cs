@@ -6,6 +6,9 @@ namespace EpochArena.Game;
 /// </summary>
 public class FirebaseConfig
 {
+    /// <summary>The record of this run, parsed once during boot; the built-in defaults until then.</summary>
+    public static FirebaseConfig Current { get; set; } = new();
+
     public bool AB_Revive = true;
     public bool AB_Matching = false;
     public int AdsInterval = 20;
