@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Text.Json;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>
 /// Owns the persistent user record: loads it at boot, autosaves it every few seconds outside
@@ -101,11 +105,14 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
     /// Forced: some changes are made without marking the record (the match count of a match left
     /// half-way, a win counted after the match-end save), and nothing writes the record after exit.
     /// </summary>
-    protected override void OnApplicationQuit() => SaveAndFlush(force: true);
+    protected override void OnApplicationQuit() => SaveBeforeExit();
 
     /// <summary>The match keeps its changes until it ends; saving mid-match would store half a result.</summary>
     protected virtual bool IsMatchRunning() =>
         GamePlayManager.Instance is { IsAlive: true } || SceneManager.GetSceneByName(SceneName.GamePlay) != null;
+
+    /// <summary>Writes the record through to the disk now, changed or not: the program is about to end.</summary>
+    public void SaveBeforeExit() => SaveAndFlush(force: true);
 
     private void SaveAndFlush(bool force)
     {

@@ -1,6 +1,7 @@
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>Gives the match the ad service's interstitials and their frequency clock.</summary>
 public sealed class AdsMatchLink : IMatchAds

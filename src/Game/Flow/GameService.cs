@@ -1,7 +1,12 @@
-using EpochArena.Game.Services;
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>
 /// Starts the game on its first frame and moves it between the menus and a match: the boot with
@@ -198,7 +203,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
                 tracker.SetAppsFlyerID(AnalyticService.Instance.GetAppsFlyerId());
                 tracker.AddSessionCount();
             }
-            if (UserDataService.Instance.UserData.EnableHaptic) Haptics.Current.Impact(HapticStrength.Light);
+            AudioController.Instance.InitHaptic();
         }
         catch (Exception e)
         {

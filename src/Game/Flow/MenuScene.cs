@@ -1,6 +1,9 @@
+using EpochArena.Game.Match;
+using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>The menu scene the game starts in: the menu camera, the screen manager and the game service.</summary>
 public static class MenuScene

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Keeps one handler per screen id and is the only way other code opens, closes or reaches a screen.
@@ -42,6 +44,17 @@ public abstract class GUIManagerBase : SingletonMono<GUIManager>
     public T? GetHandler<T>(int index) where T : GUIHandlerBase => HandlerAt(index) as T;
 
     public T? GetGUI<T>(int index) where T : GUIBase => HandlerAt(index)?.GetGUI<T>();
+
+    /// <summary>Whether a shown or showing screen takes the back key; when none does, the game under the screens may.</summary>
+    public bool AnyScreenTakesBackKey
+    {
+        get
+        {
+            foreach (var handler in listHandler)
+                if (handler is { processBackKey: true, status: GUIStatus.Showing or GUIStatus.Showed }) return true;
+            return false;
+        }
+    }
 
     public bool HasGUIShowed
     {

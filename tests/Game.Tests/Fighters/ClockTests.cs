@@ -77,6 +77,20 @@ public sealed class ClockTests : FighterTest
     }
 
     [Fact]
+    public void AClockWearsTheTreatTheUserPickedInTheShop()
+    {
+        var shop = new ShopCollection();
+        shop.SetDataFromText("h\nh\nTR01,Classic,Treat,Free,TreatClassicClock,i\nTR04,Sand,Treat,Free,TreatHourglass,i\n");
+        ConfigManager.instance.SetConfig(shop);
+        UserDataService.Instance.UserData.selectedTreatID = "TR04";
+        Clock(1, Vector3.Zero);
+        Assert.Equal("TreatHourglass", Treat.currentMesh);
+        UserDataService.Instance.UserData.selectedTreatID = "TR01";
+        Clock(2, Vector3.Zero);
+        Assert.Equal("TreatClassicClock", Treat.currentMesh);
+    }
+
+    [Fact]
     public void AClockShowsItsValueAndTheChosenTreatWithRunningHands()
     {
         var clock = Clock(12, Vector3.Zero);

@@ -15,7 +15,8 @@ public sealed class HomeWithoutHomeScreenTests : DataTest
         for (var i = 0; i < 600 && !game.IsBootFinished; i++) Frames(1);
         Assert.Equal(0, builds);
 
-        Seconds(GuiFlowScreens.NoHomeScreenDelay + 0.5f);
+        // The stored choice goes through matchmaking, whose last opponent shows within its longest wait.
+        Seconds(GuiFlowScreens.NoHomeScreenDelay + RandomNationality.MaxAppearSeconds + 0.5f);
         Assert.Equal(1, builds);
         Assert.True(LogSink.Contains("No home screen in this build"));
         Assert.Equal(UserDataService.Instance.UserData.FishIdSelected, game.CurrentSession.FishId);

@@ -68,4 +68,55 @@ public sealed class HudPauseInMatchTests : MatchTest
         Assert.Equal(ended, match.CurState);
         Assert.False(screens.IsShowed(GUIName.GUI_PauseGameHandler));
     }
+
+    [Fact]
+    public void Escape_opens_the_pause_screen_and_closes_it_again()
+    {
+        Flow.IsOffline = true;
+        var input = new FakeInputSource();
+        Input.Source = input;
+        try
+        {
+            var (match, _, screens) = Start();
+            void Escape()
+            {
+                input.PressKey(Key.Escape);
+                Frames(1);
+                input.ReleaseKey(Key.Escape);
+                Seconds(0.5f);
+            }
+
+            Escape();
+            Assert.True(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+            Assert.Equal(GameState.Pausing, match.CurState);
+
+            Escape();
+            Assert.False(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+            Assert.Equal(GameState.Playing, match.CurState);
+
+            Escape();
+            Assert.True(screens.IsShowed(GUIName.GUI_PauseGameHandler));
+        }
+        finally
+        {
+            Input.Source = NullInputSource.Instance;
+        }
+    }
+
+    [Fact]
+    public void Quit_from_the_pause_screen_stores_the_record_before_asking_the_program_to_stop()
+    {
+        Flow.IsOffline = true;
+        var (_, hud, screens) = Start();
+        hud.OnRestartClicked();
+        Seconds(0.5f);
+        User.PlayerName = "Quitter";
+        var stored = "";
+        Application.Quitting += () => stored = DevicePreferences.GetString(UserDataService.USER_DATA_PREF, "");
+
+        screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!.OnQuitClicked();
+
+        Assert.True(Application.QuitRequested);
+        Assert.Contains("\"PlayerName\":\"Quitter\"", stored);
+    }
 }

@@ -1,5 +1,4 @@
 using EpochArena.Engine;
-using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Tests.Services;
 

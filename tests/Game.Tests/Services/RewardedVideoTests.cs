@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EpochArena.Engine;
-using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Tests.Services;
 

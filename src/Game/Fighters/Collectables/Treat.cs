@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A clock drawn with the treat model the user picked in the shop.</summary>
 public class Treat : Collectable
@@ -27,7 +30,7 @@ public class Treat : Collectable
         UpdateModel();
     }
 
-    public void UpdateModel() => UpdateMesh(UserDataService.treatID);
+    public void UpdateModel() => UpdateMesh(UserDataService.Instance.UserData.selectedTreatID);
 
     public void UpdateMesh(string treatID)
     {

@@ -1,5 +1,10 @@
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
-namespace EpochArena.Game;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The local player: answers the age and position requests, announces its growth, counts kills and
@@ -85,7 +90,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         CurKill++;
         Development.Log("udpate kill " + CurKill);
         GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
-        FighterAudio.HapticKill();
+        AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
             GameAnalytics.LogFirstKill();
@@ -113,9 +118,9 @@ public class MainPlayerController : PlayerController, IMessageListener
         isStopAll = true;
         if (killer != null)
         {
-            FighterAudio.StopSfx();
-            FighterAudio.HapticDead();
-            FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
+            AudioController.Instance.StopSFX();
+            AudioController.Instance.HapticDead();
+            AudioController.Instance.PlaySFX(SoundName.FishDie);
         }
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {

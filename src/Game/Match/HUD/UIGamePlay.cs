@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The match overlay: stick and rush button, clock, kills, stage banner, boss and end banners and the
@@ -87,6 +91,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         var direction = Joystick?.Direction ?? Input.KeyboardDirection();
         Messenger.SendMessage(new UpdateJoyStickMessage { direction = direction });
         if (Input.GetKeyUp(Key.P)) TogglePause();
+        // Escape is the desktop's way to pause; once the pause screen is up, its own back key resumes.
+        if (Input.BackPressed && !GUIManager.Instance.AnyScreenTakesBackKey) OnRestartClicked();
         // A and S steer (WASD), so the rush lives on Space and the pad's A button only.
         var rushDown = Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
         var rushUp = Input.GetKeyUp(Key.Space) || Input.GetGamepadButtonUp(GamepadButton.A);

@@ -8,15 +8,16 @@ public interface IAdMusic
     void Resume();
 }
 
-/// <summary>Pauses the music channel and resumes it afterwards, only when it was playing before.</summary>
-public sealed class MusicChannelAdMusic : IAdMusic
+/// <summary>Pauses the game's music and resumes it afterwards, only when it was playing before.</summary>
+public sealed class AudioControllerAdMusic : IAdMusic
 {
     private bool pausedForAd;
 
     public void Stop()
     {
-        if (!Audio.Music.IsPlaying) return;
-        Audio.Music.Pause();
+        var audio = AudioController.Instance;
+        if (!audio.pMusic.IsPlaying) return;
+        audio.ForcePauseBgMusic();
         pausedForAd = true;
     }
 
@@ -24,6 +25,6 @@ public sealed class MusicChannelAdMusic : IAdMusic
     {
         if (!pausedForAd) return;
         pausedForAd = false;
-        Audio.Music.Resume();
+        AudioController.Instance.ResumeBgMusic();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Services;
 

@@ -1,3 +1,6 @@
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
+
 namespace EpochArena.Game.Services;
 
 /// <summary>
@@ -21,7 +24,7 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
     /// <summary>The callback of the latest rewarded request.</summary>
     public Action<bool>? FinishVideoAdsRewardCallback;
 
-    public IAdMusic Music { get; set; } = new MusicChannelAdMusic();
+    public IAdMusic Music { get; set; } = new AudioControllerAdMusic();
 
     public static bool IsAdsEnabled => GameSettings.Current.AdsEnabled && DevicePreferences.GetInt(EnableAdsPref, 1) > 0;
 

@@ -1,3 +1,5 @@
+using EpochArena.Game.UI;
+
 namespace EpochArena.Game.Services;
 
 /// <summary>The cover shown while a rewarded video is being fetched: the screen below takes no input.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using EpochArena.Game.Data;
 
 namespace EpochArena.Game.Services;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 

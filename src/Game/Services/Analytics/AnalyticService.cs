@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Services;
 

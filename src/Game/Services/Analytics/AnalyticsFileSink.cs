@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// The analytics service's local stand-in: one JSON line per event or user property in the data
@@ -10,9 +10,9 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly Services.JsonLinesFile file;
+    private readonly JsonLinesFile file;
 
-    public AnalyticsFileSink(string path) => file = new Services.JsonLinesFile(path);
+    public AnalyticsFileSink(string path) => file = new JsonLinesFile(path);
 
     public string FilePath => file.FilePath;
 

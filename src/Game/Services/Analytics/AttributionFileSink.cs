@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
 
 namespace EpochArena.Game.Services;
 

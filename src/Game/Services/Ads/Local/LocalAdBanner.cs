@@ -1,3 +1,5 @@
+using EpochArena.Game.UI;
+
 namespace EpochArena.Game.Services;
 
 /// <summary>The local ad service's banner: a thin strip at the bottom centre, over every screen.</summary>

@@ -1,3 +1,5 @@
+using EpochArena.Game.UI;
+
 namespace EpochArena.Game.Services;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
 
 namespace EpochArena.Game.Services;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 
