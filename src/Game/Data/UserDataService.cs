@@ -141,7 +141,7 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
     /// <summary>Speed scale by player level; no feature applies it yet.</summary>
     public float GetScaleSpeed()
     {
-        var remote = FirebaseConfig.Active;
+        var remote = FirebaseConfig.Current;
         return Math.Min(remote.GamePlayMinScaleSpeed + remote.GamePlayStepScaleSpeed * UserData.Level, remote.GamePlayMaxScaleSpeed);
     }
 

@@ -432,7 +432,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     internal void LogAnalyticsEvent(string eventName)
     {
         if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
-        else FirebaseManager.Instance.LogEvent(eventName);
+        else AnalyticService.Instance.LogEvent(eventName, null, ANALYTIC_MODULE.FIREBASE);
     }
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>

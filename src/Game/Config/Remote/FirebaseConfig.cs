@@ -8,10 +8,10 @@ namespace EpochArena.Game.Config;
 /// </summary>
 public partial class FirebaseConfig
 {
-    static FirebaseConfig() => GameStatics.OnReset(() => Active = new FirebaseConfig());
+    static FirebaseConfig() => GameStatics.OnReset(() => Current = new FirebaseConfig());
 
-    /// <summary>The record in force: parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig Active { get; set; } = new();
+    /// <summary>The record of this run, parsed once during boot; the built-in defaults until then.</summary>
+    public static FirebaseConfig Current { get; set; } = new();
 
     public bool AB_Revive = true;
     public bool AB_Matching = false;

@@ -93,10 +93,10 @@ public class MainPlayerController : PlayerController, IMessageListener
         AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
-            LogEvent("d0_first_kill");
+            GameAnalytics.LogFirstKill();
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstKill, 1);
             PlayerPrefsHelper.Save();
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) LogEvent("d0_first_kill_before_first_die");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) GameAnalytics.LogFirstKillBeforeFirstDie();
         }
     }
 
@@ -125,7 +125,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstDie, 1);
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) LogEvent("d0_first_die_before_first_kill");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) GameAnalytics.LogFirstDieBeforeFirstKill();
         }
         TimeManager.Instance.StartSlowdownWorld(GameConfigManager.Instance.GamePlayConfig.TimeDeadAnim, DeathSlowdownFactor);
         ParticipantMatch.Current?.Lose(true);
@@ -160,5 +160,4 @@ public class MainPlayerController : PlayerController, IMessageListener
     {
     }
 
-    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
 }

@@ -195,7 +195,7 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     }
 
     /// <summary>Sends an event with its parameters converted to integer, floating or text kinds, in the map's order.</summary>
-    public void LogEvent(string eventName, Dictionary<string, object?>? para)
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, object?>? para)
     {
         var name = ValidateFirebaseName(eventName);
         if (para == null || para.Count == 0)
