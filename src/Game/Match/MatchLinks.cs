@@ -33,6 +33,12 @@ public interface IMatchTutorial
     bool IsTutorialDone();
 }
 
+/// <summary>The lesson's overlay: shows the panel of a step; its own input reports steps on the bus.</summary>
+public interface ITutorialOverlay
+{
+    void SetUIState(int state);
+}
+
 /// <summary>The clocks dropped into the arena over time.</summary>
 public interface ITimedCollectableSpawn
 {
@@ -64,6 +70,12 @@ public interface IMatchScreens
     bool ShowRevive(Action onRevive, Action onSkip);
 
     bool IsReviveShowing { get; }
+
+    /// <summary>Opens the lesson's overlay; null when there is none to show.</summary>
+    ITutorialOverlay? ShowTutorial();
+
+    void HideTutorial();
+
     void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
 }
 

@@ -19,6 +19,8 @@ public static class GUIScreens
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_UITutorialHandler, AddHandler<UITutorialHandler>(manager, "UITutorial", UITutorialTemplate.Build,
+            GUIHideAction.Disable));
         return manager;
     }
 

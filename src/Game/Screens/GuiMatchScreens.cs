@@ -23,6 +23,15 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
         return IsReviveShowing;
     }
 
+    public ITutorialOverlay? ShowTutorial()
+    {
+        if (!manager.HasGUI(GUIName.GUI_UITutorialHandler)) return null;
+        manager.ShowGUI(GUIName.GUI_UITutorialHandler, null);
+        return manager.GetGUI<UITutorial>(GUIName.GUI_UITutorialHandler);
+    }
+
+    public void HideTutorial() => manager.HideGUI(GUIName.GUI_UITutorialHandler, null);
+
     /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>
     public const float NextMatchDelay = 3f;
 

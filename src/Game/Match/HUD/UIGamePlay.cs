@@ -189,7 +189,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         }
         ShowInputBtn(false);
         OnRushButtonUp();
-        var data = new PauseGame.Data { OnHomeClicked = OnPauseHome, OnResumClicked = OnPauseResume };
+        var data = new PauseGame.Data { OnHomeClicked = OnPauseHome, OnResumClicked = OnPauseResume, MatchGoesOn = !pausedByButton };
         GUIManager.Instance.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { data });
     }
 
