@@ -230,7 +230,8 @@ public sealed class ConfigDownloadTests : GameTest
         RunLoaderToEnd();
         Assert.Equal(attempts, Attempts(Table));
         Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
-        Assert.Equal(kind == "garbage", File.Exists(cachePath));
+        // Only a body that reads as the table is cached, or the broken one would come back on every start.
+        Assert.False(File.Exists(cachePath));
     }
 
     [Fact]
