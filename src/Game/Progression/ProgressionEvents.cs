@@ -1,7 +1,7 @@
-using EpochArena.Game.Services;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Progression;
 
