@@ -1,3 +1,4 @@
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
@@ -22,6 +23,7 @@ public static class GUIScreens
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
 
