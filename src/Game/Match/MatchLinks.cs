@@ -39,12 +39,6 @@ public interface ITutorialOverlay
     void SetUIState(int state);
 }
 
-/// <summary>The clocks dropped into the arena over time.</summary>
-public interface ITimedCollectableSpawn
-{
-    void UpdateTimedSpawn();
-}
-
 /// <summary>The game flow: the current choice, the scripted sessions and the ways out of a match.</summary>
 public interface IMatchFlow
 {
@@ -70,6 +64,9 @@ public interface IMatchScreens
     bool ShowRevive(Action onRevive, Action onSkip);
 
     bool IsReviveShowing { get; }
+
+    /// <summary>Opens the pause screen over the match; <paramref name="matchGoesOn"/> when the match keeps running behind it.</summary>
+    void ShowPause(Action onHome, Action onResume, bool matchGoesOn);
 
     /// <summary>Opens the lesson's overlay; null when there is none to show.</summary>
     ITutorialOverlay? ShowTutorial();

@@ -1,3 +1,5 @@
+using EpochArena.Game.Match;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -15,12 +17,15 @@ public static class GUIScreens
             GUIHideAction.Destroy));
         manager.SetHandler(GUIName.GUI_PauseGameHandler, AddHandler<PauseGameHandler>(manager, "PauseGame", PauseGameTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_LoadingAdsHandler, AddHandler<LoadingAdsHandler>(manager, "LoadingAds", LoadingAdsPopupTemplate.Build,
+            GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_UITutorialHandler, AddHandler<UITutorialHandler>(manager, "UITutorial", UITutorialTemplate.Build,
             GUIHideAction.Disable));
+        MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
 

@@ -117,6 +117,10 @@ public sealed class FakeScreens : IMatchScreens
 
     public void CloseAll() => CloseAllCount++;
 
+    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn)
+    {
+    }
+
     public bool ShowRevive(Action onRevive, Action onSkip)
     {
         ReviveShown++;

@@ -103,22 +103,10 @@ public static class UITutorialTemplate
 
     private static void BuildJoystick(Canvas canvas, UITutorial view)
     {
-        var area = UIFactory.Element(canvas.Transform, "Joystick", new(0f, 1f), Vector2.Zero, new(760f, 620f));
-        UIFactory.Image(area, Color.Clear).RaycastTarget = true;
-        var ring = UIFactory.Element(area.Transform, "Background", new(0.5f, 0.5f), new(-40f, 40f), new(300f, 300f));
-        var ringImage = UIFactory.Image(ring, new Color(1f, 1f, 1f, 0.22f), ImageShape.Circle);
-        ringImage.OutlineColor = UIPalette.Gold;
-        ringImage.OutlineWidth = 6f;
-        var knob = UIFactory.Element(ring.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f));
-        UIFactory.Image(knob, new Color(1f, 1f, 1f, 0.9f), ImageShape.Circle);
-        UIFactory.Label(UIFactory.Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(500f, 36f)),
-            "WASD / ARROWS", 28f, UIPalette.TextSoft);
-        var stick = area.SceneObject.AddComponent<VirtualJoystick>();
-        stick.Background = ring;
-        stick.Handle = knob;
-        stick.Range = 120f;
+        var stick = UIFactory.Joystick<VirtualJoystick>(canvas.Transform, new Color(1f, 1f, 1f, 0.22f), UIPalette.Gold,
+            new Color(1f, 1f, 1f, 0.9f));
         view.joystick = stick;
-        view.joystickPanel = area.SceneObject;
+        view.joystickPanel = stick.SceneObject;
     }
 
     private static void BuildRush(Canvas canvas, UITutorial view)

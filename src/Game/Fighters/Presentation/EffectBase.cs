@@ -1,0 +1,6 @@
+namespace EpochArena.Game.Fighters;
+
+/// <summary>A pooled visual effect.</summary>
+public class EffectBase : Behaviour
+{
+}
