@@ -1,0 +1,5 @@
+namespace EpochArena.Game;
+
+public sealed class ChoseFishHandler : GUIHandlerBase
+{
+}
