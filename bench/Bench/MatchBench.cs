@@ -1,4 +1,7 @@
-using EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
 
 namespace EpochArena.Bench;
 

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using EpochArena.Game;
+using EpochArena.Game.Match;
 
 namespace EpochArena.Desktop;
 

@@ -1,4 +1,4 @@
-using EpochArena.Game;
+using EpochArena.Game.Match;
 
 namespace EpochArena.Desktop;
 

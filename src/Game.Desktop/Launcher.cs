@@ -1,6 +1,6 @@
 using EpochArena.Desktop.Demo;
-using EpochArena.Game;
 using EpochArena.RaylibHost;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Desktop;
 

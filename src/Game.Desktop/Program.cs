@@ -1,4 +1,5 @@
-using EpochArena.Game;
+using EpochArena.Game.Flow;
+using EpochArena.Game.Match;
 
 namespace EpochArena.Desktop;
 
@@ -8,7 +9,6 @@ internal static class Program
     private static int Main(string[] args) =>
         Launcher.Run(args, _ =>
         {
-            MatchServices.Audio ??= new DesktopMatchAudio();
             GameStartup.Run();
         });
 }

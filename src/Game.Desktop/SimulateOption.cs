@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using EpochArena.Game;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Desktop;
 

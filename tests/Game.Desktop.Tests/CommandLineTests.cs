@@ -1,4 +1,3 @@
-using EpochArena.Game;
 
 namespace EpochArena.Desktop.Tests;
 

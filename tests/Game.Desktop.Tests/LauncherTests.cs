@@ -1,5 +1,4 @@
 using EpochArena.Desktop.Demo;
-using EpochArena.Game;
 
 namespace EpochArena.Desktop.Tests;
 

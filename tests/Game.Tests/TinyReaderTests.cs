@@ -110,7 +110,7 @@ public sealed class TinyReaderTests : GameTest
 
     [Theory]
     [InlineData("System.Int32", typeof(int))]
-    [InlineData("EpochArena.Game.AgeSystemData", typeof(AgeSystemData))]
+    [InlineData("EpochArena.Game.Config.AgeSystemData", typeof(AgeSystemData))]
     [InlineData("EpochArena.Engine.SceneObject", typeof(SceneObject))]
     [InlineData("NoSuchType", null)]
     [InlineData("Nowhere.NoSuchType", null)]

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 public enum Status
 {

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Platform;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>One table the config loader manages: the shipped text, the live collection and where newer texts come from.</summary>
 public sealed class ConfigData(string name, string? textAsset, IConfigCollection config, int versionNum)

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>The config loader of the game; a refresh request re-downloads every table.</summary>
 public sealed class ConfigManager : ConfigManagerBase, IMessageListener

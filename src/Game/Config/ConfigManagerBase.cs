@@ -1,6 +1,8 @@
 using System.Collections;
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Holds every text table of the game, loaded from the shipped files, and can replace any of them

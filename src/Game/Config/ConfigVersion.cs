@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>The version files beside each table: a decimal integer, blanks and zero-width spaces ignored.</summary>
 public static class ConfigVersion

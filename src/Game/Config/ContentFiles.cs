@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Reads shipped content by relative path, refusing paths that would leave the content folder.</summary>
 public static class ContentFiles

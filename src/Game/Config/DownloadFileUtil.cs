@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Collections;
 using System.Text.RegularExpressions;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Downloads with a per-attempt time limit and immediate retries, and keeps versioned copies in the

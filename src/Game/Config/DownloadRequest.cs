@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// One download attempt over the engine's <see cref="WebRequest"/>: the kind asked for and, for

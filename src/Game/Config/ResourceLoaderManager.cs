@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>Finished downloads kept in memory by address for the rest of the run.</summary>
 public sealed class ResourceLoaderManager : Singleton<ResourceLoaderManager>

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>A second column name under which <see cref="TinyReader"/> also finds the field.</summary>
 [AttributeUsage(AttributeTargets.Field)]

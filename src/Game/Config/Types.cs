@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Finds a type by name for name-driven loading of record types.</summary>
 public static class Types

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>Deactivates its object a while after each activation.</summary>
 public sealed class AutoDisable : Behaviour

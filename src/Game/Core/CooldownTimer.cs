@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>A countdown that starts full; it may run below zero, so the percentage can pass 1.</summary>
 public sealed class CooldownTimer

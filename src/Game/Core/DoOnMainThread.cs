@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// Runs work handed over from other threads on the main thread, once per frame. The queue is the

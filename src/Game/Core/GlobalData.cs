@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// Keeps the first object of each name alive across scene loads; a later object of the same

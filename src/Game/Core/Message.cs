@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>Base of every bus message. Listeners branch on <see cref="Type"/>, the concrete class name.</summary>
 public abstract class Message

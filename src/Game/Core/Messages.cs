@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Core;
 
 // The bus catalogue. Fields are borrowed for the duration of one send; callbacks are called
 // synchronously by the one component that owns the answer.

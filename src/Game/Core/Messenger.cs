@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// The synchronous, process-wide message bus. A send calls every listener registered for the

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>Pins its object to the local position and rotation it had on its first frame.</summary>
 public sealed class PositionAndRotationLock : Behaviour

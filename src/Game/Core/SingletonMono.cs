@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>A service singleton: found in the scene, or created on an object named "[@T]" when missing.</summary>
 public abstract class SingletonMono<T> : Behaviour where T : SingletonMono<T>, new()

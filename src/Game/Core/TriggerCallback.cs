@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// Forwards its object's trigger contacts to listeners; the argument is the other collider. The

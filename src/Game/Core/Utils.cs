@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Core;
 
 public static class Utils
 {

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>
 /// Text encoding of stored data: AES-128-CBC with PKCS7, Base64 outside, and an MD5 checksum envelope.

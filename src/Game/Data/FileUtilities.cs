@@ -1,6 +1,7 @@
 using System.Text;
+using EpochArena.Game.Platform;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>Files in the application's private writable folder, and the stored-text encoding switch.</summary>
 public static class FileUtilities

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>Names of preference keys shared by several parts of the game.</summary>
 public static class PlayerPrefKeys

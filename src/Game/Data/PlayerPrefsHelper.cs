@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Data;
 
 /// <summary>Preference facade of the game: the web host's storage on the web path, the device store elsewhere.</summary>
 public static class PlayerPrefsHelper

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Data;
 
 /// <summary>Progression targets kept per map event.</summary>
 public class ProgressionUser

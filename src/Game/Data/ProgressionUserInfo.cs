@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>The progression target the player is working toward, stored inside the user record.</summary>
 public class ProgressionUserInfo

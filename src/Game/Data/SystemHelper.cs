@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Data;
 
 /// <summary>The install's identity toward servers and analytics.</summary>
 public static class SystemHelper

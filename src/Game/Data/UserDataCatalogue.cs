@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Data;
 
 /// <summary>The catalogue entries a new player starts with: the first hero, blade and map.</summary>
 internal static class UserDataCatalogue

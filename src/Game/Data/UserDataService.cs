@@ -1,6 +1,10 @@
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Flow;
+using EpochArena.Game.Platform;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>The user record plus the counters kept beside it: match starts, first-play day, offered heroes.</summary>
 public class UserDataService : UserDataServiceBase<UserDataService, UserData>

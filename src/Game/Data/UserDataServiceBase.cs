@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Text.Json;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Data;
 
 /// <summary>
 /// Owns the persistent user record: loads it at boot, autosaves it every few seconds outside

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A hero's skills. Stored documents hold the numbers, so members keep their values.</summary>
 public enum SkillEnum

@@ -1,6 +1,12 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>
 /// Starts the game on its first frame and moves it between the menus and a match: the boot with
@@ -183,7 +189,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         {
             // Tracking permission and the social SDK do not exist on the desktop.
             Development.Log("Ads: no ad service is installed; skipped.");
-            if (UserDataService.Instance.UserData.EnableHaptic) Haptics.Current.Impact(HapticStrength.Light);
+            AudioController.Instance.InitHaptic();
         }
         catch (Exception e)
         {

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Flow;
 
 /// <summary>The game's entry for a host: durable preferences, the scenes, then the boot.</summary>
 public static class GameStartup

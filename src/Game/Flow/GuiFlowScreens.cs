@@ -1,4 +1,10 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Flow;
 
 /// <summary>The flow's screens through the screen manager.</summary>
 public sealed class GuiFlowScreens : IFlowScreens
@@ -15,10 +21,11 @@ public sealed class GuiFlowScreens : IFlowScreens
 
     public void CloseAll() => Manager.CloseAll();
 
-    /// <summary>This build has no matchmaking screen yet, so the match loads directly.</summary>
     public bool ShowRandomNationality(List<NameInfo> botNames, Action onCompleted)
     {
-        Development.Log("Matchmaking screen not available; the match loads directly.");
-        return false;
+        if (!Manager.HasGUI(GUIName.GUI_RandomNationalityHandler)) return false;
+        var data = new RandomNationality.Data { botNames = botNames, OnCompleted = onCompleted };
+        Manager.ShowGUI(GUIName.GUI_RandomNationalityHandler, new object[] { data });
+        return true;
     }
 }

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Flow;
 
 /// <summary>The screens the game flow opens between the menus and a match.</summary>
 public interface IFlowScreens

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Match;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Flow;
 
 /// <summary>The menu scene the game starts in: the menu camera, the screen manager and the game service.</summary>
 public static class MenuScene

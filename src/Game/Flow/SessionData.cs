@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Flow;
 
 /// <summary>The current match choice.</summary>
 public class SessionData

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A pooled visual effect.</summary>
 public class EffectBase : Behaviour

@@ -1,6 +1,14 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.Progression;
+using EpochArena.Game.Screens;
+using EpochArena.Game.Services;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Runs one match: builds the arena, creates the local player, counts the clock down, ranks the
@@ -63,6 +71,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     public EnvironmentManager? Environment => environment;
 
     private static IMatchFlow Flow => MatchServices.FlowOrDefault;
+    private static AudioController Sound => AudioController.Instance;
 
     private static IMatchScreens? Screens =>
         MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
@@ -197,7 +206,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         curState = GameState.End;
         Development.Log("Lose " + isDead);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = false;
-        MatchServices.Audio?.StopSoundEffects();
+        Sound.StopSFX();
         CameraController.Instance?.UnFollowPlayer();
         uiHandler?.ClearAndHideInput();
         if (isDead && BlurBG != null)
@@ -245,8 +254,8 @@ public class GamePlayManager : Behaviour, IMessageListener
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
             User.WinMatch += 1;
-            MatchServices.Audio?.StopMusic();
-            MatchServices.Audio?.PlaySound("win");
+            Sound.StopBgMusic();
+            Sound.PlaySFX(SoundName.Win);
         }
 
         Messenger.SendMessage(new GameplayEndMessage { isWin = isWin });
@@ -280,7 +289,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         CurState = GameState.Playing;
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
-        MatchServices.Audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
     }
 
     /// <summary>Shows an interstitial when enough play time has passed and enough matches were played.</summary>
@@ -341,8 +350,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         CreatePlayer();
         player.SceneObject.SetActive(true);
         Screens?.CloseAll();
-        var audio = MatchServices.Audio;
-        audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
+        Sound.StopBgMusic(() => Sound.PlayBgMusic(SoundName.BgMusic));
 
         if (User.MatchStarted == 0 && tutorialHandler != null)
         {
@@ -357,7 +365,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         while (curState != GameState.ReadyToPlay) yield return null;
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
-        audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
         User.MatchStarted += 1;
         CurState = GameState.Playing;
     }

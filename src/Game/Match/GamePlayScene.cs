@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The match scene: the match controller with its spawner and participant pools, the camera rig,

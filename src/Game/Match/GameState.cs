@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The match state; the numbers are stable because other components compare them.</summary>
 public enum GameState

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Match;
 
 // What the match asks of components built elsewhere. Each one may be missing; the match then goes
 // on as if it had been told "nothing to do": no popup means no revive, no advert means the close
@@ -73,14 +75,6 @@ public interface IMatchAds
     void ShowInterstitialAds(Action onClosed);
 }
 
-public interface IMatchAudio
-{
-    void StopMusic(Action? onStopped = null);
-    void PlayMusic(string name);
-    void PlaySound(string name);
-    void StopSoundEffects();
-}
-
 public interface IMatchAnalytics
 {
     void LogEvent(string eventName);
@@ -93,7 +87,6 @@ public static class MatchServices
     public static IMatchFlow? Flow;
     public static IMatchScreens? Screens;
     public static IMatchAds? Ads;
-    public static IMatchAudio? Audio;
     public static IMatchAnalytics? Analytics;
 
     /// <summary>The registered flow; a match scene started on its own gets the user-record flow.</summary>
@@ -104,7 +97,6 @@ public static class MatchServices
         Flow = null;
         Screens = null;
         Ads = null;
-        Audio = null;
         Analytics = null;
     }
 }

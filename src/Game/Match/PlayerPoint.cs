@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>One row of the match ranking.</summary>
 public class PlayerPoint

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The ranking rows by participant id. Rows keep the order they were added in, so that equal

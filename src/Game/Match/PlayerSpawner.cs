@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Turns the bot population's spawn requests into pooled bots and bosses.</summary>
 public class PlayerSpawner : Behaviour, IMessageListener

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The floating age-gain label over the local player ("+3 years").</summary>
 public class PointFloating : Behaviour

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The game flow as the match sees it when no flow service has registered (a match scene started

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// The game's door to the device's key-value preference store. Parts of the game that must not

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 /// <summary>Calendar time for the game's day counters; tests install a <see cref="ManualClock"/>.</summary>
 public interface IGameClock

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// Install-wide settings read from "settings.json" in the data folder. Addresses are empty by

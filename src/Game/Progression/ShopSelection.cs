@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Progression;
 
 /// <summary>The user's chosen flag and treat, kept to items the shop still lists.</summary>
 public static class ShopSelection

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Picks how the canvas scales with the window: wide windows match the height, narrower ones blend

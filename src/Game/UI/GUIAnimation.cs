@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Drives one property of its element by a curve: moves, turns, zooms, blinks or counts a number in a

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// A screen's own logic, created from its handler's template the first time the screen shows.

@@ -1,6 +1,7 @@
 using System.Collections;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Lives in the scene from the start and owns one screen: creates it from its template on the first

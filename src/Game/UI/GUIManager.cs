@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>The scene's screen manager.</summary>
 public sealed class GUIManager : GUIManagerBase

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Keeps one handler per screen id and is the only way other code opens, closes or reaches a screen.

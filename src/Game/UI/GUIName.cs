@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>Screen ids: each is the position of the screen's handler in the manager's list.</summary>
 public static class GUIName

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// A caption that scrolls sideways when it is wider than its box: two copies of the text follow each

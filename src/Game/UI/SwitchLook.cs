@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>A two-state switch look: state 0 is the "on" look, state 1 the "off" look.</summary>
 public sealed class SwitchLook : Component

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>What one track of a clip drives.</summary>
 public enum UIAnimProperty

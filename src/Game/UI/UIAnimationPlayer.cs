@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Plays named <see cref="UIAnimationClip"/>s on its object's children. Values are relative to the

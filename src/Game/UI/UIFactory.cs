@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>Placement and styling on top of the engine's builder, for screens laid out in code.</summary>
 public static class UIFactory

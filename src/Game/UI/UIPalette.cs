@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>The interface's colours, shared so every screen reads as one game.</summary>
 public static class UIPalette

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 // The unlock enums number their members differently; stored documents and comparisons rely on
 // these exact values.

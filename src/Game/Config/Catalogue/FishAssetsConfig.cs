@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The visual assets of each catalogue id. Templates name model recipes (content/models) or

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// One row of the debug panel that edits hero tuning: four text fields over one catalogue record.

@@ -1,10 +1,12 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The catalogue of heroes, bosses, blades and maps. Ids compare exactly. Lookups named "copy"
 /// hand out fresh records; the Shop lookups return the catalogue's own, which callers must not change.
 /// </summary>
-public class FishDataConfig
+public partial class FishDataConfig
 {
     private const int TutorialHeroCount = 8;
 

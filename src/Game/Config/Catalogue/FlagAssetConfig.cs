@@ -1,13 +1,24 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Country flags, each picture named by its country code (such as "US").</summary>
-public class FlagAssetConfig
+public partial class FlagAssetConfig
 {
     public List<FlagPicture> FlagSprites = new();
 
     /// <summary>The flag of the country, else the default country's, else null.</summary>
     public FlagPicture? GetSpriteByCountryCode(string countryCode, string defaultCountry) =>
         FlagSprites.Find(f => f.name == countryCode) ?? FlagSprites.Find(f => f.name == defaultCountry);
+
+    /// <summary>The texture name of the country's flag (else the default country's), painted on first use; null without either.</summary>
+    public string? GetTextureByCountryCode(string countryCode, string defaultCountry)
+    {
+        if (GetSpriteByCountryCode(countryCode, defaultCountry) is not { } picture) return null;
+        var name = CountryTexturePrefix + picture.name;
+        if (!TextureLibrary.Contains(name)) TextureLibrary.Register(name, FlagPainter.Paint(picture));
+        return name;
+    }
+
+    public const string CountryTexturePrefix = "country:";
 
     /// <summary>A uniformly chosen flag's country code; "" without flags.</summary>
     public string GetRandomCountryCode() => FlagSprites.Count == 0 ? "" : World.Random.Pick(FlagSprites).name;
@@ -17,7 +28,7 @@ public class FlagAssetConfig
 /// A flag drawn from code: equal stripes of <see cref="colors"/> (top to bottom, or left to right
 /// when vertical), with an optional emblem in the middle.
 /// </summary>
-public class FlagPicture
+public partial class FlagPicture
 {
     public string name = "";
     public bool vertical;

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Paints a <see cref="FlagPicture"/> into pixels: its stripes, then its emblem. Edges are sampled

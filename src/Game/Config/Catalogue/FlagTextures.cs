@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Flag pictures shipped as "flags/{name}.json", painted once into the texture library under their

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>Remote combat stats by hero id; a hero plays only when it is listed here and in the catalogue.</summary>
 public class HeroRemoteDatas
@@ -26,7 +28,7 @@ public class HeroRemoteDatas
     }
 }
 
-public class HeroRemoteData
+public partial class HeroRemoteData
 {
     public string id = "";
     public float hp;

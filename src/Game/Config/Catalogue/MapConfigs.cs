@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>Remote per-map opponent mix; accepted with the remote document, not read by the match.</summary>
 public class MapConfigs

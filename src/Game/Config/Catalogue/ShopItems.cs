@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 // How a catalogue entry is offered. Images are sprite names in the content folder.
 

@@ -1,10 +1,10 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The remote-configuration record. Member names are the remote parameter keys; a fresh record
 /// holds the built-in defaults that apply when neither the server nor the packaged document says otherwise.
 /// </summary>
-public class FirebaseConfig
+public partial class FirebaseConfig
 {
     public bool AB_Revive = true;
     public bool AB_Matching = false;

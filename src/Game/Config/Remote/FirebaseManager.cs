@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>
 /// Starts the remote-configuration and analytics service, keeps the last good remote document in
@@ -145,9 +148,10 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
                 ? ""
                 : "{" + string.Join(",", keys.Select(k => string.Format(CultureInfo.InvariantCulture, "\"{0}\":{1}", k, client.GetValue(k)))) + "}";
             Development.Log("ShowAllConfigs::: " + document);
+            // Checked as the record it becomes: a value of the wrong kind would break every later start.
             if (document.Length > 0)
             {
-                using var _ = JsonDocument.Parse(document);
+                ConfigJson.Parse<FirebaseConfig>(document);
                 defaultsConfig = document;
             }
             DevicePreferences.SetString(CONFIG_FIREBASE_LOCAL, defaultsConfig);
@@ -160,12 +164,12 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     }
 
     /// <summary>The record read from the current document; built-in defaults when it is empty or broken.</summary>
-    public T ParseConfig<T>() where T : new()
+    public T ParseConfig<T>() where T : notnull, new()
     {
         if (string.IsNullOrEmpty(defaultsConfig)) return new T();
         try
         {
-            return ConfigJson.Parse<T>(defaultsConfig);
+            return ConfigJson.Read<T>(defaultsConfig, "remote configuration");
         }
         catch (Exception e)
         {

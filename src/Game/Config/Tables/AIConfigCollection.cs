@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>One AI profile row. <see cref="Target"/> and <see cref="VisionRange"/> stay the table's words.</summary>
 public class AIConfigData

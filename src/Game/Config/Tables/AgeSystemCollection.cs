@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>Names of the nine age stages, valued by the age from which each begins.</summary>
 public enum AgeStage

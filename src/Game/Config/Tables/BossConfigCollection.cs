@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>One boss row; rows stand in ascending <see cref="requiredPoint"/>.</summary>
 public class BossConfigData

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>The character tuning row (the table holds one).</summary>
 public class CharacterConfigData

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Config;
 
 /// <summary>One flag or treat of the shop; every field is kept as the table's text.</summary>
 public class ShopData

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>One spawn-rule row, keyed by the user's won-match count.</summary>
 public class SpawnRuleData

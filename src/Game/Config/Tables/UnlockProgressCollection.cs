@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Config;
 
 /// <summary>One step of the unlock chain: a shop item and its cost in fragments.</summary>
 public class UnlockProgressData

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A text floating over a participant, coloured by how it compares with the local player.</summary>
 public abstract class FloatingLabel : Behaviour, IStatusLook

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A participant's age and stage, and the colours of its markers against the local player's age.</summary>
 public class PlayerAge : Behaviour, IMessageListener

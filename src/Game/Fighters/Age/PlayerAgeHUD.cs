@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The floating age number over a participant; counts towards each new age.</summary>
 public class PlayerAgeHUD : FloatingLabel

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Platform;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>An analog clock face whose hands run from the device's time of day.</summary>
 public class Clock : Behaviour

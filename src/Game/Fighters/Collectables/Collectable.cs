@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A clock lying in the arena: it carries an age value and can be caught once.</summary>
 public class Collectable : Behaviour

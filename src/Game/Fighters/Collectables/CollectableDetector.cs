@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Picks up every clock within the participant's collect range and hands it to the controller.</summary>
 public class CollectableDetector : Behaviour
@@ -20,7 +23,7 @@ public class CollectableDetector : Behaviour
             if (clock == null || clock.IsDestroy) continue;
             clock.Catch(position);
             onCatchCollectable?.Invoke(clock);
-            if (enableSFX) FighterAudio.PlaySfx(FighterAudio.TreatCollect, GameSounds.PickUp);
+            if (enableSFX) AudioController.Instance.PlaySFX(SoundName.TreatCollect);
         }
     }
 }

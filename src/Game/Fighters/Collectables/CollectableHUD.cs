@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The number floating over a clock.</summary>
 public class CollectableHUD : Behaviour

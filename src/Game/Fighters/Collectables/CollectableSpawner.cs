@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Keeps the arena stocked with clocks at a steady rate and makes the clocks defeated participants drop.</summary>
 public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectableSpawn

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A clock drawn with the treat model the user picked in the shop.</summary>
 public class Treat : Collectable

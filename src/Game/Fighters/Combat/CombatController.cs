@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Runs every fight of the match: one second of attack animation in real time, then the older side wins (the finder on a tie).</summary>
 public class CombatController : Behaviour, IMessageListener

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A sphere of the participant's combat range; finding another participant's sphere starts a fight.</summary>
 public class CombatDetector : Behaviour

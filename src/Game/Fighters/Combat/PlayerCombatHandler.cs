@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>What one participant does when a fight starts and ends.</summary>
 public class PlayerCombatHandler : Behaviour

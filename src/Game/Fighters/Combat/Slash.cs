@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A melee weapon's slash: an effect that flies from the weapon to <see cref="range"/> ahead.</summary>
 public class Slash : Behaviour

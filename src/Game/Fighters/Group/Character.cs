@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>One member of a participant's crowd: its facing and its look.</summary>
 public sealed class Character : Behaviour

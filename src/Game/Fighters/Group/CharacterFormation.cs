@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Where each character of a group of a given size stands, before the group's formation scale.</summary>
 public sealed class CharacterFormation

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Hands the movement's per-frame calls to every character of the group.</summary>
 public sealed class CharacterGroupMovement

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Turns a character's model towards the movement heading, at most <see cref="MaxTurnPerCall"/> degrees a call.</summary>
 public sealed class CharacterMovement : Behaviour

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Gives a character the size of the character table whenever it is enabled.</summary>
 public class CharacterScaler : Behaviour

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The crowd layouts: for k characters a sunflower spiral that fills a disc of radius

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Moves a participant over the arena floor: a kept heading, a base speed, a per-frame rush ramp and the arena bounds.</summary>
 public class PlayerMovement : Behaviour

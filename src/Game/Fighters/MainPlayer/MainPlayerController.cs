@@ -1,4 +1,10 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.Services;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The local player: answers the age and position requests, announces its growth, counts kills and
@@ -84,7 +90,7 @@ public class MainPlayerController : PlayerController, IMessageListener
         CurKill++;
         Development.Log("udpate kill " + CurKill);
         GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
-        FighterAudio.HapticKill();
+        AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
             LogEvent("d0_first_kill");
@@ -112,9 +118,9 @@ public class MainPlayerController : PlayerController, IMessageListener
         isStopAll = true;
         if (killer != null)
         {
-            FighterAudio.StopSfx();
-            FighterAudio.HapticDead();
-            FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
+            AudioController.Instance.StopSFX();
+            AudioController.Instance.HapticDead();
+            AudioController.Instance.PlaySFX(SoundName.FishDie);
         }
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {

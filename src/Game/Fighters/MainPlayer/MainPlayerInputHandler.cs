@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Turns the joystick, rush button and scripted moves into calls on the local player's movement.</summary>
 public class MainPlayerInputHandler : Behaviour, IMessageListener

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Builds the scene objects of a model recipe: one child object per part, meshes drawn by <see cref="MeshRenderer"/>.</summary>
 public static class ModelBuilder

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>What a model is used for; decides which components its object gets when built.</summary>
 public enum ModelKind

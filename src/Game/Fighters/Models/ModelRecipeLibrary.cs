@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Loads model recipes from "models/{name}.json" once and keeps them for the run.</summary>
 public static class ModelRecipeLibrary

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>One participant's record: who it is and its ranking points (its age once initialised).</summary>
 public class PlayerBase

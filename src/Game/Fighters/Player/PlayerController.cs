@@ -1,6 +1,9 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// Base of every participant (local player, bot, boss, practice bot): its life from init through

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>The participant's name floating over its crowd.</summary>
 public class PlayerNameHUD : FloatingLabel

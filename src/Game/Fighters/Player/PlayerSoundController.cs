@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A participant's fight sounds, read from the age table for its current stage.</summary>
 public class PlayerSoundController : Behaviour

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// A small procedural animation controller for recipe-built characters: it answers the triggers of the
@@ -117,7 +117,10 @@ public sealed class CharacterAnimator : Behaviour
         deadEventFired = false;
     }
 
-    protected override void Update() => Advance(Time.DeltaTime * speed);
+    protected override void Update()
+    {
+        if (Presentation.Enabled) Advance(Time.DeltaTime * speed);
+    }
 
     /// <summary>Moves the animation on by <paramref name="dt"/> seconds of animation time.</summary>
     public void Advance(float dt)

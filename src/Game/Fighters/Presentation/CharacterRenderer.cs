@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Match;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Turns a character's commands into animation triggers chosen by weight, the rush lean, the sink after death and the revive blink.</summary>
 public class CharacterRenderer : Behaviour
@@ -115,7 +118,7 @@ public class CharacterRenderer : Behaviour
     {
         var sum = 0;
         foreach (var w in weights) sum += w;
-        var r = World.Random.Range(0, sum);
+        var r = Presentation.Random.Range(0, sum);
         for (var i = 0; i < weights.Length; i++)
         {
             if (r < weights[i]) return i;

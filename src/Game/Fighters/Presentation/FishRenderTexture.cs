@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The hero preview: up to three characters of an age stage on a plinth, carrying the selected

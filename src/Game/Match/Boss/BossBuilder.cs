@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Builds the pooled boss: a participant with the boss crowd, the boss fight handler and its hit effect.</summary>
 public static class BossBuilder

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Gives a boss model the body size of its boss row whenever it is enabled.</summary>
 public class BossCharacterScaler : Behaviour

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>The boss's fights: a hit effect lands on the loser a moment after a fight it will win starts.</summary>
 public class BossCombatHandler : PlayerCombatHandler

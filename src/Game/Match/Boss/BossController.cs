@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>The boss: thinks like a bot, but is one character of its own model with the reach of its boss row.</summary>
 public class BossController : BotController

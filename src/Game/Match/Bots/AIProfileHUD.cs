@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Debug label over a bot telling its AI level.</summary>
 public class AIProfileHUD : Behaviour

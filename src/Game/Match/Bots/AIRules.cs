@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Whom a bot engages.</summary>
 public enum AITarget

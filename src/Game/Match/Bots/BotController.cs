@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// A computer-controlled participant: looks around at its AI row's period, grabs clocks, chases

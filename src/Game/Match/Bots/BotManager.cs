@@ -1,6 +1,10 @@
 using System.Collections;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Fighters;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The bot population of one match: fills the arena when the match is ready, replaces defeated

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>The lesson's practice bot: beating it moves the lesson on.</summary>
 public class TutorialBotController : BotController

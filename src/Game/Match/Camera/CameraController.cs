@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Follows the local player with the match camera and stops at the arena's edge markers, so the

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Moves the camera rig nearer or farther as the local player changes age stage.</summary>
 public class CameraZoom : Behaviour, IMessageListener

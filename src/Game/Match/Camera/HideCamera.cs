@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>Switches the menu camera off while a match scene is loaded.</summary>
 public class HideCamera : Behaviour, IMessageListener

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Draws the interface camera right after this camera, so screens cover the match view.</summary>
 public class StackedGUICamera : Behaviour

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The world slow-down played around the local player's defeat: the time scale drops to a factor

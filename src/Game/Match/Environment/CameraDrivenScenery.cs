@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Scenery that reacts to how far the match camera moved since the last frame.</summary>
 public abstract class CameraDrivenScenery : Behaviour

@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A repeating strip of scenery that wraps its pieces around the match camera.</summary>
 public class EnvirElement : CameraDrivenScenery

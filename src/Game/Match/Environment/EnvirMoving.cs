@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A scenery piece drifting across the arena, re-entering at the far edge.</summary>
 public class EnvirMoving : Behaviour

@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A scenery layer that drifts with the camera at its own speed.</summary>
 public class EnvirParallax : CameraDrivenScenery

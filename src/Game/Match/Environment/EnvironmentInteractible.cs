@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>An obstacle that puffs an effect when a blade hits it, at most once per cool-down.</summary>
 public class EnvironmentInteractible : Behaviour, ITriggerListener

@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The arena of one map: its playable rectangle, obstacle-free spawn points, the tutorial start

@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Moves scenery pieces that left the visible band to the far end of their row.</summary>
 internal static class SceneryWrap

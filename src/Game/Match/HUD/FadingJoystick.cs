@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A floating stick whose ring is faint until it is touched.</summary>
 public sealed class FadingJoystick : VirtualJoystick

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Builds the match overlay in code. Corners hold what the player reads often (pause and kills top

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The match controller's handle on the overlay.</summary>
 public sealed class GameplayUIHandler : Behaviour, IGameplayHud

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Keeps a world label readable when its owner walks off screen: the label is pinned to the screen

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Screens;
+using EpochArena.Game.UI;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// The match overlay: stick and rush button, clock, kills, stage banner, boss and end banners and the

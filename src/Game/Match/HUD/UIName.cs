@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>Holds the camera the overlay draws with.</summary>
 public sealed class UIName : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>One row of the top-five ranking.</summary>
 public sealed class UIPlayerRanking : Behaviour

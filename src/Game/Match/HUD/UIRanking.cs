@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>The top-five ranking, best first.</summary>
 public sealed class UIRanking : Behaviour

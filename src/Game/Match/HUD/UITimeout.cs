@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>A six-second "continue?" panel; the decline button appears for its last two seconds.</summary>
 public sealed class UITimeout : Behaviour

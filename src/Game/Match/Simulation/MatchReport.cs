@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Match;
 
 /// <summary>What one simulated match came to.</summary>
 public sealed record MatchReport

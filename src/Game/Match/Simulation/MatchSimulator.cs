@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>
 /// Plays whole matches without a window on the fixed clock, one after another with the same user

@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Match;
 
 /// <summary>How a scripted local player plays.</summary>
 public enum PlayStyle

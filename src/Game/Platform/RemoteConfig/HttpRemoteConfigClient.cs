@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// Remote configuration fetched from a plain HTTP address. The server answers a JSON object whose

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Platform;
 
 public enum DependencyStatus
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// Keeps analytics on the player's own machine: one JSON line per event or user property,

@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.Services;
 
 public enum AnalyticsParameterKind
 {

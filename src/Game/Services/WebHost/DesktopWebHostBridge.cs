@@ -1,6 +1,7 @@
 using System.Collections;
+using EpochArena.Game.Platform;
 
-namespace EpochArena.Game;
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// The bridge where no host page exists: the host's storage is the device's own preference store,

@@ -1,6 +1,0 @@
-namespace EpochArena.Game;
-
-/// <summary>Placeholder so the configuration holder compiles; the progression replaces it.</summary>
-public class UnlockProgressHelper : Behaviour
-{
-}

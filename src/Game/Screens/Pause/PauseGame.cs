@@ -1,0 +1,97 @@
+using EpochArena.Game.Data;
+using EpochArena.Game.Match;
+using EpochArena.Game.Services;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
+
+/// <summary>The in-match pause menu: resume, home, and the music, sound and haptic switches.</summary>
+public sealed class PauseGame : GUIBase
+{
+    private const int TapsToCheatMenu = 5;
+
+    public sealed class Data
+    {
+        public Action? OnHomeClicked;
+        public Action? OnResumClicked;
+    }
+
+    public SwitchLook? MusicState;
+    public SwitchLook? SoundState;
+    public SwitchLook? HapticState;
+    public SceneObject? HomeGo;
+    public Data? data;
+    public bool enableMusic;
+    public bool enableSound;
+    public bool enableHaptic;
+    public int count;
+
+    public override bool Show(object[]? parameter)
+    {
+        data = parameter is { Length: > 0 } && parameter[0] is Data d ? d : null;
+        var user = UserDataService.Instance.UserData;
+        enableMusic = user.EnableMusic;
+        enableSound = user.EnableSound;
+        enableHaptic = user.EnableHaptic;
+        HomeGo?.SetActive((MatchServices.Flow?.TutorialSession ?? -1) <= 0);
+        MusicState?.SetState(enableMusic);
+        SoundState?.SetState(enableSound);
+        HapticState?.SetState(enableHaptic);
+        return base.Show(parameter);
+    }
+
+    public override void Hide(object[]? parameter)
+    {
+        UserDataService.Instance.Save(false);
+        base.Hide(parameter);
+    }
+
+    public override void OnBackKeyAndroid() => OnResumeClicked();
+
+    public void OnMusicClicked()
+    {
+        enableMusic = !enableMusic;
+        MusicState?.SetState(enableMusic);
+        UserDataService.Instance.UserData.EnableMusic = enableMusic;
+        UserDataService.Instance.SetDirty();
+        if (enableMusic) AudioController.Instance.ForcePlayBgMusic(SoundName.BgMusic);
+        else AudioController.Instance.ForceStopBgMusic();
+    }
+
+    public void OnSoundClicked()
+    {
+        enableSound = !enableSound;
+        SoundState?.SetState(enableSound);
+        UserDataService.Instance.UserData.EnableSound = enableSound;
+        UserDataService.Instance.SetDirty();
+        if (enableSound) AudioController.Instance.PlaySFX(SoundName.FishHit);
+    }
+
+    // On the desktop the haptics are the gamepad's rumble.
+    public void OnHapticClicked()
+    {
+        enableHaptic = !enableHaptic;
+        HapticState?.SetState(enableHaptic);
+        UserDataService.Instance.UserData.EnableHaptic = enableHaptic;
+        UserDataService.Instance.SetDirty();
+    }
+
+    public void OnHomeClicked() => data?.OnHomeClicked?.Invoke();
+
+    /// <summary>Leaves the game from its own menu; the record is on disk before the window closes.</summary>
+    public void OnQuitClicked()
+    {
+        UserDataService.Instance.SaveBeforeExit();
+        Application.Quit();
+    }
+
+    public void OnResumeClicked() => data?.OnResumClicked?.Invoke();
+
+    public void OnConfigClicked()
+    {
+        if (++count < TapsToCheatMenu) return;
+        count = 0;
+        data?.OnResumClicked?.Invoke();
+        GUIManager.Instance.ShowGUI(GUIName.GUI_UICheatHandler, Array.Empty<object>());
+    }
+}

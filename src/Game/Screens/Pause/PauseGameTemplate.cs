@@ -1,0 +1,52 @@
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
+
+/// <summary>Builds the pause menu: a dimmed match behind a panel with the switches and two buttons.</summary>
+public static class PauseGameTemplate
+{
+    public const int SortingOrder = 50;
+
+    public static SceneObject Build(Transform root)
+    {
+        var canvas = UIFactory.Canvas(root, "PauseGame", SortingOrder, 900f);
+        var view = canvas.SceneObject.AddComponent<PauseGame>();
+        UIFactory.Image(UIFactory.Fill(canvas.Transform, "Dim"), UIPalette.Dim).RaycastTarget = true;
+
+        var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 990f));
+        UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
+        var config = UIFactory.Element(panel.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(600f, 100f));
+        UIFactory.Label(config, "PAUSED", 86f, UIPalette.Gold);
+        // The title doubles as the hidden button that opens the debug menu after five taps.
+        var hidden = config.SceneObject.AddComponent<Button>();
+        hidden.Clicked.AddListener(view.OnConfigClicked);
+        config.SceneObject.GetComponent<Text>()!.RaycastTarget = true;
+
+        view.MusicState = Switch(panel, "Music", 180f, view.OnMusicClicked);
+        view.SoundState = Switch(panel, "Sound", 290f, view.OnSoundClicked);
+        view.HapticState = Switch(panel, "Pad rumble", 400f, view.OnHapticClicked);
+
+        var resume = UIFactory.Element(panel.Transform, "Resume", new(0.5f, 1f), new(0f, -270f), new(520f, 110f));
+        UIFactory.Button(resume, "RESUME", 56f, UIPalette.Good, view.OnResumeClicked);
+        var home = UIFactory.Element(panel.Transform, "Home", new(0.5f, 1f), new(0f, -150f), new(520f, 96f));
+        UIFactory.Button(home, "HOME", 48f, UIPalette.PanelLight, view.OnHomeClicked);
+        view.HomeGo = home.SceneObject;
+        var quit = UIFactory.Element(panel.Transform, "Quit", new(0.5f, 1f), new(0f, -40f), new(520f, 90f));
+        UIFactory.Button(quit, "QUIT TO DESKTOP", 42f, UIPalette.Danger, view.OnQuitClicked);
+        return canvas.SceneObject;
+    }
+
+    private static SwitchLook Switch(RectTransform panel, string caption, float y, Action onClick)
+    {
+        var row = UIFactory.Element(panel.Transform, caption, new(0.5f, 0f), new(0f, y), new(600f, 90f));
+        UIFactory.Label(UIFactory.Element(row.Transform, "Label", new(0f, 0.5f), Vector2.Zero, new(340f, 80f)),
+            caption, 50f, UIPalette.TextMain, TextAlignment.Left);
+        var knob = UIFactory.Element(row.Transform, "Switch", new(1f, 0.5f), Vector2.Zero, new(180f, 80f));
+        var button = UIFactory.Button(knob, "", 40f, UIPalette.Good, onClick);
+        button.Looks = null;
+        var look = knob.SceneObject.AddComponent<SwitchLook>();
+        look.background = knob.SceneObject.GetComponent<Image>();
+        look.label = UIFactory.Label(UIFactory.Fill(knob.Transform, "State"), "ON", 40f, UIPalette.TextMain);
+        return look;
+    }
+}

@@ -1,5 +1,0 @@
-namespace EpochArena.Game;
-
-public sealed class PauseGameHandler : GUIHandlerBase
-{
-}
