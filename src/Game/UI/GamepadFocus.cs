@@ -1,4 +1,4 @@
-namespace EpochArena.Game;
+namespace EpochArena.Game.UI;
 
 /// <summary>
 /// Lets a gamepad walk a screen's buttons: the d-pad or left stick moves a gold ring from one

@@ -1,4 +1,13 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.Match;
+using EpochArena.Game.Progression;
+using EpochArena.Game.Services;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// The home screen: the crowd preview, the player's name and level, play, settings and the world
@@ -29,6 +38,8 @@ public class ChoseFish : GUIBase, IMessageListener
     public GUI_ShopController? shopController;
     public CanvasGroup? ChoseFishCanvas;
     public CanvasGroup? ShopCanvas;
+    public GUI_FishItem? nextUnlockCard;
+    public SceneObject? nextUnlockPanel;
     public List<PlayerData> fishDataList = new();
     public List<BladeData> bladeDataList = new();
     public bool isFishPlayable;
@@ -85,10 +96,11 @@ public class ChoseFish : GUIBase, IMessageListener
         YourNameInput?.SetTextWithoutNotify(user.PlayerName);
         ShopSelection.Repair(user);
         shopController?.Init();
+        RefreshNextUnlock();
         PopupUnlock?.SetActive(false);
         RefreshPreview();
         PopupUnlock?.SetActive(false);
-        MatchServices.Audio?.PlayMusic(MusicName);
+        AudioController.Instance.PlayBgMusic(MusicName);
         btnCreateShortcut?.SceneObject.SetActive(false);
         btnInviteFriend?.SceneObject.SetActive(false);
         if (txtRank != null) txtRank.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", user.currentProgressIndex + 1);
@@ -103,10 +115,10 @@ public class ChoseFish : GUIBase, IMessageListener
 
     public override void OnEndShowing()
     {
-        AdCalls.ShowBannerAds();
+        PopupBanner.Apply(true);
     }
 
-    public override void OnBeginHidding() => AdCalls.HideBannerAds();
+    public override void OnBeginHidding() => PopupBanner.Apply(false);
 
     /// <summary>Escape and pad B close the shop layer first; on the home layer they leave the name field alone.</summary>
     public override void OnBackKeyAndroid()
@@ -120,6 +132,25 @@ public class ChoseFish : GUIBase, IMessageListener
         var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
         // Enter that ends typing a name only confirms it; the next one plays.
         if (enter && !nameFieldWasFocused && !IsShopOpen && handler is { } h && h.IsShowed()) OnPlayClicked();
+        UpdateTreatStudio();
+    }
+
+    /// <summary>The treat renders film only while a treat is on screen.</summary>
+    private void UpdateTreatStudio()
+    {
+        if (shopController?.treatStudio is not { } studio) return;
+        var wanted = IsShopOpen ? shopController.VisiblePage == GUI_ShopController.TreatTab : nextUnlockCard is { shopItemType: ShopData.ShopItemType.Treat } card && card.IsActiveAndEnabled;
+        if (studio.Enabled != wanted) studio.Enabled = wanted;
+    }
+
+    /// <summary>Shows the card of the item being earned now; hidden at the end of the path.</summary>
+    public void RefreshNextUnlock()
+    {
+        var id = GameConfigManager.Instance.unlockProgressHelper.GetUnlockingItemID(Users.UserData.currentProgressIndex);
+        var item = id.Length == 0 ? null : GameConfigManager.Instance.shopConfigHelper.GetDataByID(id);
+        nextUnlockPanel?.SetActive(item != null);
+        if (item == null || nextUnlockCard == null || shopController == null) return;
+        nextUnlockCard.Init(item.ID, -1, item.displayName, shopController.LookOf(item), ShopData.UnlockType.FragmentProgress, item.GetShopItemType(), null);
     }
 
     protected override void LateUpdate() => nameFieldWasFocused = YourNameInput is { IsFocused: true };
@@ -157,7 +188,7 @@ public class ChoseFish : GUIBase, IMessageListener
         }
         var fishId = UserDataService.fishAssetIndex < fishDataList.Count ? fishDataList[UserDataService.fishAssetIndex].Id : UserDataCatalogue.FirstFishId();
         var bladeId = UserDataService.bladeAssetIndex < bladeDataList.Count ? bladeDataList[UserDataService.bladeAssetIndex].Id : UserDataCatalogue.FirstBladeId();
-        GameService.Instance.PlayGame(name, fishId, bladeId, Users.GetMapIdSelected());
+        HomeFlow.Current?.PlayGame(name, fishId, bladeId, Users.GetMapIdSelected());
     }
 
     public void OnSettingClicked() => GUIManager.Instance.ShowGUI(GUIName.GUI_SettingsHandler, Array.Empty<object>());
@@ -182,7 +213,7 @@ public class ChoseFish : GUIBase, IMessageListener
     {
         SetLayer(ChoseFishCanvas, true);
         SetLayer(ShopCanvas, false);
-        if (GameService.FirebaseRemoteConfig.banner_ads_settings?.home == true) AdCalls.ShowBannerAds();
+        if (MatchServices.Flow?.RemoteConfig.banner_ads_settings?.home == true) PopupBanner.Apply(true);
         FirebaseManager.Instance.LogEvent("screen_home");
     }
 

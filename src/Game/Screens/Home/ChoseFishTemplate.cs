@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Fighters;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// Builds the home screen: the home layer (crowd preview, name, level, play) and the shop layer
@@ -8,6 +12,8 @@ public static class ChoseFishTemplate
 {
     public const int SortingOrder = 10;
     public const string PreviewTexture = "hero-preview-home";
+
+    public static readonly Vector2 PreviewSize = new(1120f, 630f);
 
     private static readonly Color Spotlight = new(0.2f, 0.3f, 0.55f, 0.35f);
     private static readonly Color SpotlightCore = new(0.28f, 0.42f, 0.72f, 0.3f);
@@ -29,6 +35,10 @@ public static class ChoseFishTemplate
         return canvas.SceneObject;
     }
 
+    /// <summary>An element whose centre sits at <paramref name="anchor"/> plus <paramref name="position"/>.</summary>
+    public static RectTransform Centred(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UIFactory.Element(parent.Transform, name, anchor, position, size).Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+
     private static RectTransform Layer(Canvas canvas, string name)
     {
         var layer = UIFactory.Fill(canvas.Transform, name);
@@ -38,8 +48,8 @@ public static class ChoseFishTemplate
 
     private static void BuildHome(ChoseFish view, RectTransform home)
     {
-        BuildTitle(home);
         BuildPreview(view, home);
+        BuildTitle(home);
         BuildNameField(view, home);
         BuildLevel(view, home);
         BuildActions(view, home);
@@ -57,20 +67,21 @@ public static class ChoseFishTemplate
     /// <summary>The crowd on its turning plinth, under a soft spotlight.</summary>
     private static void BuildPreview(ChoseFish view, RectTransform home)
     {
-        var centre = new Vector2(0.36f, 0.47f);
-        UIFactory.Image(UIFactory.Element(home.Transform, "Spotlight", centre, new(0f, 40f), new(820f, 820f)), Spotlight, ImageShape.Circle);
-        UIFactory.Image(UIFactory.Element(home.Transform, "SpotlightCore", centre, new(0f, 40f), new(560f, 560f)), SpotlightCore, ImageShape.Circle);
-        var preview = UIFactory.Element(home.Transform, "Preview", centre, Vector2.Zero, new(720f, 720f));
+        var centre = new Vector2(0.33f, 0.5f);
+        UIFactory.Image(Centred(home, "Spotlight", centre, new(0f, -10f), new(780f, 780f)), Spotlight, ImageShape.Circle);
+        UIFactory.Image(Centred(home, "SpotlightCore", centre, new(0f, -10f), new(540f, 540f)), SpotlightCore, ImageShape.Circle);
+        var preview = Centred(home, "Preview", centre, new(0f, -30f), PreviewSize);
         var image = UIFactory.Image(preview, Color.White);
         image.Texture = PreviewTexture;
         view.FishRenderImg = image;
-        view.FishRender = FishRenderTexture.Create(preview.SceneObject, PreviewTexture);
+        // The preview camera shares the window's shape, so its picture keeps that shape too.
+        view.FishRender = FishRenderTexture.Create(preview.SceneObject, PreviewTexture, 1024, 576);
         view.FishRender.autoUpdateAge = true;
     }
 
     private static void BuildNameField(ChoseFish view, RectTransform home)
     {
-        var box = UIFactory.Element(home.Transform, "Name", new(0.36f, 1f), new(0f, -118f), new(640f, 104f));
+        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -130f), new(640f, 104f));
         var background = UIFactory.Image(box, UIPalette.PanelLight, ImageShape.Rounded, 30f);
         background.RaycastTarget = true;
         background.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
@@ -107,20 +118,44 @@ public static class ChoseFishTemplate
 
     private static void BuildActions(ChoseFish view, RectTransform home)
     {
-        var column = new Vector2(0.79f, 0f);
-        var play = UIFactory.Element(home.Transform, "Play", column, new(0f, 560f), new(600f, 180f));
+        var column = new Vector2(0.8f, 0f);
+        BuildNextUnlock(view, home, column);
+        var play = Centred(home, "Play", column, new(0f, 650f), new(600f, 180f));
         view.btnPlay = UIFactory.Button(play, "PLAY", 96f, UIPalette.Good, view.OnPlayClicked);
         UIFactory.Label(UIFactory.Element(play.Transform, "Hint", new(1f, 1f), new(-26f, -14f), new(160f, 34f)),
             "ENTER", 26f, new Color(1f, 1f, 1f, 0.7f), TextAlignment.Right);
 
-        var shop = UIFactory.Element(home.Transform, "Shop", column, new(0f, 770f), new(600f, 120f));
+        var shop = Centred(home, "Shop", column, new(0f, 830f), new(600f, 120f));
         view.ShopButton = UIFactory.Button(shop, "FLAGS & TREATS", 50f, UIPalette.Accent, () => view.OnClickOpenShop(GUI_ShopController.FlagTab));
         view.fishNoti = Badge(shop, "FlagsBadge");
+        // The counters mean something once the player owns more than what every player starts with.
+        var catalogue = GameConfigManager.Instance.FishDataConfig;
+        view.fishNoti.minimum = catalogue.FishDatas.Count(f => f.ShopData?.UnlockType == FishUnlockType.Free);
 
-        var map = UIFactory.Element(home.Transform, "Map", column, new(0f, 920f), new(600f, 104f));
+        var map = Centred(home, "Map", column, new(0f, 970f), new(600f, 104f));
         view.MapButton = UIFactory.Button(map, "WORLD MAP", 44f, UIPalette.PanelLight, view.OnMapClicked);
         view.bladeNoti = Badge(map, "MapBadge");
+        view.bladeNoti.minimum = catalogue.BladeDatas.Count(b => b.ShopData?.UnlockType == BladeUnlockType.Free);
 
+    }
+
+    /// <summary>The item being earned now: its card, with the fragments collected towards it.</summary>
+    private static void BuildNextUnlock(ChoseFish view, RectTransform home, Vector2 column)
+    {
+        var panel = Centred(home, "NextUnlock", column, new(0f, 378f), new(600f, 330f));
+        var look = UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 32f);
+        look.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
+        look.OutlineWidth = 2f;
+        var card = FishItemTemplate.Build();
+        card.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        card.Place(new(0f, 0.5f), new(16f, 0f), FishItemTemplate.Size);
+        view.nextUnlockCard = card.GetComponent<GUI_FishItem>();
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Caption", new(0f, 0f), new(284f, 40f), new(300f, 50f)),
+            "NEXT UNLOCK", 40f, UIPalette.Gold, TextAlignment.Left);
+        var hint = UIFactory.Label(UIFactory.Element(panel.Transform, "Hint", new(0f, 0f), new(284f, 104f), new(290f, 190f)),
+            "Knock out rivals in a match: every knockout is one fragment.", 30f, UIPalette.TextSoft, TextAlignment.Left);
+        hint.Wrap = true;
+        view.nextUnlockPanel = panel.SceneObject;
     }
 
     /// <summary>A round counter at the top-right corner of a button.</summary>
@@ -136,7 +171,7 @@ public static class ChoseFishTemplate
 
     private static void BuildLockPanel(ChoseFish view, RectTransform home)
     {
-        var panel = UIFactory.Element(home.Transform, "LockPanel", new(0.36f, 0f), new(0f, 200f), new(980f, 84f));
+        var panel = Centred(home, "LockPanel", new(0.33f, 0f), new(0f, 230f), new(980f, 84f));
         UIFactory.Image(panel, new Color(0.55f, 0.12f, 0.12f, 0.92f), ImageShape.Rounded, 24f);
         view.PopupUnlockText = UIFactory.Label(UIFactory.Fill(panel.Transform, "Text", 12f), "", 32f, UIPalette.TextMain);
         view.PopupUnlock = panel.SceneObject;

@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// Builds one shop card (the grids' "FishItem" template): the item's art, its name, and a strip at

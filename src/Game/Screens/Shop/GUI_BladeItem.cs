@@ -1,4 +1,7 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// One blade card: a badge for how it is had (free, video, fragments), its picture — greyed while
@@ -31,6 +34,9 @@ public class GUI_BladeItem : Behaviour
     public int FishFragmentCollected;
     public BladeShopItem? mBladeData;
     public bool isOverflowImg;
+
+    /// <summary>Plays a rewarded video and says whether it was watched to the end.</summary>
+    public Action<string, Action<bool>> showRewardVideo = RewardedVideo.Show;
 
     private static UserDataService Users => UserDataService.Instance;
 
@@ -96,7 +102,7 @@ public class GUI_BladeItem : Behaviour
         OnSelect?.Invoke(Index);
     }
 
-    public void OnClickWatchVideo() => AdCalls.ShowRewardVideoAds(VideoPlacement, watched =>
+    public void OnClickWatchVideo() => showRewardVideo(VideoPlacement, watched =>
     {
         if (!watched) return;
         Users.UnlockBlade(Id);

@@ -1,4 +1,8 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// One card of the flag or treat shop: its look, and which of five states it is in — selected,
@@ -47,6 +51,9 @@ public class GUI_FishItem : Behaviour, IMessageListener
     public ShopData.UnlockType unlockType;
     public ShopData.ShopItemType shopItemType;
     public ButtonState buttonState;
+
+    /// <summary>Plays a rewarded video and says whether it was watched to the end.</summary>
+    public Action<string, Action<bool>> showRewardVideo = RewardedVideo.Show;
 
     private DelayedCall? tooltipHide;
 
@@ -120,7 +127,7 @@ public class GUI_FishItem : Behaviour, IMessageListener
         videoUnlockGroup?.SetActive(buttonState == ButtonState.VideoUnlock);
         fragmentGroup?.SetActive(buttonState == ButtonState.FragmentUnlock);
         lockedGroup?.SetActive(buttonState == ButtonState.Locked);
-        progressLocked?.SetActive(buttonState is ButtonState.Locked or ButtonState.FragmentUnlock);
+        progressLocked?.SetActive(buttonState == ButtonState.Locked);
         if (DescriptionTxtTooltip != null) DescriptionTxtTooltip.Content = buttonState == ButtonState.FragmentUnlock ? EarningTip : LockedTip;
     }
 
@@ -178,7 +185,7 @@ public class GUI_FishItem : Behaviour, IMessageListener
         }
     }
 
-    public void OnClickWatchVideo() => AdCalls.ShowRewardVideoAds(VideoPlacement, watched =>
+    public void OnClickWatchVideo() => showRewardVideo(VideoPlacement, watched =>
     {
         if (!watched || Index < 0 || IsDestroyed) return;
         var user = User;

@@ -1,4 +1,9 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Data;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// The shop layer of the home screen: a flags tab and a treats tab, each a recycling grid of cards,
@@ -42,11 +47,9 @@ public class GUI_ShopController : Behaviour, IMessageListener
         Messenger.UnregisterMessageListener(this, typeof(GetCanvasGroupMessage));
     }
 
-    // The treat renders film only while their page is on screen.
     protected override void Update()
     {
-        if (treatStudio != null && listShop.Count > TreatTab) treatStudio.Enabled = listShop[TreatTab].EffectiveAlpha > 0f;
-        if (VisiblePage < 0) return;
+        if (VisiblePage < 0 || listShop[VisiblePage].EffectiveAlpha == 0f) return;
         if (Input.GetGamepadButtonDown(GamepadButton.LeftBumper)) OpenShop(FlagTab);
         if (Input.GetGamepadButtonDown(GamepadButton.RightBumper)) OpenShop(TreatTab);
     }
@@ -115,8 +118,14 @@ public class GUI_ShopController : Behaviour, IMessageListener
     {
         if (index < 0 || index >= treatDatas.Count) return null;
         var item = treatDatas[index];
-        return InitCard(cell, item, index, treatStudio?.TextureFor(item), TreatSelected);
+        return InitCard(cell, item, index, TreatTexture(item), TreatSelected);
     }
+
+    /// <summary>The look of an item: its flag picture or its treat's render.</summary>
+    public string? LookOf(ShopData item) =>
+        item.GetShopItemType() == ShopData.ShopItemType.Flag ? Shop.GetFlagSprite(item.ID) : TreatTexture(item);
+
+    private string? TreatTexture(ShopData item) => treatStudio?.TextureFor(item);
 
     private static GUI_FishItem? InitCard(RectTransform cell, ShopData item, int index, string? image, Action<string> onSelect)
     {

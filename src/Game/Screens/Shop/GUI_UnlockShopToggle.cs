@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>A shop toggle that remembers which hero it stands for and how that hero unlocks.</summary>
 public class GUI_UnlockShopToggle : Behaviour

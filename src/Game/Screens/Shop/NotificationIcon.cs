@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>The numbered badge on a home button; it shows only above its minimum.</summary>
 public class NotificationIcon : Behaviour

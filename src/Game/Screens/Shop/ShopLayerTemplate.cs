@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.UI;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>Builds the shop layer of the home screen: a back button, the crowd preview, and the two tabs of cards.</summary>
 public static class ShopLayerTemplate
@@ -21,7 +23,7 @@ public static class ShopLayerTemplate
             "FLAGS & TREATS", 76f, UIPalette.Gold);
 
         BuildPreview(layer);
-        var panel = UIFactory.Element(layer.Transform, "Panel", new(0.695f, 0.56f), Vector2.Zero, new(1100f, 840f));
+        var panel = ChoseFishTemplate.Centred(layer, "Panel", new(0.66f, 0.56f), Vector2.Zero, new(1100f, 840f));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 36f);
         BuildTab(shop, panel, "FLAGS", 0, shop.ShowFishShop, FlagIcon);
         BuildTab(shop, panel, "TREATS", 1, shop.ShopBladeShop, ClockIcon);
@@ -35,11 +37,11 @@ public static class ShopLayerTemplate
     /// <summary>The same crowd as on the home layer, so a new flag shows on it at once.</summary>
     private static void BuildPreview(RectTransform layer)
     {
-        var centre = new Vector2(0.17f, 0.52f);
-        UIFactory.Image(UIFactory.Element(layer.Transform, "Spotlight", centre, new(0f, 30f), new(600f, 600f)), new Color(0.2f, 0.3f, 0.55f, 0.35f), ImageShape.Circle);
-        var preview = UIFactory.Element(layer.Transform, "Preview", centre, Vector2.Zero, new(580f, 580f));
+        var centre = new Vector2(0.17f, 0.5f);
+        UIFactory.Image(ChoseFishTemplate.Centred(layer, "Spotlight", centre, new(0f, 10f), new(640f, 640f)), new Color(0.2f, 0.3f, 0.55f, 0.35f), ImageShape.Circle);
+        var preview = ChoseFishTemplate.Centred(layer, "Preview", centre, Vector2.Zero, ChoseFishTemplate.PreviewSize * 0.7f);
         UIFactory.Image(preview, Color.White).Texture = ChoseFishTemplate.PreviewTexture;
-        UIFactory.Label(UIFactory.Element(layer.Transform, "Caption", new(0.17f, 0.86f), Vector2.Zero, new(600f, 80f)),
+        UIFactory.Label(ChoseFishTemplate.Centred(layer, "Caption", new(0.17f, 0.82f), Vector2.Zero, new(600f, 90f)),
             "Your crowd carries your flag,\nand every clock wears your treat.", 30f, UIPalette.TextSoft).Wrap = true;
     }
 

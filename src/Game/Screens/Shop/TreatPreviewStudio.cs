@@ -1,7 +1,11 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
+using EpochArena.Game.Fighters;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
-/// Small turning renders of treat models for the shop cards: one stage per treat, far below the
+/// Small swaying renders of treat models for the shop cards: one stage per treat, far below the
 /// arena on a layer of its own, each filmed by its own camera into its own texture. The stages
 /// film only while the studio is enabled (the shop's treats page is on screen).
 /// </summary>
@@ -11,13 +15,17 @@ public class TreatPreviewStudio : Behaviour
     public const string TexturePrefix = "treat-preview/";
     public const int TextureSize = 256;
 
-    /// <summary>Degrees per second of the slow turn.</summary>
-    public float turnSpeed = 40f;
+    /// <summary>How far either way the models sway, in degrees, and how fast.</summary>
+    public float swayDegrees = 35f;
+    public float swaySpeed = 1.2f;
 
     private const float StageDepth = -1200f;
     private const float StageSpacing = 40f;
-    private static readonly Vector3 LookAt = new(0f, 0.9f, 0f);
-    private static readonly Vector3 CameraOffset = new(0f, 1.9f, -4.6f);
+    private static readonly Vector3 LookAt = new(0f, 0.55f, 0f);
+    private static readonly Vector3 CameraOffset = new(0f, 0.9f, -2.6f);
+
+    /// <summary>Treat models face +z; the camera looks along +z, so they turn round to show their face.</summary>
+    private const float FacingCamera = 180f;
 
     private readonly Dictionary<string, string> textures = new(StringComparer.Ordinal);
     private readonly List<Transform> turntables = new();
@@ -74,7 +82,7 @@ public class TreatPreviewStudio : Behaviour
 
     protected override void Update()
     {
-        var turn = Mathf.FromEuler(0f, Time.UnscaledTime * turnSpeed % 360f, 0f);
+        var turn = Mathf.FromEuler(0f, FacingCamera + swayDegrees * MathF.Sin(Time.UnscaledTime * swaySpeed), 0f);
         foreach (var turntable in turntables) turntable.LocalRotation = turn;
     }
 

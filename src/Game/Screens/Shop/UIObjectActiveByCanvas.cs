@@ -1,4 +1,6 @@
-namespace EpochArena.Game;
+using EpochArena.Game.Core;
+
+namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// Keeps a decoration active exactly while every canvas group it is bound to is visible, such as a
