@@ -30,7 +30,11 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
+    public static FirebaseConfig FirebaseRemoteConfig
+    {
+        get => FirebaseConfig.Current;
+        set => FirebaseConfig.Current = value;
+    }
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 
@@ -71,6 +75,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     {
         MatchServices.Flow = this;
         HomeFlow.Current = this;
+        MatchServices.Ads ??= new AdsMatchLink();
     }
 
     protected override void OnDestroy()
@@ -84,7 +89,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         Log.DiagnosticsEnabled = IsDebug;
         Development.isEnableDebug = IsDebug;
         CurrentSession = new SessionData();
-        LogEvent("after_splashscreen");
+        GameAnalytics.LogAfterSplashScreen();
         Screens.ShowLoading(() => progress);
         StartRoutine(Boot());
     }
@@ -116,7 +121,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         RaiseProgress(0.4f);
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstOpen, 0) == 0)
         {
-            LogEvent("d0_first_open");
+            GameAnalytics.LogFirstOpen();
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstOpen, 1);
         }
 
@@ -173,7 +178,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         if (remote.IsInitialized)
         {
             var fetchStarted = Time.RealtimeSinceStartup;
-            LogEvent("remote_config_start");
+            GameAnalytics.LogRemoteConfigStart();
             while (Time.RealtimeSinceStartup - fetchStarted < RemoteConfigWaitSeconds
                    && !remote.IsRemoteConfigFetchComplete
                    && Application.InternetReachability != NetworkReachability.NotReachable)
@@ -185,7 +190,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         }
 
         FirebaseRemoteConfig = remote.ParseConfig<FirebaseConfig>();
-        if (remote.IsInitialized) LogEvent("remote_config_finish");
+        if (remote.IsInitialized) GameAnalytics.LogRemoteConfigFinish();
     }
 
     /// <summary>One guarded block: a failing service skips the rest of the block, never the boot.</summary>
@@ -194,7 +199,13 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         try
         {
             // Tracking permission and the social SDK do not exist on the desktop.
-            Development.Log("Ads: no ad service is installed; skipped.");
+            if (!IsWebGLFlow) AnalyticService.Instance.IsInitAppFlyerSuccess = true;
+            AdsMAXManager.Instance.Init();
+            if (UserPropertiesTracker.Instance is { } tracker)
+            {
+                tracker.SetAppsFlyerID(AnalyticService.Instance.GetAppsFlyerId());
+                tracker.AddSessionCount();
+            }
             AudioController.Instance.InitHaptic();
         }
         catch (Exception e)
@@ -257,12 +268,12 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     public void ShowGamePlay()
     {
         var service = UserDataService.Instance;
-        service.UserPlayedCount += 1;
+        service.UserPlayedCount = Utils.AddSaturated(service.UserPlayedCount, 1);
         GameplayMode = GameMode.Online;
         BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {
-            service.UserData.GameCountBetweenLevelProgress += 1;
+            service.UserData.GameCountBetweenLevelProgress = Utils.AddSaturated(service.UserData.GameCountBetweenLevelProgress, 1);
             if (Application.InternetReachability != NetworkReachability.NotReachable)
             {
                 GameplayMode = GameMode.Online;
@@ -311,5 +322,4 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
 
     private void RaiseProgress(float cap) => progressMax = Math.Max(progressMax, cap);
 
-    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
 }

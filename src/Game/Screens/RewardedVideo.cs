@@ -1,13 +1,9 @@
-using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Screens;
 
-/// <summary>The screens' door to rewarded videos; it answers false while no ad service is part of the build.</summary>
+/// <summary>The screens' door to rewarded videos.</summary>
 public static class RewardedVideo
 {
-    public static void Show(string placement, Action<bool> onFinished)
-    {
-        Development.Log("No rewarded video service in this build; placement '" + placement + "' gets no reward.", LogType.Warning);
-        onFinished(false);
-    }
+    public static void Show(string placement, Action<bool> onFinished) => AdsMAXManager.Instance.ShowRewardVideoAds(placement, onFinished);
 }

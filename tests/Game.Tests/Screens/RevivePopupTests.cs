@@ -109,10 +109,11 @@ public sealed class RevivePopupTests : GameTest
     }
 
     [Fact]
-    public void Without_an_ad_service_the_revive_counts_as_a_skip()
+    public void A_video_that_never_comes_counts_as_a_skip()
     {
         RevivePopup.ShowRewardedVideo = defaultVideo;
         Show().OnClickRevive();
+        Seconds(AdsMAXHelper.RewardedReadyWaitSeconds + 0.5f);
         Assert.Equal(new[] { "skip" }, answers);
     }
 }

@@ -115,10 +115,10 @@ public class ChoseFish : GUIBase, IMessageListener
 
     public override void OnEndShowing()
     {
-        PopupBanner.Apply(true);
+        AdsMAXManager.Instance.ShowBannerAds();
     }
 
-    public override void OnBeginHidding() => PopupBanner.Apply(false);
+    public override void OnBeginHidding() => AdsMAXManager.Instance.HideBannerAds();
 
     /// <summary>Escape and pad B close the shop layer first; on the home layer they leave the name field alone.</summary>
     public override void OnBackKeyAndroid()
@@ -198,7 +198,7 @@ public class ChoseFish : GUIBase, IMessageListener
     public void OnEditNameClicked()
     {
         YourNameInput?.Focus();
-        FirebaseManager.Instance.LogEvent("profile_rename");
+        GameAnalytics.LogProfileRename();
     }
 
     public void OnClickOpenShop(int ForceTabOpen)
@@ -206,15 +206,15 @@ public class ChoseFish : GUIBase, IMessageListener
         SetLayer(ChoseFishCanvas, false);
         SetLayer(ShopCanvas, true);
         if (ForceTabOpen >= 0) shopController?.OpenShop(ForceTabOpen);
-        FirebaseManager.Instance.LogEvent("screen_hero");
+        GameAnalytics.LogScreenHero();
     }
 
     public void OnClickCloseShop()
     {
         SetLayer(ChoseFishCanvas, true);
         SetLayer(ShopCanvas, false);
-        if (MatchServices.Flow?.RemoteConfig.banner_ads_settings?.home == true) PopupBanner.Apply(true);
-        FirebaseManager.Instance.LogEvent("screen_home");
+        if (FirebaseConfig.Current.banner_ads_settings?.home == true) AdsMAXManager.Instance.ShowBannerAds();
+        GameAnalytics.LogScreenHome();
     }
 
     public void OnPrevBladeClicked()

@@ -1,6 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Screens;
 
@@ -176,12 +177,12 @@ public class GUI_FishItem : Behaviour, IMessageListener
         if (shopItemType == ShopData.ShopItemType.Flag)
         {
             Messenger.SendMessage(new RequestFlagShopItemUpdateMessage());
-            FirebaseManager.Instance.LogEvent("flag_change");
+            GameAnalytics.LogFlagChange();
         }
         else
         {
             Messenger.SendMessage(new RequestTreatShopItemUpdateMessage());
-            FirebaseManager.Instance.LogEvent("treat_change");
+            GameAnalytics.LogTreatChange();
         }
     }
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Platform;
-using EpochArena.Game.Services;
 
-namespace EpochArena.Game.Config;
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// Starts the remote-configuration and analytics service, keeps the last good remote document in
@@ -195,7 +195,7 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     }
 
     /// <summary>Sends an event with its parameters converted to integer, floating or text kinds, in the map's order.</summary>
-    public void LogEvent(string eventName, Dictionary<string, object?>? para)
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, object?>? para)
     {
         var name = ValidateFirebaseName(eventName);
         if (para == null || para.Count == 0)
