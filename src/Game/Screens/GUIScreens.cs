@@ -17,6 +17,10 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_EndGameV2Handler, AddHandler<EndGameV2Handler>(manager, "EndGameV2", EndGameV2Template.Build,
+            GUIHideAction.Disable));
+        manager.SetHandler(GUIName.GUI_OfferProgressionHandler, AddHandler<OfferProgressionHandler>(manager, "OfferProgression",
+            OfferProgressionTemplate.Build, GUIHideAction.Disable, Pop()));
         return manager;
     }
 
