@@ -81,6 +81,7 @@ public sealed class DesktopHost
         TextMetrics.Measurer = fonts;
         Input.Source = input;
         Audio.Output = audio;
+        Presentation.Enabled = true;
         UpdateScreenSize();
         setup();
     }

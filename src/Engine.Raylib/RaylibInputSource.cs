@@ -33,6 +33,11 @@ internal sealed class RaylibInputSource : IInputSource
     public bool IsGamepadButtonDown(GamepadButton button) => gamepad && RL.IsGamepadButtonDown(0, KeyMap.ToRaylib(button));
     public bool WasGamepadButtonPressed(GamepadButton button) => gamepad && RL.IsGamepadButtonPressed(0, KeyMap.ToRaylib(button));
     public bool WasGamepadButtonReleased(GamepadButton button) => gamepad && RL.IsGamepadButtonReleased(0, KeyMap.ToRaylib(button));
+    public void SetGamepadVibration(float lowMotor, float highMotor, float seconds)
+    {
+        if (gamepad) RL.SetGamepadVibration(0, lowMotor, highMotor, seconds);
+    }
+
     public string GetClipboardText() => RL.GetClipboardText_() ?? "";
     public void SetClipboardText(string text) => RL.SetClipboardText(text ?? "");
 

@@ -9,7 +9,6 @@ internal static class Program
     private static int Main(string[] args) =>
         Launcher.Run(args, _ =>
         {
-            MatchServices.Audio ??= new DesktopMatchAudio();
             GameStartup.Run();
         });
 }

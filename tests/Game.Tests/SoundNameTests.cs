@@ -34,8 +34,8 @@ public sealed class SoundNameTests : GameTest
     [InlineData("bgStartGame")]
     [InlineData("fishHit")]
     [InlineData("win")]
-    [InlineData(FighterAudio.TreatCollect)]
-    [InlineData(FighterAudio.FishDie)]
+    [InlineData(SoundName.TreatCollect)]
+    [InlineData(SoundName.FishDie)]
     public void Every_sound_the_game_names_in_code_is_registered(string name) => AllRegistered([name]);
 
     private static void AllRegistered(IEnumerable<string> names)

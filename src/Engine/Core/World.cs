@@ -121,6 +121,7 @@ public static class World
         Time.Reset();
         Application.Reset();
         Random.Reseed(seed);
+        Presentation.Reset(seed);
         ExceptionCount = 0;
         updatingDirty = false;
         InFrame = false;

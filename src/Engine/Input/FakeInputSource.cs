@@ -79,6 +79,11 @@ public sealed class FakeInputSource : IInputSource
     public bool IsGamepadButtonDown(GamepadButton button) => padDown.Contains(button);
     public bool WasGamepadButtonPressed(GamepadButton button) => padPressed.Contains(button);
     public bool WasGamepadButtonReleased(GamepadButton button) => padReleased.Contains(button);
+
+    /// <summary>Every rumble asked for, in order.</summary>
+    public List<(float Low, float High, float Seconds)> Vibrations { get; } = new();
+
+    public void SetGamepadVibration(float lowMotor, float highMotor, float seconds) => Vibrations.Add((lowMotor, highMotor, seconds));
     public string GetClipboardText() => clipboard;
     public void SetClipboardText(string text) => clipboard = text ?? "";
 

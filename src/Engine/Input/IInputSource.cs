@@ -27,6 +27,11 @@ public interface IInputSource
     bool WasGamepadButtonPressed(GamepadButton button);
     bool WasGamepadButtonReleased(GamepadButton button);
 
+    /// <summary>Runs the pad's two motors (0..1, low and high frequency) for a while; sources without motors ignore it.</summary>
+    void SetGamepadVibration(float lowMotor, float highMotor, float seconds)
+    {
+    }
+
     /// <summary>Characters typed this frame, in order (text entry, not key codes).</summary>
     IReadOnlyList<char> TypedCharacters { get; }
 

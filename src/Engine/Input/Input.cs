@@ -66,6 +66,12 @@ public static class Input
     public static bool GetGamepadButtonDown(GamepadButton button) => source.IsGamepadAvailable && source.WasGamepadButtonPressed(button);
     public static bool GetGamepadButtonUp(GamepadButton button) => source.IsGamepadAvailable && source.WasGamepadButtonReleased(button);
 
+    /// <summary>Rumbles a connected pad (motor strengths 0..1); nothing without a pad.</summary>
+    public static void VibrateGamepad(float lowMotor, float highMotor, float seconds)
+    {
+        if (source.IsGamepadAvailable) source.SetGamepadVibration(Mathf.Clamp01(lowMotor), Mathf.Clamp01(highMotor), MathF.Max(0f, seconds));
+    }
+
     /// <summary>The left stick with a dead zone, y pointing up (forward), magnitude at most 1.</summary>
     public static Vector2 GamepadLeftStick(float deadZone = 0.2f)
     {

@@ -15,7 +15,8 @@ public struct Particle
 /// <summary>
 /// Small quads (or meshes) thrown out with a velocity, living a while and changing colour and size
 /// over their life: bursts (<see cref="Emit"/>, <see cref="BurstCount"/>) and trails (a rate while
-/// the emitter moves, simulated in world space). Simulated in the frame loop, so it runs headless.
+/// the emitter moves, simulated in world space). Simulated in the frame loop, only
+/// while <see cref="Presentation.Enabled"/> (headless runs emit nothing), on the presentation's random.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -114,6 +115,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Emit(int count)
     {
+        if (!Presentation.Enabled) return;
         for (var i = 0; i < count && particles.Count < MaxParticles; i++) particles.Add(NewParticle());
     }
 
@@ -147,11 +149,14 @@ public sealed class ParticleEmitter : Behaviour
         Emit(whole);
     }
 
-    protected internal override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected internal override void Update()
+    {
+        if (Presentation.Enabled) Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
 
     private Particle NewParticle()
     {
-        var random = World.Random;
+        var random = Presentation.Random;
         var dir = RandomInCone(Direction, SpreadAngle, random);
         var offset = Radius > 0f ? random.OnUnitSphere() * Radius * random.Value : Vector3.Zero;
         var speed = random.Range(Speed.X, Speed.Y);

@@ -1,5 +1,6 @@
 using EpochArena.Game.Match;
 using EpochArena.Game.Screens;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Flow;
@@ -19,6 +20,8 @@ public static class MenuScene
             cameraObject.AddComponent<HideCamera>().menuCamera = camera;
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
-        return GameService.Instance;
+        var service = GameService.Instance;
+        if (SceneObject.FindFirstOfType<UserPropertiesTracker>(includeInactive: true) == null) service.SceneObject.AddComponent<UserPropertiesTracker>();
+        return service;
     }
 }

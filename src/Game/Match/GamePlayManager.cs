@@ -5,6 +5,7 @@ using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Progression;
 using EpochArena.Game.Screens;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
@@ -70,6 +71,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     public EnvironmentManager? Environment => environment;
 
     private static IMatchFlow Flow => MatchServices.FlowOrDefault;
+    private static AudioController Sound => AudioController.Instance;
 
     private static IMatchScreens? Screens =>
         MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
@@ -204,7 +206,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         curState = GameState.End;
         Development.Log("Lose " + isDead);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = false;
-        MatchServices.Audio?.StopSoundEffects();
+        Sound.StopSFX();
         CameraController.Instance?.UnFollowPlayer();
         uiHandler?.ClearAndHideInput();
         if (isDead && BlurBG != null)
@@ -252,8 +254,8 @@ public class GamePlayManager : Behaviour, IMessageListener
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
             User.WinMatch += 1;
-            MatchServices.Audio?.StopMusic();
-            MatchServices.Audio?.PlaySound("win");
+            Sound.StopBgMusic();
+            Sound.PlaySFX(SoundName.Win);
         }
 
         Messenger.SendMessage(new GameplayEndMessage { isWin = isWin });
@@ -287,7 +289,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         CurState = GameState.Playing;
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
-        MatchServices.Audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
     }
 
     /// <summary>Shows an interstitial when enough play time has passed and enough matches were played.</summary>
@@ -348,8 +350,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         CreatePlayer();
         player.SceneObject.SetActive(true);
         Screens?.CloseAll();
-        var audio = MatchServices.Audio;
-        audio?.StopMusic(() => audio.PlayMusic("BackgroundMusic"));
+        Sound.StopBgMusic(() => Sound.PlayBgMusic(SoundName.BgMusic));
 
         if (User.MatchStarted == 0 && tutorialHandler != null)
         {
@@ -364,7 +365,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         while (curState != GameState.ReadyToPlay) yield return null;
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
-        audio?.PlaySound("bgStartGame");
+        Sound.PlaySFX(SoundName.BgStartGame);
         User.MatchStarted += 1;
         CurState = GameState.Playing;
     }
@@ -428,7 +429,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     internal void LogAnalyticsEvent(string eventName)
     {
         if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
-        else FirebaseManager.Instance.LogEvent(eventName);
+        else AnalyticService.Instance.LogEvent(eventName, null, ANALYTIC_MODULE.FIREBASE);
     }
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>

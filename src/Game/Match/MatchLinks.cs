@@ -75,14 +75,6 @@ public interface IMatchAds
     void ShowInterstitialAds(Action onClosed);
 }
 
-public interface IMatchAudio
-{
-    void StopMusic(Action? onStopped = null);
-    void PlayMusic(string name);
-    void PlaySound(string name);
-    void StopSoundEffects();
-}
-
 public interface IMatchAnalytics
 {
     void LogEvent(string eventName);
@@ -95,7 +87,6 @@ public static class MatchServices
     public static IMatchFlow? Flow;
     public static IMatchScreens? Screens;
     public static IMatchAds? Ads;
-    public static IMatchAudio? Audio;
     public static IMatchAnalytics? Analytics;
 
     /// <summary>The registered flow; a match scene started on its own gets the user-record flow.</summary>
@@ -106,7 +97,6 @@ public static class MatchServices
         Flow = null;
         Screens = null;
         Ads = null;
-        Audio = null;
         Analytics = null;
     }
 }

@@ -46,9 +46,23 @@ public sealed class GameSettings
     /// <summary>Address of the IP-geolocation lookup ("" = country from the system language).</summary>
     public string GeolocationUrl { get; set; } = "";
 
-    /// <summary>Simulated ad network: seconds an ad takes to load, and the share of loads that fail.</summary>
+    /// <summary>Adverts at all; off grants every reward without an advert and never shows the banner.</summary>
+    public bool AdsEnabled { get; set; } = true;
+
+    /// <summary>The local ad service: real seconds a load takes.</summary>
     public float AdLoadSeconds { get; set; } = 1.5f;
-    public float AdFailureRate { get; set; } = 0.1f;
+
+    /// <summary>Share (0..1) of answered loads that bring an advert; the rest come back empty ("no fill").</summary>
+    public float AdFillRate { get; set; } = 1f;
+
+    /// <summary>Share (0..1) of loads that fail with a network error.</summary>
+    public float AdFailureRate { get; set; }
+
+    /// <summary>Share (0..1) of shows that fail to display.</summary>
+    public float AdDisplayFailureRate { get; set; }
+
+    /// <summary>Revenue (USD) the local ad service reports for every advert shown.</summary>
+    public double AdRevenuePerImpression { get; set; }
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -1,6 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Flow;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Screens;
 
@@ -20,5 +21,7 @@ public static class PopupBanner
     {
         Wanted = show;
         Development.Log(show ? "banner: show" : "banner: hide");
+        if (show) AdsMAXManager.Instance.ShowBannerAds();
+        else AdsMAXManager.Instance.HideBannerAds();
     }
 }

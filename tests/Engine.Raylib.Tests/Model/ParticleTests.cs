@@ -2,6 +2,8 @@ namespace EpochArena.RaylibHost.Tests.Model;
 
 public class ParticleTests : ModelTest
 {
+    public ParticleTests() => Presentation.Enabled = true;
+
     private static ParticleEmitter Emitter(Action<ParticleEmitter> setup)
     {
         var obj = new SceneObject("Effect");
@@ -110,5 +112,27 @@ public class ParticleTests : ModelTest
         });
         var cos30 = MathF.Cos(30 * Mathf.Deg2Rad);
         Assert.All(e.Particles, p => Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY) >= cos30 - 1e-4f));
+    }
+
+    [Fact]
+    public void Emitting_draws_only_on_the_presentation_random_and_does_nothing_while_presentation_is_off()
+    {
+        var before = World.Random.Value;
+        World.Reset();
+        Presentation.Enabled = true;
+        var e = Emitter(e =>
+        {
+            e.BurstCount = 50;
+            e.Rate = 30;
+        });
+        World.Run(0.5f);
+        Assert.True(e.ParticleCount > 50);
+        Assert.Equal(before, World.Random.Value);
+
+        Presentation.Enabled = false;
+        e.Stop(clear: true);
+        e.Play();
+        World.Run(0.5f);
+        Assert.Equal(0, e.ParticleCount);
     }
 }

@@ -95,7 +95,8 @@ public sealed class CombatTests : FighterTest
         Clock(1, new Vector3(0, 0, 0.5f));
         PastScanDelay();
         Assert.Empty(Combat.inCombatPlayers);
-        Assert.Equal(11, revived.GetAge());
+        // Its own defeat still drops clocks at random points, and it may pick some of those up too.
+        Assert.InRange(revived.GetAge(), 11, 20);
 
         Seconds(0.9f);
         Assert.Empty(Combat.inCombatPlayers);

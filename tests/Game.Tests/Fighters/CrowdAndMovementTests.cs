@@ -103,6 +103,7 @@ public sealed class CrowdAndMovementTests : FighterTest
     [Fact]
     public void AWinningAttackMakesTheLoserFlinchHalfASecondLater()
     {
+        Presentation.Enabled = true;
         var winner = Group();
         var loser = Group();
         winner.nonUniformAnimation = false;

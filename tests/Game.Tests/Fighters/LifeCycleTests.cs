@@ -96,6 +96,8 @@ public sealed class LifeCycleTests : FighterTest
     [Fact]
     public void ADeadParticipantIgnoresMovesAndARevivedOneIsRebuilt()
     {
+        // The sink after the death animation is part of what is checked: the animation must run.
+        Presentation.Enabled = true;
         var f = Fighter(10, Vector3.Zero);
         f.Move(new Vector2(1, 0));
         f.Killed(null, false);

@@ -71,13 +71,13 @@ public abstract class FlowTest : DataTest
     {
         cameraListener = new CameraListener(MenuCamera);
         GameService.FirebaseRemoteConfig = new FirebaseConfig();
-        Haptics.Current = new NoHaptics();
+        Haptics.Current = new GamepadHaptics();
     }
 
     public override void Dispose()
     {
         GameService.FirebaseRemoteConfig = new FirebaseConfig();
-        Haptics.Current = new NoHaptics();
+        Haptics.Current = new GamepadHaptics();
         base.Dispose();
     }
 

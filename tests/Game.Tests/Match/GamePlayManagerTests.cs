@@ -17,7 +17,8 @@ public class GamePlayManagerTests : MatchTest
         Assert.Contains("gameplay_show", Analytics.Events);
         Assert.True(Ads.StartCount);
         Assert.True(Hud.Enabled);
-        Assert.Equal(new[] { "music:BackgroundMusic", "bgStartGame" }, Audio.Played);
+        Assert.Equal(SoundName.BgMusic, Audio.Music.ClipName);
+        Assert.Equal(new[] { SoundName.BgStartGame }, Audio.RecentOneShots.Select(s => s.Clip));
         Assert.True(manager.player.SceneObject.ActiveSelf);
         Assert.Equal(Tuning.TimeMatch, manager.totalTimeGamePlay);
     }
@@ -101,7 +102,7 @@ public class GamePlayManagerTests : MatchTest
         Assert.Equal(1, LogCount("ShowEndGame True"));
         Assert.Equal(true, Screens.EndGameShown);
         Assert.Equal(0f, manager.remainingTime);
-        Assert.Contains("win", Audio.Played);
+        Assert.Contains((SoundName.Win, 1f), Audio.RecentOneShots);
         Assert.False(manager.Environment!.LightingGo!.ActiveSelf);
         Assert.Equal(0, Screens.ReviveShown);
     }

@@ -3,15 +3,14 @@ using EpochArena.Engine;
 namespace EpochArena.Game.Tests.Match;
 
 /// <summary>
-/// A match scene on the fixed clock with recording stand-ins for the flow, screens, ads, audio,
-/// analytics and HUD. The user record is loaded fresh; the first-match lesson is absent.
+/// A match scene on the fixed clock with recording stand-ins for the flow, screens, ads,
+/// analytics and HUD, and the real audio controller on the engine's silent channels. The user record is loaded fresh; the first-match lesson is absent.
 /// </summary>
 public abstract class MatchTest : GameTest
 {
     protected readonly FakeFlow Flow = new();
     protected readonly FakeScreens Screens = new();
     protected readonly FakeAds Ads = new();
-    protected readonly FakeAudio Audio = new();
     protected readonly FakeAnalytics Analytics = new();
     protected readonly FakeHud Hud = new();
     protected readonly List<bool> EndMessages = new();
@@ -23,7 +22,9 @@ public abstract class MatchTest : GameTest
         MatchServices.Flow = Flow;
         MatchServices.Screens = Screens;
         MatchServices.Ads = Ads;
-        MatchServices.Audio = Audio;
+        // Short silent clips: the match's music and stings play on the engine's channels, no device needed.
+        foreach (var name in new[] { SoundName.BgMusic, SoundName.BgStartGame, SoundName.Win })
+            Audio.RegisterClip(new AudioClip(name, new float[AudioClip.DefaultSampleRate]));
         MatchServices.Analytics = Analytics;
         var init = UserDataService.Instance.Init();
         while (init.MoveNext())
@@ -158,22 +159,6 @@ public sealed class FakeAds : IMatchAds
         Shown++;
         PendingClose = onClosed;
     }
-}
-
-public sealed class FakeAudio : IMatchAudio
-{
-    public readonly List<string> Played = new();
-    public int MusicStops;
-
-    public void StopMusic(Action? onStopped = null)
-    {
-        MusicStops++;
-        onStopped?.Invoke();
-    }
-
-    public void PlayMusic(string name) => Played.Add("music:" + name);
-    public void PlaySound(string name) => Played.Add(name);
-    public void StopSoundEffects() => Played.Add("stop effects");
 }
 
 public sealed class FakeAnalytics : IMatchAnalytics

@@ -148,9 +148,10 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
                 ? ""
                 : "{" + string.Join(",", keys.Select(k => string.Format(CultureInfo.InvariantCulture, "\"{0}\":{1}", k, client.GetValue(k)))) + "}";
             Development.Log("ShowAllConfigs::: " + document);
+            // Checked as the record it becomes: a value of the wrong kind would break every later start.
             if (document.Length > 0)
             {
-                using var _ = JsonDocument.Parse(document);
+                ConfigJson.Parse<FirebaseConfig>(document);
                 defaultsConfig = document;
             }
             DevicePreferences.SetString(CONFIG_FIREBASE_LOCAL, defaultsConfig);
@@ -163,12 +164,12 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     }
 
     /// <summary>The record read from the current document; built-in defaults when it is empty or broken.</summary>
-    public T ParseConfig<T>() where T : new()
+    public T ParseConfig<T>() where T : notnull, new()
     {
         if (string.IsNullOrEmpty(defaultsConfig)) return new T();
         try
         {
-            return ConfigJson.Parse<T>(defaultsConfig);
+            return ConfigJson.Read<T>(defaultsConfig, "remote configuration");
         }
         catch (Exception e)
         {
@@ -194,7 +195,7 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     }
 
     /// <summary>Sends an event with its parameters converted to integer, floating or text kinds, in the map's order.</summary>
-    public void LogEvent(string eventName, Dictionary<string, object?>? para)
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, object?>? para)
     {
         var name = ValidateFirebaseName(eventName);
         if (para == null || para.Count == 0)

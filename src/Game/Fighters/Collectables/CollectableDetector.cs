@@ -1,4 +1,5 @@
 using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Fighters;
 
@@ -22,7 +23,7 @@ public class CollectableDetector : Behaviour
             if (clock == null || clock.IsDestroy) continue;
             clock.Catch(position);
             onCatchCollectable?.Invoke(clock);
-            if (enableSFX) FighterAudio.PlaySfx(FighterAudio.TreatCollect, GameSounds.PickUp);
+            if (enableSFX) AudioController.Instance.PlaySFX(SoundName.TreatCollect);
         }
     }
 }

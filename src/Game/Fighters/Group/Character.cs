@@ -1,4 +1,5 @@
 using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Fighters;
 

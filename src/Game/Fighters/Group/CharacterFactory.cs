@@ -12,6 +12,8 @@ public static class CharacterFactory
     /// <summary>Pool of the stand-in figure for a table row that names no model.</summary>
     public const string MissingModel = "MissingModel";
 
+    private const float ShadowDiameter = 1.1f;
+
     public static Character Take(string modelName)
     {
         if (modelName.Length == 0) modelName = MissingModel;
@@ -33,6 +35,7 @@ public static class CharacterFactory
         var recipe = ModelRecipeLibrary.Get(modelName) ?? FallbackRecipe(modelName);
         var renderers = new List<MeshRenderer>();
         var parts = ModelBuilder.Build(recipe, visual, renderers);
+        GroundMarks.Shadow(visual.Transform, ShadowDiameter * recipe.scale);
 
         var animator = visual.AddComponent<CharacterAnimator>();
         animator.Bind(parts, renderers, recipe.attackStyle);

@@ -94,7 +94,8 @@ public class CharacterGroup : Behaviour
         }
     }
 
-    public Character? GetRandomCharacter() => characters.Count == 0 ? null : characters[World.Random.Range(0, characters.Count)];
+    /// <summary>Who shows a hit: a visual choice, so it draws on the presentation random.</summary>
+    public Character? GetRandomCharacter() => characters.Count == 0 ? null : characters[Presentation.Random.Range(0, characters.Count)];
 
     public Vector3 GetCharacterPosition(int index) =>
         index >= 0 && index < characters.Count ? characters[index].Transform.Position : Vector3.Zero;
@@ -102,7 +103,7 @@ public class CharacterGroup : Behaviour
     public void SetCharacterAttackedSound(List<string> soundNames)
     {
         if (soundNames.Count == 0) return;
-        foreach (var c in characters) c.attackedSoundName = soundNames[World.Random.Range(0, soundNames.Count)];
+        foreach (var c in characters) c.attackedSoundName = soundNames[Presentation.Random.Range(0, soundNames.Count)];
     }
 
     public CharacterFormation GetFormation(int count)
@@ -142,7 +143,7 @@ public class CharacterGroup : Behaviour
         foreach (var c in characters)
         {
             if (!nonUniformAnimation) step(c);
-            else currentNonUniformTween.Add(Tweens.DelayedCall(World.Random.Range(0f, timeRange), step, c, realTime: true).SetTarget(this));
+            else currentNonUniformTween.Add(Tweens.DelayedCall(Presentation.Random.Range(0f, timeRange), step, c, realTime: true).SetTarget(this));
         }
     }
 

@@ -2,6 +2,7 @@ using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Match;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Fighters;
 
@@ -89,13 +90,13 @@ public class MainPlayerController : PlayerController, IMessageListener
         CurKill++;
         Development.Log("udpate kill " + CurKill);
         GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
-        FighterAudio.HapticKill();
+        AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
-            LogEvent("d0_first_kill");
+            GameAnalytics.LogFirstKill();
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstKill, 1);
             PlayerPrefsHelper.Save();
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) LogEvent("d0_first_kill_before_first_die");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) GameAnalytics.LogFirstKillBeforeFirstDie();
         }
     }
 
@@ -117,14 +118,14 @@ public class MainPlayerController : PlayerController, IMessageListener
         isStopAll = true;
         if (killer != null)
         {
-            FighterAudio.StopSfx();
-            FighterAudio.HapticDead();
-            FighterAudio.PlaySfx(FighterAudio.FishDie, GameSounds.Lose);
+            AudioController.Instance.StopSFX();
+            AudioController.Instance.HapticDead();
+            AudioController.Instance.PlaySFX(SoundName.FishDie);
         }
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstDie, 1);
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) LogEvent("d0_first_die_before_first_kill");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) GameAnalytics.LogFirstDieBeforeFirstKill();
         }
         TimeManager.Instance.StartSlowdownWorld(GameConfigManager.Instance.GamePlayConfig.TimeDeadAnim, DeathSlowdownFactor);
         GamePlayManager.Instance?.Lose(true);
@@ -159,5 +160,4 @@ public class MainPlayerController : PlayerController, IMessageListener
     {
     }
 
-    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
 }

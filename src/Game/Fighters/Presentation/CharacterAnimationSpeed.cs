@@ -10,7 +10,7 @@ public sealed class CharacterAnimationSpeed : Behaviour
     public void Bind(CharacterAnimator characterAnimator)
     {
         animator = characterAnimator;
-        animationSpeed = World.Random.Range(1 - nonUniformAnimationSpeed, 1 + nonUniformAnimationSpeed);
+        animationSpeed = Presentation.Random.Range(1 - nonUniformAnimationSpeed, 1 + nonUniformAnimationSpeed);
         animator.speed = animationSpeed;
     }
 

@@ -117,7 +117,10 @@ public sealed class CharacterAnimator : Behaviour
         deadEventFired = false;
     }
 
-    protected override void Update() => Advance(Time.DeltaTime * speed);
+    protected override void Update()
+    {
+        if (Presentation.Enabled) Advance(Time.DeltaTime * speed);
+    }
 
     /// <summary>Moves the animation on by <paramref name="dt"/> seconds of animation time.</summary>
     public void Advance(float dt)

@@ -118,7 +118,7 @@ public class CharacterRenderer : Behaviour
     {
         var sum = 0;
         foreach (var w in weights) sum += w;
-        var r = World.Random.Range(0, sum);
+        var r = Presentation.Random.Range(0, sum);
         for (var i = 0; i < weights.Length; i++)
         {
             if (r < weights[i]) return i;

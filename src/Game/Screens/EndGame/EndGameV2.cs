@@ -2,6 +2,7 @@ using EpochArena.Game.Config;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -60,7 +61,7 @@ public sealed class EndGameV2 : GUIBase
         homeGo?.SetActive(afterFirstMatch);
         shopGo?.SetActive(afterFirstMatch);
         ContentProgression?.Init();
-        FirebaseManager.Instance.LogEvent("screen_result");
+        GameAnalytics.LogScreenResult();
         return base.Show(parameter);
     }
 

@@ -21,7 +21,7 @@ public static class EndGameV2Template
         var canvas = UIFactory.Canvas(root, "EndGameV2", SortingOrder, 1760f);
         var view = canvas.SceneObject.AddComponent<EndGameV2>();
         view.UserInputCanvas = canvas.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = UIFactory.Image(UIFactory.Fill(canvas.Transform, "Backdrop"), UIPalette.Backdrop with { A = 0.86f });
+        var backdrop = UIFactory.Image(UIFactory.Fill(canvas.Transform, "Backdrop"), UIPalette.Backdrop with { A = 0.94f });
         backdrop.RaycastTarget = true;
 
         BuildDecorations(canvas.Transform, view);

@@ -4,6 +4,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Match;
 using EpochArena.Game.Progression;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -168,7 +169,7 @@ public sealed class GUI_ContentProgression : Behaviour
     {
         if (doubleRewardButton is not { } button || !button.IsInteractable()) return;
         button.Interactable = false;
-        RewardedVideos.Show(RewardedVideos.DoublePrize, earned =>
+        RewardedVideo.Show(TrackingValue.Double_Prize, earned =>
         {
             if (!earned)
             {

@@ -1,6 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Progression;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -39,7 +40,7 @@ public sealed class OfferProgressionPopup : GUIBase
         if (parameter is { Length: > 0 } && parameter[0] is Data given) data = given;
         claiming = false;
         Refresh();
-        FirebaseManager.Instance.LogEvent("screen_unlock");
+        GameAnalytics.LogScreenUnlock();
         return base.Show(parameter);
     }
 
@@ -75,7 +76,7 @@ public sealed class OfferProgressionPopup : GUIBase
         ProgressionEvents.LogOfferVideoClick(UnlockProgression.Level, item?.GetShopItemType() ?? ShopData.ShopItemType.Flag);
         var offered = data;
         claiming = true;
-        RewardedVideos.Show("", earned =>
+        RewardedVideo.Show("", earned =>
         {
             claiming = false;
             if (!earned || offered != data) return;

@@ -1,5 +1,6 @@
 using EpochArena.Game.Data;
 using EpochArena.Game.Match;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -8,8 +9,6 @@ namespace EpochArena.Game.Screens;
 public sealed class PauseGame : GUIBase
 {
     private const int TapsToCheatMenu = 5;
-    private const string MusicName = "BackgroundMusic";
-    private const string SoundSample = "fishHit";
 
     public sealed class Data
     {
@@ -47,6 +46,10 @@ public sealed class PauseGame : GUIBase
         base.Hide(parameter);
     }
 
+    public override void OnEndShowing() => PopupBanner.Apply(s => s.gameplay_settings);
+
+    public override void OnBeginHidding() => PopupBanner.Apply(false);
+
     public override void OnBackKeyAndroid() => OnResumeClicked();
 
     public void OnMusicClicked()
@@ -55,16 +58,8 @@ public sealed class PauseGame : GUIBase
         MusicState?.SetState(enableMusic);
         UserDataService.Instance.UserData.EnableMusic = enableMusic;
         UserDataService.Instance.SetDirty();
-        Audio.Music.CancelFade(complete: false);
-        if (enableMusic)
-        {
-            Audio.Music.Volume = 1f;
-            Audio.Music.Play(MusicName);
-        }
-        else
-        {
-            Audio.Music.Stop();
-        }
+        if (enableMusic) AudioController.Instance.ForcePlayBgMusic(SoundName.BgMusic);
+        else AudioController.Instance.ForceStopBgMusic();
     }
 
     public void OnSoundClicked()
@@ -73,7 +68,7 @@ public sealed class PauseGame : GUIBase
         SoundState?.SetState(enableSound);
         UserDataService.Instance.UserData.EnableSound = enableSound;
         UserDataService.Instance.SetDirty();
-        if (enableSound) Audio.PlayOneShot(SoundSample);
+        if (enableSound) AudioController.Instance.PlaySFX(SoundName.FishHit);
     }
 
     // On the desktop the haptics are the gamepad's rumble.
