@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Collections;
 using System.Text.RegularExpressions;
 using EpochArena.Game.Core;
-using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Config;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Data;
 

@@ -1,3 +1,4 @@
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
@@ -26,6 +27,7 @@ public static class GUIScreens
             GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_OfferProgressionHandler, AddHandler<OfferProgressionHandler>(manager, "OfferProgression",
             OfferProgressionTemplate.Build, GUIHideAction.Disable, Pop()));
+        MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
 

@@ -16,6 +16,9 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 
     public void CloseAll() => manager.CloseAll();
 
+    public void ShowPause(Action onHome, Action onResume) =>
+        manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data { OnHomeClicked = onHome, OnResumClicked = onResume } });
+
     public bool ShowRevive(Action onRevive, Action onSkip)
     {
         if (!manager.HasGUI(GUIName.GUI_ReviveHandler)) return false;

@@ -1,6 +1,5 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Flow;
 using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Screens;
@@ -15,7 +14,7 @@ public static class PopupBanner
     public static bool Wanted { get; private set; }
 
     public static void Apply(Func<BannerAdsSettings, bool> placement) =>
-        Apply(GameService.FirebaseRemoteConfig.banner_ads_settings is { } settings && placement(settings));
+        Apply(FirebaseConfig.Current.banner_ads_settings is { } settings && placement(settings));
 
     public static void Apply(bool show)
     {

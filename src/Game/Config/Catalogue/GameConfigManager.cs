@@ -1,6 +1,6 @@
 using System.Text.Json;
 using EpochArena.Game.Core;
-using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Config;
 

@@ -1,5 +1,3 @@
-using EpochArena.Game.Fighters;
-
 namespace EpochArena.Game.Config;
 
 /// <summary>A hero's or boss's catalogue record.</summary>

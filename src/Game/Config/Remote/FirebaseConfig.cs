@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Config;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace EpochArena.Game.Config;
 /// </summary>
 public partial class FirebaseConfig
 {
+    static FirebaseConfig() => GameStatics.OnReset(() => Current = new FirebaseConfig());
+
     /// <summary>The record of this run, parsed once during boot; the built-in defaults until then.</summary>
     public static FirebaseConfig Current { get; set; } = new();
 

@@ -1,5 +1,3 @@
-using EpochArena.Game.Core;
-
 namespace EpochArena.Game.Config;
 
 /// <summary>

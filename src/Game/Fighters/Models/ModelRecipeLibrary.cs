@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;

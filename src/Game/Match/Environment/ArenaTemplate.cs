@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Match;
 

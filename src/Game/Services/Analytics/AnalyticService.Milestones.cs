@@ -1,5 +1,6 @@
 using System.Globalization;
 using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 

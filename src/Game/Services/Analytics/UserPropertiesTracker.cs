@@ -2,6 +2,7 @@ using System.Globalization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 

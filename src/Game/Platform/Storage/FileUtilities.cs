@@ -1,7 +1,6 @@
 using System.Text;
-using EpochArena.Game.Platform;
 
-namespace EpochArena.Game.Data;
+namespace EpochArena.Game.Platform;
 
 /// <summary>Files in the application's private writable folder, and the stored-text encoding switch.</summary>
 public static class FileUtilities

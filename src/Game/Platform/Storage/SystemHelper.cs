@@ -1,6 +1,6 @@
 using EpochArena.Game.Core;
 
-namespace EpochArena.Game.Data;
+namespace EpochArena.Game.Platform;
 
 /// <summary>The install's identity toward servers and analytics.</summary>
 public static class SystemHelper

@@ -1,4 +1,4 @@
-namespace EpochArena.Game.Fighters;
+namespace EpochArena.Game.Config;
 
 /// <summary>Names that come from data and become content file names.</summary>
 public static class ContentName

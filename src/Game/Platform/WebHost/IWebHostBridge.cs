@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace EpochArena.Game.Services;
+namespace EpochArena.Game.Platform;
 
 /// <summary>What the game asks of the page that hosts a web build: its storage and the user record.</summary>
 public interface IWebHostBridge

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Platform;
-using EpochArena.Game.Services;
 
-namespace EpochArena.Game.Config;
+namespace EpochArena.Game.Services;
 
 /// <summary>
 /// Starts the remote-configuration and analytics service, keeps the last good remote document in

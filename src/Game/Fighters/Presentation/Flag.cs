@@ -1,4 +1,4 @@
-namespace EpochArena.Game.Match;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A country flag carried by a character.</summary>
 public class Flag : Behaviour

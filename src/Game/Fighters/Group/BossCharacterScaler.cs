@@ -1,6 +1,6 @@
 using EpochArena.Game.Config;
 
-namespace EpochArena.Game.Match;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>Gives a boss model the body size of its boss row whenever it is enabled.</summary>
 public class BossCharacterScaler : Behaviour

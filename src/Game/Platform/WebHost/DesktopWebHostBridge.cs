@@ -1,7 +1,6 @@
 using System.Collections;
-using EpochArena.Game.Platform;
 
-namespace EpochArena.Game.Services;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// The bridge where no host page exists: the host's storage is the device's own preference store,

@@ -1,4 +1,4 @@
-namespace EpochArena.Game.Match;
+namespace EpochArena.Game.Fighters;
 
 /// <summary>A pooled visual effect.</summary>
 public class EffectBase : Behaviour

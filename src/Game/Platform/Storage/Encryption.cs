@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using EpochArena.Game.Core;
 
-namespace EpochArena.Game.Data;
+namespace EpochArena.Game.Platform;
 
 /// <summary>
 /// Text encoding of stored data: AES-128-CBC with PKCS7, Base64 outside, and an MD5 checksum envelope.

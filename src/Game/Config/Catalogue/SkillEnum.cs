@@ -1,4 +1,4 @@
-namespace EpochArena.Game.Fighters;
+namespace EpochArena.Game.Config;
 
 /// <summary>A hero's skills. Stored documents hold the numbers, so members keep their values.</summary>
 public enum SkillEnum

@@ -1,7 +1,4 @@
-using EpochArena.Game.Platform;
-using EpochArena.Game.Services;
-
-namespace EpochArena.Game.Data;
+namespace EpochArena.Game.Platform;
 
 /// <summary>Preference facade of the game: the web host's storage on the web path, the device store elsewhere.</summary>
 public static class PlayerPrefsHelper

@@ -1,6 +1,4 @@
-using EpochArena.Game.Core;
-
-namespace EpochArena.Game.Match;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// The world slow-down played around the local player's defeat: the time scale drops to a factor
