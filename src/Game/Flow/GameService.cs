@@ -265,12 +265,12 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     public void ShowGamePlay()
     {
         var service = UserDataService.Instance;
-        service.UserPlayedCount += 1;
+        service.UserPlayedCount = Utils.AddSaturated(service.UserPlayedCount, 1);
         GameplayMode = GameMode.Online;
         BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {
-            service.UserData.GameCountBetweenLevelProgress += 1;
+            service.UserData.GameCountBetweenLevelProgress = Utils.AddSaturated(service.UserData.GameCountBetweenLevelProgress, 1);
             if (Application.InternetReachability != NetworkReachability.NotReachable)
             {
                 GameplayMode = GameMode.Online;
