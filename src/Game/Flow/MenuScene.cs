@@ -1,3 +1,4 @@
+using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
 using EpochArena.Game.Screens;
 using EpochArena.Game.UI;
@@ -19,6 +20,7 @@ public static class MenuScene
             cameraObject.AddComponent<HideCamera>().menuCamera = camera;
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
+        PresentationFactories.Ensure();
         return GameService.Instance;
     }
 }
