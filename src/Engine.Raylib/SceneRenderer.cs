@@ -78,7 +78,10 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         found.Clear();
+        sprites.Sort(ByOrder);
     }
+
+    private static readonly Comparison<SpriteRenderer> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
 
     /// <summary>Meshes, particles, sprites and lines seen by <paramref name="camera"/>; call inside a drawing target, after <see cref="Collect"/>.</summary>
     public void DrawWorld(ECamera camera)
@@ -133,8 +136,18 @@ internal sealed class SceneRenderer : IDisposable
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;
+            if (label.Background.A > 0f) DrawPlate(label, at, measured, size);
             fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
         }
+    }
+
+    private static void DrawPlate(WorldText label, Vector2 textAt, Vector2 measured, float size)
+    {
+        var pad = new Vector2(size * 0.45f, size * 0.12f);
+        var plate = new RRect(textAt.X - pad.X, textAt.Y - pad.Y, measured.X + pad.X * 2f, measured.Y + pad.Y * 2f);
+        RL.DrawRectangleRounded(plate, 0.5f, 6, Convert.ToRaylib(label.Background));
+        if (label.Border.A > 0f) RL.DrawRectangleRoundedLinesEx(plate, 0.5f, 6, MathF.Max(1f, size / 12f), Convert.ToRaylib(label.Border));
+        RenderStats.CountDrawCall();
     }
 
     private void ApplyLight()
@@ -316,15 +329,16 @@ internal sealed class SceneRenderer : IDisposable
                 ay = Vector3.TransformNormal(Vector3.UnitY * half.Y, m);
             }
             if (s.FlipX) ax = -ax;
-            var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
+            var tiling = s.Tiling;
+            var (v0, v1) = flipped ? (tiling.Y, 0f) : (0f, tiling.Y);
             Rlgl.SetTexture(hasTexture ? texture.Id : Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
             var c = Convert.ToRaylib(s.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vertex(centre - ax + ay, 0, v0);
             Vertex(centre - ax - ay, 0, v1);
-            Vertex(centre + ax - ay, 1, v1);
-            Vertex(centre + ax + ay, 1, v0);
+            Vertex(centre + ax - ay, tiling.X, v1);
+            Vertex(centre + ax + ay, tiling.X, v0);
             Rlgl.End();
             Rlgl.SetTexture(0);
             RenderStats.CountDrawCall();

@@ -1,5 +1,4 @@
 using EpochArena.Game.Flow;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Desktop;
 

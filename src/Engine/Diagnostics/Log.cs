@@ -63,9 +63,21 @@ public static class Log
         _ => "[error]",
     };
 
+    /// <summary>Longest line written; a document pasted into a line would push everything else out of the log.</summary>
+    public const int MaxLineLength = 8192;
+
     public static void Write(LogLevel level, string message)
     {
+        message = Cut(message);
         foreach (var s in Volatile.Read(ref sinks)) s.Write(level, message);
+    }
+
+    /// <summary>The line itself, or its first <see cref="MaxLineLength"/> characters and how many were left out.</summary>
+    public static string Cut(string message)
+    {
+        if (message.Length <= MaxLineLength) return message;
+        var keep = char.IsHighSurrogate(message[MaxLineLength - 1]) ? MaxLineLength - 1 : MaxLineLength;
+        return string.Concat(message.AsSpan(0, keep), $" [... {message.Length - keep} more characters cut]");
     }
 }
 

@@ -20,12 +20,22 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; throws <see cref="FormatException"/> for anything else.</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var color) ? color : throw new FormatException($"Colour '{hex}' is not #RRGGBB or #RRGGBBAA.");
+
+    /// <summary>"#RRGGBB" or "#RRGGBBAA" (the '#' may be left out), hexadecimal digits only.</summary>
+    public static bool TryFromHex(string? hex, out Color color)
     {
-        var s = hex.TrimStart('#');
-        if (s.Length is not (6 or 8)) throw new FormatException($"Colour '{hex}' is not #RRGGBB or #RRGGBBAA.");
-        float Part(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
-        return new Color(Part(0), Part(2), Part(4), s.Length == 8 ? Part(6) : 1f);
+        color = default;
+        if (hex == null) return false;
+        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
+        if (s.Length is not (6 or 8)) return false;
+        foreach (var c in s)
+            if (!char.IsAsciiHexDigit(c)) return false;
+        static float Part(ReadOnlySpan<char> digits, int i) =>
+            byte.Parse(digits.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture) / 255f;
+        color = new Color(Part(s, 0), Part(s, 2), Part(s, 4), s.Length == 8 ? Part(s, 6) : 1f);
+        return true;
     }
 }

@@ -15,5 +15,11 @@ public sealed class SpriteRenderer : Component
     public bool Billboard { get; set; }
 
     public bool FlipX { get; set; }
+
+    /// <summary>How many times the texture repeats across the quad on each axis.</summary>
+    public Vector2 Tiling { get; set; } = Vector2.One;
+
+    /// <summary>Sprites are drawn by growing order (floors before the shadows and marks lying on them).</summary>
+    public int Order { get; set; }
     public bool Visible { get; set; } = true;
 }

@@ -11,4 +11,10 @@ public sealed class WorldText : Component
 
     public bool Visible { get; set; } = true;
     public Color Outline { get; set; } = new(0, 0, 0, 0.8f);
+
+    /// <summary>A rounded plate behind the text; clear draws none.</summary>
+    public Color Background { get; set; } = Color.Clear;
+
+    /// <summary>A frame around the plate; clear draws none.</summary>
+    public Color Border { get; set; } = Color.Clear;
 }

@@ -1,7 +1,3 @@
-using EpochArena.Game.Config;
-using EpochArena.Game.Fighters;
-using EpochArena.Game.Match;
-
 namespace EpochArena.Game.Core;
 
 // The bus catalogue. Fields are borrowed for the duration of one send; callbacks are called
@@ -21,19 +17,9 @@ public sealed class RefreshConfigMessage : Message
 {
 }
 
-public sealed class ChangeAIConfigMessage : Message
-{
-    public AIConfigData? aiConfig;
-}
-
 public sealed class BotKilledMessage : Message
 {
     public int ID;
-}
-
-public sealed class TreatCatchMessage : Message
-{
-    public Collectable? collectable;
 }
 
 public sealed class RequestFlagShopItemUpdateMessage : Message
@@ -58,59 +44,8 @@ public sealed class GetCanvasGroupMessage : Message
     public Action<CanvasGroup>? onDone;
 }
 
-public sealed class CreateTreatMessage : Message
-{
-    public int age;
-    public float catchDelay;
-    public Action<Collectable>? onDone;
-}
-
 public sealed class ClearTreatMessage : Message
 {
-}
-
-public enum EffectType
-{
-    Muzzle = 0,
-    BulletDrop = 1,
-    MeleeHit = 2,
-    Rush = 3,
-    LevelUp = 4,
-    MeleeSlash = 5,
-    Muzzle2 = 6,
-    Muzzle3 = 7,
-}
-
-public sealed class CreateEffectMessage : Message
-{
-    public Action<EffectBase>? callback;
-    public EffectType type;
-}
-
-public sealed class CreateFlagMessage : Message
-{
-    public Action<Flag>? callback;
-    public string flagID = "";
-}
-
-public sealed class RequestBotSpawnMessage : Message
-{
-    public PlayerBase? playerBase;
-    public AIConfigData? aiConfig;
-    public int age;
-    public Vector3 position;
-    public Action<BotController>? onDone;
-    public bool isTutorial;
-}
-
-public sealed class RequestBossSpawnMessage : Message
-{
-    public PlayerBase? playerBase;
-    public AIConfigData? aiConfig;
-    public string bossID = "";
-    public int age;
-    public Vector3 position;
-    public Action<BossController>? onDone;
 }
 
 public sealed class RushButtonStateUpdateMessage : Message
@@ -145,12 +80,6 @@ public sealed class UpdateCameraZoomMessage : Message
 {
     public float zoomMultiplier;
     public bool isImmediatly;
-}
-
-public sealed class CombatMessage : Message
-{
-    public PlayerController? p1;
-    public PlayerController? p2;
 }
 
 public sealed class GetMainPlayerAgeMessage : Message

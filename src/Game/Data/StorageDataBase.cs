@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Data;
 
@@ -20,9 +22,27 @@ public abstract class StorageDataBase
 
     public string ToJSonString() => JsonSerializer.Serialize(this, GetType(), JsonOptions);
 
-    /// <summary>Throws <see cref="JsonException"/> for a text that is not a JSON object of this record.</summary>
-    public static T FromJSonString<T>(string json) where T : StorageDataBase, new() =>
-        JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new JsonException("The stored record is null.");
+    /// <summary>
+    /// Throws <see cref="JsonException"/> for a text that is not a JSON object of this record. Null
+    /// lists and records in the text read as empty ones, each with a warning.
+    /// </summary>
+    public static T FromJSonString<T>(string json) where T : StorageDataBase, new()
+    {
+        T record;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(LenientJsonText.ReplaceLoneSurrogates(json), JsonOptions)
+                ?? throw new JsonException("The stored record is null.");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            throw new JsonException(e.Message, e);
+        }
+        var report = new LoadReport("stored " + typeof(T).Name);
+        NullRepair.Apply(record, report);
+        (record as ICheckedDocument)?.Check(report);
+        return record;
+    }
 
     /// <summary>Writes the text value without flushing the store.</summary>
     public void SaveData(string name) => PlayerPrefsHelper.SetString(name, ToJSonString());
@@ -39,10 +59,12 @@ public abstract class StorageDataBase
     {
         public override bool HandleNull => true;
 
+        private static readonly LenientJsonText.StringConverter Lenient = new(acceptScalars: false);
+
         public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Null ? "" : reader.GetString() ?? "";
+            Lenient.Read(ref reader, typeToConvert, options) ?? "";
 
         public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value ?? "");
+            Lenient.Write(writer, value ?? "", options);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Data;
 
@@ -8,7 +9,7 @@ public abstract class UserDataBase : StorageDataBase
 }
 
 /// <summary>The player's persistent record. Field order and names are the stored JSON's; do not reorder.</summary>
-public class UserData : UserDataBase
+public partial class UserData : UserDataBase
 {
     public int Level;
     public int LoseMatch;
@@ -81,7 +82,7 @@ public class UserData : UserDataBase
 
     public void NextProgress()
     {
-        currentProgressIndex += 1;
+        currentProgressIndex = Utils.AddSaturated(currentProgressIndex, 1);
         currentUnlockingFragment = 0;
     }
 
@@ -94,7 +95,7 @@ public class UserData : UserDataBase
     public void FromJson(string json)
     {
         var parsed = FromJSonString<UserData>(json);
-        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = JsonOptions.MaxDepth });
+        using var document = JsonDocument.Parse(LenientJsonText.ReplaceLoneSurrogates(json), new JsonDocumentOptions { MaxDepth = JsonOptions.MaxDepth });
         foreach (var member in document.RootElement.EnumerateObject())
         {
             var field = typeof(UserData).GetField(member.Name);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Flow;
 using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Data;
@@ -9,6 +8,8 @@ namespace EpochArena.Game.Data;
 /// <summary>The user record plus the counters kept beside it: match starts, first-play day, offered heroes.</summary>
 public class UserDataService : UserDataServiceBase<UserDataService, UserData>
 {
+    static UserDataService() => SpawnRuleHelper.WonMatches = static () => Instance.UserData.WinMatch;
+
     public const string USER_PLAYED_COUNT = "USER_PLAYED_COUNT";
     public const string DAY_USER_PLAYED = "DAY_USER_PLAYED";
     public const string FISH_OFFERED = "FISH_OFFERED";
@@ -91,11 +92,11 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
         var data = UserData;
         if (isWin)
         {
-            data.Level += level;
+            data.Level = Utils.AddSaturated(data.Level, level);
         }
         else
         {
-            data.LoseMatch += 1;
+            data.LoseMatch = Utils.AddSaturated(data.LoseMatch, 1);
             if (data.LoseMatch > 1 && data.Level > 0)
             {
                 data.Level -= level;
@@ -140,7 +141,7 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
     /// <summary>Speed scale by player level; no feature applies it yet.</summary>
     public float GetScaleSpeed()
     {
-        var remote = GameService.FirebaseRemoteConfig;
+        var remote = FirebaseConfig.Current;
         return Math.Min(remote.GamePlayMinScaleSpeed + remote.GamePlayStepScaleSpeed * UserData.Level, remote.GamePlayMaxScaleSpeed);
     }
 

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using EpochArena.Game.Core;
-using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
-using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Data;
 
@@ -107,9 +105,12 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
     /// </summary>
     protected override void OnApplicationQuit() => SaveBeforeExit();
 
+    /// <summary>Whether a match controller is live; the match provides it, and without a match layer there is none.</summary>
+    public static Func<bool>? MatchRunning { get; set; }
+
     /// <summary>The match keeps its changes until it ends; saving mid-match would store half a result.</summary>
     protected virtual bool IsMatchRunning() =>
-        GamePlayManager.Instance is { IsAlive: true } || SceneManager.GetSceneByName(SceneName.GamePlay) != null;
+        MatchRunning?.Invoke() == true || SceneManager.GetSceneByName(SceneName.GamePlay) != null;
 
     /// <summary>Writes the record through to the disk now, changed or not: the program is about to end.</summary>
     public void SaveBeforeExit() => SaveAndFlush(force: true);

@@ -29,7 +29,11 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     private bool? isFinishTutorial;
 
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
-    public static FirebaseConfig FirebaseRemoteConfig { get; set; } = new();
+    public static FirebaseConfig FirebaseRemoteConfig
+    {
+        get => FirebaseConfig.Current;
+        set => FirebaseConfig.Current = value;
+    }
 
     public static bool IsWebGLFlow => GameSettings.Current.IsWebGLFlow;
 
@@ -66,7 +70,11 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     /// <summary>No location service in this build yet: bots get no country of their own.</summary>
     string IMatchFlow.GetCountryCode() => "";
 
-    protected override void Awake() => MatchServices.Flow = this;
+    protected override void Awake()
+    {
+        MatchServices.Flow = this;
+        MatchServices.Ads ??= new AdsMatchLink();
+    }
 
     protected override void OnDestroy()
     {
@@ -78,7 +86,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         Log.DiagnosticsEnabled = IsDebug;
         Development.isEnableDebug = IsDebug;
         CurrentSession = new SessionData();
-        LogEvent("after_splashscreen");
+        GameAnalytics.LogAfterSplashScreen();
         Screens.ShowLoading(() => progress);
         StartRoutine(Boot());
     }
@@ -110,7 +118,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         RaiseProgress(0.4f);
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstOpen, 0) == 0)
         {
-            LogEvent("d0_first_open");
+            GameAnalytics.LogFirstOpen();
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstOpen, 1);
         }
 
@@ -167,7 +175,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         if (remote.IsInitialized)
         {
             var fetchStarted = Time.RealtimeSinceStartup;
-            LogEvent("remote_config_start");
+            GameAnalytics.LogRemoteConfigStart();
             while (Time.RealtimeSinceStartup - fetchStarted < RemoteConfigWaitSeconds
                    && !remote.IsRemoteConfigFetchComplete
                    && Application.InternetReachability != NetworkReachability.NotReachable)
@@ -179,7 +187,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         }
 
         FirebaseRemoteConfig = remote.ParseConfig<FirebaseConfig>();
-        if (remote.IsInitialized) LogEvent("remote_config_finish");
+        if (remote.IsInitialized) GameAnalytics.LogRemoteConfigFinish();
     }
 
     /// <summary>One guarded block: a failing service skips the rest of the block, never the boot.</summary>
@@ -188,7 +196,13 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
         try
         {
             // Tracking permission and the social SDK do not exist on the desktop.
-            Development.Log("Ads: no ad service is installed; skipped.");
+            if (!IsWebGLFlow) AnalyticService.Instance.IsInitAppFlyerSuccess = true;
+            AdsMAXManager.Instance.Init();
+            if (UserPropertiesTracker.Instance is { } tracker)
+            {
+                tracker.SetAppsFlyerID(AnalyticService.Instance.GetAppsFlyerId());
+                tracker.AddSessionCount();
+            }
             AudioController.Instance.InitHaptic();
         }
         catch (Exception e)
@@ -251,12 +265,12 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     public void ShowGamePlay()
     {
         var service = UserDataService.Instance;
-        service.UserPlayedCount += 1;
+        service.UserPlayedCount = Utils.AddSaturated(service.UserPlayedCount, 1);
         GameplayMode = GameMode.Online;
         BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {
-            service.UserData.GameCountBetweenLevelProgress += 1;
+            service.UserData.GameCountBetweenLevelProgress = Utils.AddSaturated(service.UserData.GameCountBetweenLevelProgress, 1);
             if (Application.InternetReachability != NetworkReachability.NotReachable)
             {
                 GameplayMode = GameMode.Online;
@@ -305,5 +319,4 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
 
     private void RaiseProgress(float cap) => progressMax = Math.Max(progressMax, cap);
 
-    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
 }

@@ -1,6 +1,7 @@
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
 using EpochArena.Game.Screens;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Flow;
@@ -21,6 +22,8 @@ public static class MenuScene
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
         PresentationFactories.Ensure();
-        return GameService.Instance;
+        var service = GameService.Instance;
+        if (SceneObject.FindFirstOfType<UserPropertiesTracker>(includeInactive: true) == null) service.SceneObject.AddComponent<UserPropertiesTracker>();
+        return service;
     }
 }

@@ -4,9 +4,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Progression;
-using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
-using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
 
@@ -14,7 +12,7 @@ namespace EpochArena.Game.Match;
 /// Runs one match: builds the arena, creates the local player, counts the clock down, ranks the
 /// participants, decides the end, offers the revive and hands over to the result screen.
 /// </summary>
-public class GamePlayManager : Behaviour, IMessageListener
+public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
 {
     private const float ReviveBonusSeconds = 15f;
     private const float ReviveImmortalSeconds = 3f;
@@ -73,22 +71,27 @@ public class GamePlayManager : Behaviour, IMessageListener
     private static IMatchFlow Flow => MatchServices.FlowOrDefault;
     private static AudioController Sound => AudioController.Instance;
 
-    private static IMatchScreens? Screens =>
-        MatchServices.Screens ??= GUIManager.GetInstance(false) is { } gui ? new GuiMatchScreens(gui) : null;
+    private static IMatchScreens? Screens => MatchServices.Screens;
 
     private static UserData User => UserDataService.Instance.UserData;
 
     private static GamePlayConfig Tuning => GameConfigManager.Instance.GamePlayConfig;
 
+    static GamePlayManager() => UserDataService.MatchRunning = static () => Instance != null;
+
+    public bool ParticipantsAct => CurState is GameState.Playing or GameState.End or GameState.Tutorial;
+
     protected override void Awake()
     {
         instance = this;
+        ParticipantMatch.Enter(this);
         Messenger.RegisterNewMessageListener(this, typeof(MainPlayerAgeChangeMessage));
     }
 
     protected override void OnDestroy()
     {
         Messenger.UnregisterMessageListener(this, typeof(MainPlayerAgeChangeMessage));
+        ParticipantMatch.Leave(this);
         if (instance == this) instance = null;
     }
 
@@ -253,7 +256,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         {
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
-            User.WinMatch += 1;
+            User.WinMatch = Utils.AddSaturated(User.WinMatch, 1);
             Sound.StopBgMusic();
             Sound.PlaySFX(SoundName.Win);
         }
@@ -366,7 +369,7 @@ public class GamePlayManager : Behaviour, IMessageListener
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
         Sound.PlaySFX(SoundName.BgStartGame);
-        User.MatchStarted += 1;
+        User.MatchStarted = Utils.AddSaturated(User.MatchStarted, 1);
         CurState = GameState.Playing;
     }
 
@@ -429,7 +432,7 @@ public class GamePlayManager : Behaviour, IMessageListener
     internal void LogAnalyticsEvent(string eventName)
     {
         if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
-        else FirebaseManager.Instance.LogEvent(eventName);
+        else AnalyticService.Instance.LogEvent(eventName, null, ANALYTIC_MODULE.FIREBASE);
     }
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>

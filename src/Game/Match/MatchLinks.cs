@@ -33,12 +33,6 @@ public interface IMatchTutorial
     bool IsTutorialDone();
 }
 
-/// <summary>The clocks dropped into the arena over time.</summary>
-public interface ITimedCollectableSpawn
-{
-    void UpdateTimedSpawn();
-}
-
 /// <summary>The game flow: the current choice, the scripted sessions and the ways out of a match.</summary>
 public interface IMatchFlow
 {
@@ -64,6 +58,9 @@ public interface IMatchScreens
     bool ShowRevive(Action onRevive, Action onSkip);
 
     bool IsReviveShowing { get; }
+
+    /// <summary>Opens the pause screen over the match.</summary>
+    void ShowPause(Action onHome, Action onResume);
     void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
 }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Platform;
 
@@ -46,9 +47,29 @@ public sealed class GameSettings
     /// <summary>Address of the IP-geolocation lookup ("" = country from the system language).</summary>
     public string GeolocationUrl { get; set; } = "";
 
-    /// <summary>Simulated ad network: seconds an ad takes to load, and the share of loads that fail.</summary>
+    /// <summary>Largest body a download (tables, remote configuration) may have; a larger one is refused.</summary>
+    public long MaxDownloadBytes { get; set; } = DefaultMaxDownloadBytes;
+
+    public const long DefaultMaxDownloadBytes = 1024 * 1024;
+    public const long MaxDownloadLimit = 256L * 1024 * 1024;
+
+    /// <summary>Adverts at all; off grants every reward without an advert and never shows the banner.</summary>
+    public bool AdsEnabled { get; set; } = true;
+
+    /// <summary>The local ad service: real seconds a load takes.</summary>
     public float AdLoadSeconds { get; set; } = 1.5f;
-    public float AdFailureRate { get; set; } = 0.1f;
+
+    /// <summary>Share (0..1) of answered loads that bring an advert; the rest come back empty ("no fill").</summary>
+    public float AdFillRate { get; set; } = 1f;
+
+    /// <summary>Share (0..1) of loads that fail with a network error.</summary>
+    public float AdFailureRate { get; set; }
+
+    /// <summary>Share (0..1) of shows that fail to display.</summary>
+    public float AdDisplayFailureRate { get; set; }
+
+    /// <summary>Revenue (USD) the local ad service reports for every advert shown.</summary>
+    public double AdRevenuePerImpression { get; set; }
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -68,9 +89,13 @@ public sealed class GameSettings
         {
             try
             {
-                return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+                var read = JsonSerializer.Deserialize<GameSettings>(LenientJsonText.ReplaceLoneSurrogates(File.ReadAllText(path)), Json) ?? new GameSettings();
+                var report = new LoadReport(path);
+                NullRepair.Apply(read, report);
+                read.MaxDownloadBytes = report.Clamp(nameof(MaxDownloadBytes), read.MaxDownloadBytes, 1024, MaxDownloadLimit);
+                return read;
             }
-            catch (Exception e) when (e is JsonException or IOException)
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
             {
                 var aside = path + ".broken";
                 File.Copy(path, aside, overwrite: true);

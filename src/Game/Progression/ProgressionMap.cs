@@ -1,6 +1,4 @@
 using EpochArena.Game.Config;
-using EpochArena.Game.Core;
-using EpochArena.Game.Data;
 
 namespace EpochArena.Game.Progression;
 

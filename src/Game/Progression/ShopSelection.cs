@@ -1,6 +1,5 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Data;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Progression;
 

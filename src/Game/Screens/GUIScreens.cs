@@ -1,3 +1,5 @@
+using EpochArena.Game.Match;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -15,8 +17,17 @@ public static class GUIScreens
             GUIHideAction.Destroy));
         manager.SetHandler(GUIName.GUI_PauseGameHandler, AddHandler<PauseGameHandler>(manager, "PauseGame", PauseGameTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_LoadingAdsHandler, AddHandler<LoadingAdsHandler>(manager, "LoadingAds", LoadingAdsPopupTemplate.Build,
+            GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_RandomNationalityHandler, AddHandler<RandomNationalityHandler>(manager, "RandomNationality",
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
+            GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_EndGameV2Handler, AddHandler<EndGameV2Handler>(manager, "EndGameV2", EndGameV2Template.Build,
+            GUIHideAction.Disable));
+        manager.SetHandler(GUIName.GUI_OfferProgressionHandler, AddHandler<OfferProgressionHandler>(manager, "OfferProgression",
+            OfferProgressionTemplate.Build, GUIHideAction.Disable, Pop()));
+        MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
 

@@ -5,17 +5,26 @@ using EpochArena.Game.UI;
 namespace EpochArena.Game.Screens;
 
 /// <summary>
-/// The match's screens through the screen manager. The revive popup and the result screen take
-/// their parameter records once they exist; until then the popup is never shown, so no revive is
-/// offered, and without a result screen the end banner leads on to the next match by itself.
+/// The match's screens through the screen manager. Without a result screen the end banner leads
+/// on to the next match by itself.
 /// </summary>
 public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 {
-    public bool IsReviveShowing => manager.IsShowed(GUIName.GUI_ReviveHandler);
+    /// <summary>From the start of its entrance until it begins to leave.</summary>
+    public bool IsReviveShowing =>
+        manager.GetHandler<GUIHandlerBase>(GUIName.GUI_ReviveHandler)?.status is GUIStatus.Showing or GUIStatus.Showed;
 
     public void CloseAll() => manager.CloseAll();
 
-    public bool ShowRevive(Action onRevive, Action onSkip) => false;
+    public void ShowPause(Action onHome, Action onResume) =>
+        manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data { OnHomeClicked = onHome, OnResumClicked = onResume } });
+
+    public bool ShowRevive(Action onRevive, Action onSkip)
+    {
+        if (!manager.HasGUI(GUIName.GUI_ReviveHandler)) return false;
+        manager.ShowGUI(GUIName.GUI_ReviveHandler, new object[] { new RevivePopup.Data { OnRevive = onRevive, OnSkip = onSkip } });
+        return IsReviveShowing;
+    }
 
     /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>
     public const float NextMatchDelay = 3f;
@@ -24,7 +33,10 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
     {
         if (manager.HasGUI(GUIName.GUI_EndGameV2Handler))
         {
-            manager.ShowGUI(GUIName.GUI_EndGameV2Handler, null);
+            manager.ShowGUI(GUIName.GUI_EndGameV2Handler, new object[]
+            {
+                new EndGameV2.Data { IsWin = isWin, OnHome = onHome, OnRetry = onRetry, OnShop = onShop },
+            });
             return;
         }
         Development.Log("No result screen in this build: the next match starts after the end banner.");

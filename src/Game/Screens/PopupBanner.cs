@@ -1,6 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Flow;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Screens;
 
@@ -14,11 +14,13 @@ public static class PopupBanner
     public static bool Wanted { get; private set; }
 
     public static void Apply(Func<BannerAdsSettings, bool> placement) =>
-        Apply(GameService.FirebaseRemoteConfig.banner_ads_settings is { } settings && placement(settings));
+        Apply(FirebaseConfig.Current.banner_ads_settings is { } settings && placement(settings));
 
     public static void Apply(bool show)
     {
         Wanted = show;
         Development.Log(show ? "banner: show" : "banner: hide");
+        if (show) AdsMAXManager.Instance.ShowBannerAds();
+        else AdsMAXManager.Instance.HideBannerAds();
     }
 }

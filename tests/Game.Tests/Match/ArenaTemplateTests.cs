@@ -39,6 +39,60 @@ public class ArenaTemplateTests : GameTest
         var renderers = new List<MeshRenderer>();
         parent.GetComponentsInChildren(renderers);
         Assert.True(renderers.Count > 30);
+        // Each map's floor has a tile of its own, repeated across the whole floor.
+        var floor = parent.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.NotEqual(FloorPattern.Plain, template.FloorPattern);
+        Assert.True(TextureLibrary.Contains(floor.Texture!));
+        Assert.Equal(new Vector2(template.Right - template.Left, template.Top - template.Bottom), floor.Size);
+        Assert.True(floor.Tiling.X > 2f && floor.Tiling.Y > 2f);
+    }
+
+    [Fact]
+    public void Each_map_has_a_floor_look_no_other_map_shares()
+    {
+        var ids = ShippedConfigs.Load<FishDataConfig>(ShippedConfigs.FishDataConfigPath).MapDatas.Select(m => m.Id);
+        var looks = ids.Select(id =>
+        {
+            var configs = GameConfigManager.Instance;
+            var t = ArenaTemplate.Load(configs.FishAssetsConfig.FindMapAssetById(configs.FishDataConfig.GetMapById(id).AssetId)!.EnvTemplate)!;
+            return (t.FloorPattern, t.Floor);
+        }).ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(FloorPattern.Sand)]
+    [InlineData(FloorPattern.Rock)]
+    [InlineData(FloorPattern.Snow)]
+    [InlineData(FloorPattern.Paving)]
+    [InlineData(FloorPattern.Deck)]
+    [InlineData(FloorPattern.Grass)]
+    public void Floor_tiles_join_without_a_seam_and_are_not_flat(FloorPattern pattern)
+    {
+        var tile = FloorTextures.Make(pattern, new Color(0.6f, 0.5f, 0.4f), new Color(0.2f, 0.3f, 0.8f));
+        var last = FloorTextures.TileSize - 1;
+        float Step(int x0, int y0, int x1, int y1)
+        {
+            var (a, b) = (tile.GetPixel(x0, y0), tile.GetPixel(x1, y1));
+            return MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+        }
+        float across = 0, inside = 0, down = 0, within = 0;
+        for (var i = 0; i < FloorTextures.TileSize; i++)
+        {
+            across += Step(last, i, 0, i);
+            down += Step(i, last, i, 0);
+            for (var j = 0; j < last; j++)
+            {
+                inside += Step(j, i, j + 1, i) / last;
+                within += Step(i, j, i, j + 1) / last;
+            }
+        }
+        // Where the tile meets its next copy it changes about as much as between two neighbours inside it.
+        Assert.True(across <= inside * 1.6f + 0.5f, $"seam across {across} vs inside {inside}");
+        Assert.True(down <= within * 1.6f + 0.5f, $"seam down {down} vs within {within}");
+        var distinct = new HashSet<Color>();
+        for (var i = 0; i < FloorTextures.TileSize; i += 7) distinct.Add(tile.GetPixel(i, (i * 5) % FloorTextures.TileSize));
+        Assert.True(distinct.Count > 5);
     }
 
     [Fact]

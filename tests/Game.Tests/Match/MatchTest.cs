@@ -116,6 +116,10 @@ public sealed class FakeScreens : IMatchScreens
 
     public void CloseAll() => CloseAllCount++;
 
+    public void ShowPause(Action onHome, Action onResume)
+    {
+    }
+
     public bool ShowRevive(Action onRevive, Action onSkip)
     {
         ReviveShown++;

@@ -1,4 +1,3 @@
-using EpochArena.Game.Progression;
 using EpochArena.Engine;
 
 namespace EpochArena.Game.Tests.Progression;

@@ -78,6 +78,7 @@ public sealed class GameplayTuningTests : GameTest
         manager.FishDataConfig = new FishDataConfig
         {
             FishDatas = { new PlayerData { Id = "X", Skills = new List<SkillEnum> { SkillEnum.FirstPlayImmortal5s }, ShopData = new FishShopItem { statsIcon = { "a" } } } },
+            BladeDatas = { new BladeData { Id = "B" } },
             MapDatas = { new MapData { Id = "M", ShopData = new MapShopItem { MapEvent = MapEvent.Hidden } } },
         };
         manager.SaveGamePlayConfig();

@@ -6,7 +6,7 @@ namespace EpochArena.Game.Config;
 /// Which heroes bots may use, from which played-match count and how often (content/configs/botlevels.json).
 /// Before each match <see cref="RandomBotAppear"/> rolls this match's roster.
 /// </summary>
-public class BotLevelConfig
+public partial class BotLevelConfig
 {
     public const int MaxHeroesPerRoster = 10;
 

@@ -6,7 +6,7 @@ namespace EpochArena.Game.Config;
 /// Bot names by country (content/configs/botnames.json). Before each match
 /// <see cref="RandomNewBotName"/> rolls this match's pool: ten rounds of two names of one country.
 /// </summary>
-public class BotNameConfig
+public partial class BotNameConfig
 {
     public const int Rounds = 10;
     public const int NamesPerRound = 2;

@@ -6,7 +6,7 @@ namespace EpochArena.Game.Config;
 /// The catalogue of heroes, bosses, blades and maps. Ids compare exactly. Lookups named "copy"
 /// hand out fresh records; the Shop lookups return the catalogue's own, which callers must not change.
 /// </summary>
-public class FishDataConfig
+public partial class FishDataConfig
 {
     private const int TutorialHeroCount = 8;
 

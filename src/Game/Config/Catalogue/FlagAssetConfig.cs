@@ -1,7 +1,7 @@
 namespace EpochArena.Game.Config;
 
 /// <summary>Country flags, each picture named by its country code (such as "US").</summary>
-public class FlagAssetConfig
+public partial class FlagAssetConfig
 {
     public List<FlagPicture> FlagSprites = new();
 
@@ -28,7 +28,7 @@ public class FlagAssetConfig
 /// A flag drawn from code: equal stripes of <see cref="colors"/> (top to bottom, or left to right
 /// when vertical), with an optional emblem in the middle.
 /// </summary>
-public class FlagPicture
+public partial class FlagPicture
 {
     public string name = "";
     public bool vertical;

@@ -1,5 +1,4 @@
 using EpochArena.Game.Core;
-using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Config;
 

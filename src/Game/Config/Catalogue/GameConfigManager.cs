@@ -1,6 +1,6 @@
 using System.Text.Json;
 using EpochArena.Game.Core;
-using EpochArena.Game.Data;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Config;
 
@@ -78,14 +78,14 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
     /// A fresh object from the stored document, so its lists replace the shipped ones. A document
     /// that does not parse must not stop the boot: the current object stays, with an error line.
     /// </summary>
-    private static T LoadStored<T>(string key, string logPrefix, T current) where T : new()
+    private static T LoadStored<T>(string key, string logPrefix, T current) where T : notnull
     {
         if (!PlayerPrefsHelper.HasKey(key)) return current;
         var text = PlayerPrefsHelper.GetString(key);
         Development.Log(logPrefix + text);
         try
         {
-            return ConfigJson.Parse<T>(text);
+            return ConfigJson.Read<T>(text, "stored " + key);
         }
         catch (JsonException e)
         {

@@ -28,7 +28,7 @@ public class HeroRemoteDatas
     }
 }
 
-public class HeroRemoteData
+public partial class HeroRemoteData
 {
     public string id = "";
     public float hp;

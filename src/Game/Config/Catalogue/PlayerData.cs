@@ -1,9 +1,7 @@
-using EpochArena.Game.Fighters;
-
 namespace EpochArena.Game.Config;
 
 /// <summary>A hero's or boss's catalogue record.</summary>
-public class PlayerData
+public partial class PlayerData
 {
     public string Id = "";
     public UnlockType UnlockBy;

@@ -24,7 +24,7 @@ public static class ShippedConfigs
     }
 
     /// <summary>A shipped document, or a fresh object with an error line when it is missing or broken.</summary>
-    public static T Load<T>(string path) where T : new()
+    public static T Load<T>(string path) where T : notnull, new()
     {
         var text = ContentFiles.ReadText(path);
         if (text == null)
@@ -34,7 +34,7 @@ public static class ShippedConfigs
         }
         try
         {
-            return ConfigJson.Parse<T>(text);
+            return ConfigJson.Read<T>(text, path + ".json");
         }
         catch (JsonException e)
         {

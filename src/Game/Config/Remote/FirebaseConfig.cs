@@ -1,11 +1,18 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Config;
 
 /// <summary>
 /// The remote-configuration record. Member names are the remote parameter keys; a fresh record
 /// holds the built-in defaults that apply when neither the server nor the packaged document says otherwise.
 /// </summary>
-public class FirebaseConfig
+public partial class FirebaseConfig
 {
+    static FirebaseConfig() => GameStatics.OnReset(() => Current = new FirebaseConfig());
+
+    /// <summary>The record of this run, parsed once during boot; the built-in defaults until then.</summary>
+    public static FirebaseConfig Current { get; set; } = new();
+
     public bool AB_Revive = true;
     public bool AB_Matching = false;
     public int AdsInterval = 20;

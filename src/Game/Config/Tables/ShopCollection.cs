@@ -1,5 +1,4 @@
 using EpochArena.Game.Core;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Config;
 

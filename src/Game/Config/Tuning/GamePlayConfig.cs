@@ -11,7 +11,7 @@ public class FishLevelUpPoint
 /// The gameplay tuning record. Member names are those of the stored JSON document, odd spellings
 /// included, so a document written by any earlier build still reads.
 /// </summary>
-public class GamePlayConfig
+public partial class GamePlayConfig
 {
     public float CameraSpeed = 24;
     public float RotateSpeed = 750;

@@ -1,5 +1,3 @@
-using EpochArena.Game.Data;
-
 namespace EpochArena.Game.Config;
 
 /// <summary>
@@ -8,13 +6,16 @@ namespace EpochArena.Game.Config;
 /// </summary>
 public class SpawnRuleHelper : Behaviour
 {
+    /// <summary>The user's won-match count; the user-record service provides it.</summary>
+    public static Func<int>? WonMatches { get; set; }
+
     private static SpawnRuleData Row
     {
         get
         {
             var table = ConfigManager.instance.GetConfig<SpawnRuleCollection>();
             if (table == null || table.Count == 0) return new SpawnRuleData();
-            var won = UserDataService.Instance.UserData.WinMatch;
+            var won = (WonMatches ?? throw new InvalidOperationException("No user record provides the won-match count."))();
             foreach (var row in table)
                 if (row.winMatch == won) return row;
             return table[table.Count - 1]!;

@@ -14,10 +14,14 @@ public interface IStatusLook
     void SetStatus(StatusLook look);
 }
 
-/// <summary>The colours of the floating labels; the age and name labels share them.</summary>
+/// <summary>
+/// The comparison colours of rings and labels, and the player's gold. No outfit uses these hues, so a
+/// ring never melts into the crowd standing on it.
+/// </summary>
 public static class StatusColors
 {
-    public static readonly Color Superior = new(1f, 0.3f, 0.25f);
-    public static readonly Color Inferior = new(0.35f, 1f, 0.4f);
-    public static readonly Color Normal = Color.White;
+    public static readonly Color Superior = new(1f, 0.23f, 0.19f);
+    public static readonly Color Inferior = new(0.22f, 0.92f, 0.42f);
+    public static readonly Color Normal = new(0.6f, 0.86f, 1f);
+    public static readonly Color Player = new(1f, 0.8f, 0.22f);
 }

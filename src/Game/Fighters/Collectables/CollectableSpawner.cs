@@ -1,6 +1,5 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Fighters;
 
@@ -37,7 +36,7 @@ public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectable
         if (clocks.Count < GameConfigManager.autoSpawnClockCount)
         {
             var clock = SpawnTreat(GameConfigManager.Instance.spawnRuleHelper.GetClockSpawnValue(), 0);
-            var arena = EnvironmentManager.Instance;
+            var arena = ParticipantMatch.Arena;
             if (arena != null) clock.Transform.Position = arena.RandomPointNotInCamera();
         }
         spawnCoolDown.ResetCoolDown();

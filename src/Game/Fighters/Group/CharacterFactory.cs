@@ -1,5 +1,4 @@
 using EpochArena.Game.Config;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Fighters;
 
@@ -11,6 +10,8 @@ public static class CharacterFactory
 {
     /// <summary>Pool of the stand-in figure for a table row that names no model.</summary>
     public const string MissingModel = "MissingModel";
+
+    private const float ShadowDiameter = 1.1f;
 
     public static Character Take(string modelName)
     {
@@ -33,6 +34,7 @@ public static class CharacterFactory
         var recipe = ModelRecipeLibrary.Get(modelName) ?? FallbackRecipe(modelName);
         var renderers = new List<MeshRenderer>();
         var parts = ModelBuilder.Build(recipe, visual, renderers);
+        GroundMarks.Shadow(visual.Transform, ShadowDiameter * recipe.scale);
 
         var animator = visual.AddComponent<CharacterAnimator>();
         animator.Bind(parts, renderers, recipe.attackStyle);

@@ -1,5 +1,4 @@
 using EpochArena.Game.Core;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Fighters;
 
@@ -25,8 +24,12 @@ public class PlayerMovement : Behaviour
 
     protected override void Awake() => rushCoolDownTimer.Init(rushCoolDown);
 
-    public void Init()
+    private IArenaBounds? arena;
+
+    /// <summary>Called when the participant is spawned into a match; <paramref name="arena"/> bounds its moves.</summary>
+    public void Init(IArenaBounds? arena)
     {
+        this.arena = arena;
         currentPosition = (movementRoot ?? Transform).Position;
         currentAdditionalRushSpeed = 0;
         canMove = true;
@@ -45,7 +48,6 @@ public class PlayerMovement : Behaviour
         if (!canMove) return;
         currentAdditionalRushSpeed = Mathf.Clamp(currentAdditionalRushSpeed + (isRushing ? rushAcceleration : -rushAcceleration), 0, topRushSpeed);
         currentPosition += Time.DeltaTime * currentDirection * Speed;
-        var arena = EnvironmentManager.Instance;
         if (arena != null)
         {
             currentPosition.X = Mathf.Clamp(currentPosition.X, arena.MinXBound, arena.MaxXBound);

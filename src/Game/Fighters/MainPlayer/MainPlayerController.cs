@@ -1,7 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
-using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Fighters;
@@ -79,7 +79,7 @@ public class MainPlayerController : PlayerController, IMessageListener
     public override void UpdateKill(PlayerController fishKilled)
     {
         base.UpdateKill(fishKilled);
-        if (fishKilled is not BossController)
+        if (!fishKilled.IsBoss)
         {
             var heroId = fishKilled.Data.playerData?.Id ?? "";
             listFishHeadCollected[heroId] = listFishHeadCollected.GetValueOrDefault(heroId) + 1;
@@ -89,27 +89,27 @@ public class MainPlayerController : PlayerController, IMessageListener
         lastKillTime = now;
         CurKill++;
         Development.Log("udpate kill " + CurKill);
-        GamePlayManager.Instance?.UpdatePlayerKill(CurKill);
+        ParticipantMatch.Current?.UpdatePlayerKill(CurKill);
         AudioController.Instance.HapticKill();
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0)
         {
-            LogEvent("d0_first_kill");
+            GameAnalytics.LogFirstKill();
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstKill, 1);
             PlayerPrefsHelper.Save();
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) LogEvent("d0_first_kill_before_first_die");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0) GameAnalytics.LogFirstKillBeforeFirstDie();
         }
     }
 
     public override void UpdatePoint(int point)
     {
         base.UpdatePoint(point);
-        GamePlayManager.Instance?.NotifyPointChanged(Data.Id, Data.Point);
+        ParticipantMatch.Current?.NotifyPointChanged(Data.Id, Data.Point);
     }
 
     public override void AddAge(int age)
     {
         base.AddAge(age);
-        GamePlayManager.Instance?.ShowPointFloating(age);
+        ParticipantMatch.Current?.ShowPointFloating(age);
     }
 
     public override void Killed(PlayerController? killer, bool isPlayerKilled)
@@ -125,10 +125,10 @@ public class MainPlayerController : PlayerController, IMessageListener
         if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstDie) == 0)
         {
             PlayerPrefsHelper.SetInt(PlayerPrefKeys.isFirstDie, 1);
-            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) LogEvent("d0_first_die_before_first_kill");
+            if (PlayerPrefsHelper.GetInt(PlayerPrefKeys.isFirstKill) == 0) GameAnalytics.LogFirstDieBeforeFirstKill();
         }
         TimeManager.Instance.StartSlowdownWorld(GameConfigManager.Instance.GamePlayConfig.TimeDeadAnim, DeathSlowdownFactor);
-        GamePlayManager.Instance?.Lose(true);
+        ParticipantMatch.Current?.Lose(true);
     }
 
     /// <summary>The local player's object belongs to the match scene and never goes to a pool.</summary>
@@ -160,5 +160,4 @@ public class MainPlayerController : PlayerController, IMessageListener
     {
     }
 
-    private static void LogEvent(string eventName) => FirebaseManager.Instance.LogEvent(eventName);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;
@@ -9,7 +10,6 @@ public static class ModelRecipeLibrary
     public const string Folder = "models/";
 
     private static readonly Dictionary<string, ModelRecipe?> cache = new();
-
 
     /// <summary>The recipe, or null (logged once) when the file is missing or unreadable.</summary>
     public static ModelRecipe? Get(string modelName)

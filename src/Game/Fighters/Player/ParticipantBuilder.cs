@@ -9,8 +9,10 @@ namespace EpochArena.Game.Fighters;
 public static class ParticipantBuilder
 {
     public const float MarkerHeight = 0.02f;
-    public const float AgeLabelHeight = 2.2f;
-    public const float NameLabelHeight = 4.4f;
+    // Over the label anchor at the ring's far edge: the age plate, and the name above it.
+    public const float AgeLabelHeight = 1.2f;
+    public const float NameLabelHeight = 2.6f;
+    public static readonly Color AgePlate = new(0.06f, 0.07f, 0.12f, 0.78f);
 
     /// <summary>Registers a pool whose objects are participants of type <typeparamref name="T"/>.</summary>
     public static void RegisterPool<T>(string poolName) where T : PlayerController, new()
@@ -50,9 +52,12 @@ public static class ParticipantBuilder
         markerHud.BuildRing(markerObject.Transform);
         detector.combatDetectorHUD = markerHud;
 
-        var ageHud = Child(root, "AgeLabel", new Vector3(0, AgeLabelHeight, 0)).AddComponent<PlayerAgeHUD>();
+        var labels = Child(root, "Labels", Vector3.Zero);
+        markerHud.labelAnchor = labels.Transform;
+        var ageHud = Child(labels, "AgeLabel", new Vector3(0, AgeLabelHeight, 0)).AddComponent<PlayerAgeHUD>();
         ageHud.ageText = ageHud.SceneObject.AddComponent<WorldText>();
-        var nameHud = Child(root, "NameLabel", new Vector3(0, NameLabelHeight, 0)).AddComponent<PlayerNameHUD>();
+        ageHud.ageText.Background = AgePlate;
+        var nameHud = Child(labels, "NameLabel", new Vector3(0, NameLabelHeight, 0)).AddComponent<PlayerNameHUD>();
         nameHud.ageText = nameHud.SceneObject.AddComponent<WorldText>();
 
         var age = root.AddComponent<PlayerAge>();
@@ -84,6 +89,12 @@ public static class ParticipantBuilder
     {
         var player = Build<MainPlayerController>(name);
         player.SceneObject.Tag = TagName.Player;
+        var ring = player.playerAge.combatDetectorHUD!;
+        ring.MarkAsLocalPlayer(GroundMarks.PlayerDisc(ring.scaleRoot!));
+        var age = player.playerAge.playerAgeHUD!;
+        age.ageText!.Border = StatusColors.Player;
+        age.normalColor = StatusColors.Player;
+        player.playerNameHUD.normalColor = StatusColors.Player;
         player.combatHandler.enableSFX = true;
         player.collectableDetector.enableSFX = true;
         var input = player.SceneObject.AddComponent<MainPlayerInputHandler>();

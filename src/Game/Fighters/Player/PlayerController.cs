@@ -1,7 +1,6 @@
 using System.Collections;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Match;
 
 namespace EpochArena.Game.Fighters;
 
@@ -46,6 +45,9 @@ public abstract class PlayerController : Behaviour
 
     private static AgeSystemHelper AgeHelper => GameConfigManager.Instance.ageSystemHelper;
 
+    /// <summary>Bosses count apart from the heroes a kill collects.</summary>
+    public virtual bool IsBoss => false;
+
     public virtual void Init(PlayerBase data, Vector3 position)
     {
         Data = data;
@@ -56,7 +58,7 @@ public abstract class PlayerController : Behaviour
         knockBack?.Kill();
         StopRoutine(dropRoutine);
         Transform.Position = position;
-        playerMovement.Init();
+        playerMovement.Init(ParticipantMatch.Arena);
         SetSpeed();
         characterGroup.flagID = data.flagID;
         playerAge.Init(1);
@@ -116,12 +118,7 @@ public abstract class PlayerController : Behaviour
     }
 
     /// <summary>Participants act only while the match is playing, ending or in the lesson.</summary>
-    public static bool ParticipantsAct()
-    {
-        var match = GamePlayManager.Instance;
-        if (match == null) return false;
-        return match.CurState is GameState.Playing or GameState.End or GameState.Tutorial;
-    }
+    public static bool ParticipantsAct() => ParticipantMatch.Current?.ParticipantsAct ?? false;
 
     public virtual void ValidUpdate()
     {
@@ -236,7 +233,7 @@ public abstract class PlayerController : Behaviour
     /// <summary>A drop point within <see cref="DropRadius"/> on x and z inside the arena, or <see cref="NoDropPoint"/> after six misses.</summary>
     public static Vector3 GetDropPoint(Vector3 around)
     {
-        var arena = EnvironmentManager.Instance;
+        var arena = ParticipantMatch.Arena;
         for (var attempt = 0; attempt <= DropRedraws; attempt++)
         {
             var p = new Vector3(around.X + World.Random.Range(-DropRadius, DropRadius), around.Y, around.Z + World.Random.Range(-DropRadius, DropRadius));

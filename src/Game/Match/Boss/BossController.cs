@@ -5,6 +5,8 @@ namespace EpochArena.Game.Match;
 /// <summary>The boss: thinks like a bot, but is one character of its own model with the reach of its boss row.</summary>
 public class BossController : BotController
 {
+    public override bool IsBoss => true;
+
     public string bossID = "";
 
     public void SetBossID(string id) => bossID = id;

@@ -60,11 +60,25 @@ public static class ArenaBuilder
         var centre = new Vector3((t.Left + t.Right) * 0.5f, 0f, (t.Bottom + t.Top) * 0.5f);
         Box(ground, "Surround", centre with { Y = -0.3f }, new Vector3(width + SurroundMargin * 2f, 0.2f, depth + SurroundMargin * 2f), t.Surround);
         Box(ground, "Floor", centre with { Y = -0.1f }, new Vector3(width, 0.2f, depth), t.Floor);
+        FloorTile(ground, t, centre, width, depth);
         var rimY = RimHeight * 0.5f - 0.2f;
         Box(ground, "RimLeft", new Vector3(t.Left - RimWidth * 0.5f, rimY, centre.Z), new Vector3(RimWidth, RimHeight, depth + RimWidth * 2f), t.Rim);
         Box(ground, "RimRight", new Vector3(t.Right + RimWidth * 0.5f, rimY, centre.Z), new Vector3(RimWidth, RimHeight, depth + RimWidth * 2f), t.Rim);
         Box(ground, "RimBottom", new Vector3(centre.X, rimY, t.Bottom - RimWidth * 0.5f), new Vector3(width, RimHeight, RimWidth), t.Rim);
         Box(ground, "RimTop", new Vector3(centre.X, rimY, t.Top + RimWidth * 0.5f), new Vector3(width, RimHeight, RimWidth), t.Rim);
+    }
+
+    /// <summary>The floor's own texture, lying just above the floor box and under every mark on the ground.</summary>
+    private static void FloorTile(SceneObject ground, ArenaTemplate t, Vector3 centre, float width, float depth)
+    {
+        var tile = Child(ground, "FloorTexture");
+        tile.Transform.LocalPosition = centre with { Y = 0.002f };
+        tile.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var sprite = tile.AddComponent<SpriteRenderer>();
+        sprite.Texture = FloorTextures.Ensure(t.FloorPattern, t.Floor, t.FloorAccent);
+        sprite.Size = new Vector2(width, depth);
+        var repeat = MathF.Max(1f, t.FloorTile);
+        sprite.Tiling = new Vector2(width / repeat, depth / repeat);
     }
 
     private static void Box(SceneObject parent, string name, Vector3 position, Vector3 scale, string color)

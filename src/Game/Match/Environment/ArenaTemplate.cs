@@ -1,7 +1,7 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Match;
 
@@ -23,6 +23,10 @@ public class ArenaTemplate
     public float PaddingBottom = 1f;
     public float PaddingTop = 1f;
     public string Floor = "#808080";
+    public FloorPattern FloorPattern = FloorPattern.Plain;
+    public string FloorAccent = "#606060";
+    /// <summary>World units one repeat of the floor tile covers.</summary>
+    public float FloorTile = 8f;
     public string Surround = "#404040";
     public string Rim = "#202020";
     public string Sky = "#203040";
@@ -38,6 +42,7 @@ public class ArenaTemplate
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         MaxDepth = 32,
+        Converters = { new JsonStringEnumConverter() },
     };
 
     /// <summary>The template of that id, or null (with an error line) when it is missing or unreadable.</summary>

@@ -1,4 +1,5 @@
 using System.Drawing;
+using EpochArena.Game.Fighters;
 
 namespace EpochArena.Game.Match;
 
@@ -6,7 +7,7 @@ namespace EpochArena.Game.Match;
 /// The arena of one map: its playable rectangle, obstacle-free spawn points, the tutorial start
 /// point and the lighting object.
 /// </summary>
-public class EnvironmentManager : Behaviour
+public class EnvironmentManager : Behaviour, IArenaBounds
 {
     public const string ObstacleTag = "Environment";
     private const float ObstacleProbeRadius = 0.01f;
@@ -52,10 +53,15 @@ public class EnvironmentManager : Behaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        ParticipantMatch.Enter(this);
+    }
 
     protected override void OnDestroy()
     {
+        ParticipantMatch.Leave(this);
         if (instance == this) instance = null;
     }
 

@@ -21,7 +21,8 @@ public static class NameLabelPin
         if (root.GetComponent<HUDStayOnScreen>() is { } existing) return existing;
         var label = participant.playerNameHUD;
         var posRoot = new SceneObject("NamePin");
-        posRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        // Under the label's own anchor, so the resting label follows the anchor as the range changes.
+        posRoot.Transform.SetParent(label.Transform.Parent ?? root.Transform, worldPositionStays: false);
         var offsetRoot = new SceneObject("NamePinOffset");
         offsetRoot.Transform.SetParent(posRoot.Transform, worldPositionStays: false);
         offsetRoot.Transform.LocalPosition = label.Transform.LocalPosition;

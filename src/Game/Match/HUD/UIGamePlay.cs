@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
-using EpochArena.Game.Screens;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Match;
@@ -189,8 +188,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         }
         ShowInputBtn(false);
         OnRushButtonUp();
-        var data = new PauseGame.Data { OnHomeClicked = OnPauseHome, OnResumClicked = OnPauseResume };
-        GUIManager.Instance.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { data });
+        var screens = MatchServices.Screens ?? throw new InvalidOperationException("No match screens registered to pause with.");
+        screens.ShowPause(OnPauseHome, OnPauseResume);
     }
 
     private void TogglePause()

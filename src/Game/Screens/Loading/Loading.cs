@@ -1,5 +1,6 @@
 using System.Globalization;
 using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -23,13 +24,13 @@ public sealed class Loading : GUIBase
     {
         SetProgress(0f);
         data = parameter is { Length: > 0 } && parameter[0] is Data d ? d : null;
-        Development.Log("loading_start");
+        GameAnalytics.LogLoadingStart();
         return base.Show(parameter);
     }
 
     public override void Hide(object[]? parameter)
     {
-        Development.Log("loading_finish");
+        GameAnalytics.LogLoadingFinish();
         base.Hide(parameter);
     }
 

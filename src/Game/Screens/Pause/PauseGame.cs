@@ -46,6 +46,10 @@ public sealed class PauseGame : GUIBase
         base.Hide(parameter);
     }
 
+    public override void OnEndShowing() => PopupBanner.Apply(s => s.gameplay_settings);
+
+    public override void OnBeginHidding() => PopupBanner.Apply(false);
+
     public override void OnBackKeyAndroid() => OnResumeClicked();
 
     public void OnMusicClicked()

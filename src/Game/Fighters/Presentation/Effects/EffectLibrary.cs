@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;

@@ -1,0 +1,50 @@
+namespace EpochArena.Game.Fighters;
+
+/// <summary>
+/// Makes a clock read as a pick-up: the model bobs and turns a little over a glowing patch of ground
+/// while its shadow breathes with the height.
+/// </summary>
+public class PickupBob : Behaviour
+{
+    public const float Amplitude = 0.22f;
+    private const float CyclesPerSecond = 0.9f;
+    private const float SwayDegrees = 12f;
+
+    public Transform? model;
+    public SpriteRenderer? glow;
+    public SpriteRenderer? shadow;
+
+    private Vector3 rest;
+    private Vector3 restAngles;
+    private float glowAlpha;
+    private float shadowSize;
+    private float phase;
+
+    protected override void Start()
+    {
+        if (model != null)
+        {
+            rest = model.LocalPosition;
+            restAngles = model.LocalEulerAngles;
+        }
+        glowAlpha = glow?.Color.A ?? 0f;
+        shadowSize = shadow?.Size.X ?? 0f;
+    }
+
+    // Clocks on the ground in a row would bob in lockstep without a start of their own.
+    protected override void OnEnable() => phase = (Transform.Position.X * 0.37f + Transform.Position.Z * 0.61f) % 1f;
+
+    protected override void Update()
+    {
+        phase = (phase + Time.DeltaTime * CyclesPerSecond) % 1f;
+        var wave = MathF.Sin(phase * MathF.Tau);
+        var lift = (wave + 1f) * 0.5f;
+        if (model != null)
+        {
+            model.LocalPosition = rest + new Vector3(0f, lift * Amplitude, 0f);
+            model.LocalEulerAngles = restAngles + new Vector3(0f, wave * SwayDegrees, 0f);
+        }
+        if (glow != null) glow.Color = glow.Color.WithAlpha(glowAlpha * (0.7f + 0.3f * lift));
+        if (shadow != null) shadow.Size = Vector2.One * (shadowSize * (1f - 0.2f * lift));
+    }
+}
