@@ -250,13 +250,13 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
             if (accepted) yield break;
         }
 
-        MatchServices.Analytics?.LogEventGameResult(isWin);
+        Analytics.LogEventGameResult(isWin);
         UserDataService.Instance.Save(true);
         if (isWin)
         {
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
-            User.WinMatch += 1;
+            User.WinMatch = Utils.AddSaturated(User.WinMatch, 1);
             Sound.StopBgMusic();
             Sound.PlaySFX(SoundName.Win);
         }
@@ -369,7 +369,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
         Sound.PlaySFX(SoundName.BgStartGame);
-        User.MatchStarted += 1;
+        User.MatchStarted = Utils.AddSaturated(User.MatchStarted, 1);
         CurState = GameState.Playing;
     }
 
@@ -429,11 +429,9 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         return arena;
     }
 
-    internal void LogAnalyticsEvent(string eventName)
-    {
-        if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
-        else AnalyticService.Instance.LogEvent(eventName, null, ANALYTIC_MODULE.FIREBASE);
-    }
+    private static IMatchAnalytics Analytics => MatchServices.Analytics ??= new AnalyticsMatchLink();
+
+    internal static void LogAnalyticsEvent(string eventName) => Analytics.LogEvent(eventName);
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>
     public void OnMessagesReceived(Message receivedMessage)

@@ -20,6 +20,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        PresentationFactories.Ensure();
         var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
         var camera = BuildCameraRig(guiCamera);
         var player = ParticipantBuilder.BuildMainPlayer();
@@ -39,6 +40,7 @@ public static class GamePlayScene
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();
+        manager.tutorialHandler = match.AddComponent<TutorialHandler>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         new SceneObject("CombatController").AddComponent<CombatController>();
         var hud = GameplayHUDTemplate.Build(null, guiCamera);
