@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 
@@ -11,15 +10,6 @@ public static class ModelRecipeLibrary
     public const string Folder = "models/";
 
     private static readonly Dictionary<string, ModelRecipe?> cache = new();
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 16,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
-    };
 
     /// <summary>The recipe, or null (logged once) when the file is missing or unreadable.</summary>
     public static ModelRecipe? Get(string modelName)
@@ -37,7 +27,7 @@ public static class ModelRecipeLibrary
     /// be drawn fall back to the defaults, each with a warning. Throws <see cref="JsonException"/>
     /// for a text that is no recipe.
     /// </summary>
-    public static ModelRecipe Parse(string json, string source = "model recipe") => ConfigJson.Read<ModelRecipe>(json, source, options: options);
+    public static ModelRecipe Parse(string json, string source = "model recipe") => ConfigJson.Read<ModelRecipe>(json, source, options: ContentJson.Checked);
 
     private static ModelRecipe? Load(string modelName)
     {
