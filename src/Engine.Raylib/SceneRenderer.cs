@@ -94,8 +94,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawSprites(camera, ground: true);
+        Rlgl.DrawRenderBatchActive();
         DrawBatches(particles);
-        DrawSprites(camera);
+        DrawSprites(camera, ground: false);
         // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -174,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             var extent = ViewTest.Extent(world);
             if (!view.CanSee(world, extent)) continue;
             var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
-            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
+            Add(r.Transparent ? particles : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
         var (right, up, forward) = ScreenAxes(camera);
@@ -306,13 +308,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera)
+    private void DrawSprites(ECamera camera, bool ground)
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
         {
-            if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
+            if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
             var hasTexture = textures.TryGet(s.Texture, out var texture, out var flipped);
             var m = s.Transform.LocalToWorld;
             var half = s.Size * 0.5f;
