@@ -1,3 +1,4 @@
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -5,7 +6,7 @@ namespace EpochArena.Game.Screens;
 /// <summary>Builds the shop layer of the home screen: a back button, the crowd preview, and the two tabs of cards.</summary>
 public static class ShopLayerTemplate
 {
-    private static readonly Vector2 PagesSize = new(1040f, 690f);
+    private static readonly Vector2 PagesSize = new(1040f, 632f);
 
     public static void Build(ChoseFish view, RectTransform layer)
     {
@@ -23,7 +24,9 @@ public static class ShopLayerTemplate
             "FLAGS & TREATS", 76f, UIPalette.Gold);
 
         BuildPreview(layer);
-        var panel = ChoseFishTemplate.Centred(layer, "Panel", new(0.66f, 0.56f), Vector2.Zero, new(1100f, 840f));
+        // Clear of the banner strip at the bottom centre.
+        var panel = UIFactory.Element(layer.Transform, "Panel", new(0.66f, 1f), new(0f, -(AdsMAXHelper.BannerHeight + 30f)), new(1100f, 782f));
+        panel.Pivot = new Vector2(0.5f, 1f);
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 36f);
         BuildTab(shop, panel, "FLAGS", 0, shop.ShowFishShop, FlagIcon);
         BuildTab(shop, panel, "TREATS", 1, shop.ShopBladeShop, ClockIcon);
