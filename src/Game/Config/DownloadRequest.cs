@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Config;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace EpochArena.Game.Config;
 public sealed class DownloadRequest
 {
     private static readonly List<DownloadRequest> live = new();
+
+    static DownloadRequest() => GameStatics.OnReset(live.Clear);
 
     private readonly WebRequest request;
 
@@ -53,5 +57,4 @@ public sealed class DownloadRequest
     /// <summary>Requests not finished yet (tests pump frames until the ones a server answers are done).</summary>
     internal static DownloadRequest[] Live() => live.ToArray();
 
-    internal static void ForgetForTests() => live.Clear();
 }

@@ -22,8 +22,6 @@ public class PresentationDeterminismTests : GameTest
         World.Reset(Seed);
         World.RethrowExceptions = true;
         Presentation.Enabled = presentation;
-        Messenger.ResetForTests();
-        MatchServices.Clear();
         DevicePreferences.DeleteAll();
         return new MatchSimulator(PlayStyle.Good).PlayOne();
     }

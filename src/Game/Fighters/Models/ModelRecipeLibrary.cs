@@ -12,6 +12,8 @@ public static class ModelRecipeLibrary
 
     private static readonly Dictionary<string, ModelRecipe?> cache = new();
 
+    static ModelRecipeLibrary() => GameStatics.OnReset(cache.Clear);
+
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
