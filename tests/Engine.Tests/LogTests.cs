@@ -11,6 +11,31 @@ public sealed class LogTests : EngineTest, IDisposable
         Dispose();
     }
 
+    [Theory]
+    [InlineData(10, 10)]
+    [InlineData(Log.MaxLineLength, Log.MaxLineLength)]
+    [InlineData(Log.MaxLineLength + 1, Log.MaxLineLength)]
+    [InlineData(50_000_000, Log.MaxLineLength)]
+    public void A_long_line_is_cut_and_says_how_much_was_left_out(int length, int kept)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        Log.Info(new string('x', length));
+        var line = Assert.Single(sink.Lines).Message;
+        Assert.Equal(kept, line.TakeWhile(c => c == 'x').Count());
+        if (kept < length) Assert.EndsWith($" [... {length - kept} more characters cut]", line);
+        else Assert.Equal(length, line.Length);
+    }
+
+    [Fact]
+    public void A_cut_never_splits_a_surrogate_pair()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        Log.Info(new string('x', Log.MaxLineLength - 1) + "\U0001F600" + "tail");
+        Assert.DoesNotContain('\uD83D', sink.Lines[0].Message);
+    }
+
     [Fact]
     public void File_sink_keeps_every_line_whole_across_threads_and_rotates_into_one_previous_file()
     {

@@ -64,6 +64,33 @@ public sealed class WebRequestTests : EngineTest, IDisposable
         Assert.Equal(size, request.BytesReceived);
     }
 
+    [Theory]
+    [InlineData(true, 1000, 999, true)]
+    [InlineData(true, 1000, 1000, true)]
+    [InlineData(true, 1000, 1001, false)]
+    [InlineData(false, 1000, 1001, false)]
+    [InlineData(false, 1000, 1000, true)]
+    public void A_body_over_the_request_cap_is_refused_whether_served_or_read_from_a_file(bool http, long cap, int size, bool taken)
+    {
+        var body = new byte[size];
+        string url;
+        if (http)
+        {
+            server.Answer("/capped", 200, body);
+            url = server.Url("/capped");
+        }
+        else
+        {
+            var path = folder.File("capped.bin");
+            File.WriteAllBytes(path, body);
+            url = new Uri(path).AbsoluteUri;
+        }
+        var request = Await(WebRequest.Get(url, maxBytes: cap));
+        Assert.Equal(taken, request.Error == null);
+        Assert.Equal(taken ? size : 0, request.Bytes?.Length ?? 0);
+        if (!taken) Assert.Contains("1000 byte limit", request.Error);
+    }
+
     [Fact]
     public void Garbage_body_is_delivered_as_bytes_and_decodes_without_throwing()
     {

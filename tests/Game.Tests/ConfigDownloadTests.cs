@@ -215,11 +215,18 @@ public sealed class ConfigDownloadTests : GameTest
     [InlineData("cut", 4)]
     [InlineData("empty", 1)]
     [InlineData("garbage", 1)]
+    [InlineData("headers only", 1)]
+    [InlineData("over the size cap", 4)]
     public void A_failed_or_unreadable_download_keeps_the_current_table(string kind, int attempts)
     {
         server.Serve(Version, "4");
         switch (kind)
         {
+            case "headers only": server.Serve(Table, "ID,cost\nstring,int\n"); break;
+            case "over the size cap":
+                GameSettings.Current.MaxDownloadBytes = 1024;
+                server.Serve(Table, ServerTable + string.Concat(Enumerable.Repeat("Flag09,50\n", 200)));
+                break;
             case "error": server.Serve(Table, "oops", 500); break;
             case "cut": server.CutShort(Table, ServerTable); break;
             case "empty": server.Serve(Table, ""); break;
@@ -229,7 +236,45 @@ public sealed class ConfigDownloadTests : GameTest
         RunLoaderToEnd();
         Assert.Equal(attempts, Attempts(Table));
         Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
-        Assert.Equal(kind == "garbage", File.Exists(cachePath));
+        // Only a body that reads as the table is cached, or the broken one would come back on every start.
+        Assert.False(File.Exists(cachePath));
+    }
+
+    [Fact]
+    public void A_cached_copy_that_does_not_read_is_deleted_and_the_next_start_downloads_afresh()
+    {
+        File.WriteAllText(cachePath, "<html>broken</html>");
+        var version = new byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(version, 4);
+        File.WriteAllBytes(cachePath + "ver", version);
+        server.Serve(Version, "4");
+
+        StartLoader();
+        RunLoaderToEnd();
+        Assert.Equal(0, server.RequestsFor(Table));
+        Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
+        Assert.False(File.Exists(cachePath));
+
+        Manager.isInitial = false;
+        StartLoader();
+        RunLoaderToEnd();
+        Assert.Equal(new[] { "Flag09" }, ShippedIds());
+        Assert.True(File.Exists(cachePath));
+    }
+
+    [Theory]
+    [InlineData("?")]
+    [InlineData("#top")]
+    [InlineData("no address at all")]
+    [InlineData("ftp://host/UnlockProgress.csv")]
+    public void A_table_address_that_is_no_download_address_is_skipped_and_the_loader_finishes(string address)
+    {
+        GameSettings.Current.ConfigTableUrls["UnlockProgress"] = address;
+        StartLoader();
+        RunLoaderToEnd();
+        Assert.True(Manager.isInitial);
+        Assert.True(LogSink.Contains("is not an http, https or file address"));
+        Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
     }
 
     [Fact]

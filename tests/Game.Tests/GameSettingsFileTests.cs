@@ -25,6 +25,23 @@ public sealed class GameSettingsFileTests : GameTest
         Assert.Equal((defaults.EncryptionKey, defaults.CheatAccessCode), (reread.EncryptionKey, reread.CheatAccessCode));
     }
 
+    [Theory]
+    [InlineData("{\"ConfigTableUrls\":null}", 0L)]
+    [InlineData("{\"ConfigTableUrls\":null,\"ConfigServerUrl\":null,\"MaxDownloadBytes\":-1}", 1024L)]
+    [InlineData("{\"MaxDownloadBytes\":9223372036854775807,\"RemoteConfigUrl\":\"\ud800\"}", GameSettings.MaxDownloadLimit)]
+    public void Nulls_and_out_of_range_numbers_in_the_file_read_as_usable_values(string file, long expectedCap)
+    {
+        File.WriteAllText(SettingsPath, file);
+        var settings = GameSettings.LoadOrCreate(SettingsPath);
+
+        Assert.NotNull(settings.ConfigTableUrls);
+        Assert.NotNull(settings.ConfigServerUrl);
+        Assert.Equal(expectedCap == 0 ? GameSettings.DefaultMaxDownloadBytes : expectedCap, settings.MaxDownloadBytes);
+        Assert.Contains(LogSink.Lines, l => l.Level == LogLevel.Warning);
+        GameSettings.Current = settings;
+        Assert.Equal("", new ConfigData("AgeSystem", null, new AgeSystemCollection(), 1).cloudUrl);
+    }
+
     [Fact]
     public void A_user_may_add_the_secrets_to_override_them()
     {

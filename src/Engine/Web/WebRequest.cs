@@ -17,11 +17,12 @@ public sealed class WebRequest : IYieldInstruction
     private string? text;
     private Action<WebRequest>? completed;
 
-    private WebRequest(string url, float timeoutSeconds, int retries)
+    private WebRequest(string url, float timeoutSeconds, int retries, long maxBytes)
     {
         Url = url;
         TimeoutSeconds = timeoutSeconds;
         Retries = retries;
+        MaxBytes = maxBytes;
     }
 
     public string Url { get; }
@@ -31,6 +32,9 @@ public sealed class WebRequest : IYieldInstruction
 
     /// <summary>Further attempts after a failed connection, a time-out or a 5xx answer.</summary>
     public int Retries { get; }
+
+    /// <summary>A body larger than this is refused: the request fails instead of filling memory.</summary>
+    public long MaxBytes { get; }
 
     public bool IsDone { get; private set; }
 
@@ -68,11 +72,11 @@ public sealed class WebRequest : IYieldInstruction
     }
 
     /// <summary>Starts a GET of <paramref name="url"/> (http, https or file).</summary>
-    public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, int retries = 0)
+    public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, int retries = 0, long maxBytes = WebRequests.MaxBodyBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (!(timeoutSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), "The time-out must be positive.");
-        var request = new WebRequest(url, timeoutSeconds, Math.Max(0, retries));
+        var request = new WebRequest(url, timeoutSeconds, Math.Max(0, retries), Math.Clamp(maxBytes, 0, WebRequests.MaxBodyBytes));
         request.abort = new CancellationTokenSource();
         WebRequests.Start(request, request.abort.Token);
         return request;

@@ -12,7 +12,7 @@ internal sealed class WebRequests : IFrameSystem
 {
     public static readonly WebRequests Instance = new();
 
-    /// <summary>Bodies beyond this size are refused rather than filling memory.</summary>
+    /// <summary>The largest body any request may take; each request may set a lower cap.</summary>
     public const long MaxBodyBytes = 256L * 1024 * 1024;
 
     private static readonly HttpClient Client = CreateClient();
@@ -98,7 +98,7 @@ internal sealed class WebRequests : IFrameSystem
             using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength ?? -1;
-            if (length > MaxBodyBytes) return new WebResult(status, null, $"Body of {length} bytes is larger than the {MaxBodyBytes} byte limit");
+            if (length > request.MaxBytes) return new WebResult(status, null, $"Body of {length} bytes is larger than the {request.MaxBytes} byte limit");
             request.ReportProgress(0, length);
             await using var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
             var body = await ReadBody(stream, length, request, limit.Token).ConfigureAwait(false);
@@ -131,7 +131,7 @@ internal sealed class WebRequests : IFrameSystem
             var n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
             if (n == 0) break;
             body.Write(buffer, 0, n);
-            if (body.Length > MaxBodyBytes) throw new InvalidDataException($"body larger than the {MaxBodyBytes} byte limit");
+            if (body.Length > request.MaxBytes) throw new InvalidDataException($"body larger than the {request.MaxBytes} byte limit");
             request.ReportProgress(body.Length, length);
         }
         return body.ToArray();
@@ -142,6 +142,7 @@ internal sealed class WebRequests : IFrameSystem
         var path = uri.LocalPath;
         try
         {
+            if (new FileInfo(path).Length > request.MaxBytes) return new WebResult(0, null, $"'{path}' is larger than the {request.MaxBytes} byte limit");
             var bytes = await File.ReadAllBytesAsync(path, abort).ConfigureAwait(false);
             request.ReportProgress(bytes.Length, bytes.Length);
             return new WebResult(0, bytes, null);

@@ -78,13 +78,16 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
 
     /// <summary>
     /// The shared row format. <paramref name="cellCount"/> is how many columns the record reads;
-    /// a shorter line fails the whole table with "Shit!Parse error! ".
+    /// a shorter line fails the whole table with "Shit!Parse error! ". Cells that do not read as
+    /// what their column holds are warned about one by one, naming the file, row and column.
     /// </summary>
-    protected static List<TDataRecord>? ParseRows(string text, int cellCount, Func<TableRow, TDataRecord> read)
+    protected List<TDataRecord>? ParseRows(string text, int cellCount, Func<TableRow, TDataRecord> read)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
         if (lines.Length < 3) return null;
         var result = new List<TDataRecord>();
+        var report = new LoadReport(ConfigTables.FileNameOf(GetType()));
+        var headers = lines[0].Split(',');
         try
         {
             for (var i = 2; i < lines.Length; i++)
@@ -94,7 +97,7 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
                 if (cells.Length < cellCount)
                     throw new FormatException($"line {i + 1} has {cells.Length} cells, {cellCount} expected");
                 for (var c = 0; c < cells.Length; c++) cells[c] = cells[c].Trim();
-                result.Add(read(new TableRow(cells)));
+                result.Add(read(new TableRow(cells, headers, i + 1, report)));
             }
         }
         catch (Exception e)
@@ -106,16 +109,47 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
     }
 }
 
-/// <summary>One data line of a table, read by position; numbers that do not parse read as 0.</summary>
-public readonly struct TableRow(string[] cells)
+/// <summary>
+/// One data line of a table, read by position. Numbers that do not parse read as 0 and numbers
+/// outside a column's range are kept at its edge, each with a warning.
+/// </summary>
+public readonly struct TableRow(string[] cells, string[] headers, int line, LoadReport report)
 {
     public int Length => cells.Length;
 
     public string Text(int index) => cells[index];
 
-    public int Int(int index) =>
-        int.TryParse(cells[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    public int Int(int index) => Int(index, int.MinValue, int.MaxValue);
 
-    public float Float(int index) =>
-        float.TryParse(cells[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    public float Float(int index) => Float(index, float.MinValue, float.MaxValue);
+
+    /// <summary>The cell's whole number kept within [min, max]; a cell that is none reads as 0 (or the nearer bound).</summary>
+    public int Int(int index, int min, int max)
+    {
+        if (int.TryParse(cells[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return report.Clamp(Cell(index), v, min, max);
+        var zero = Math.Clamp(0, min, max);
+        report.Warn(Cell(index), $"'{cells[index]}' is not a whole number; it reads as {zero}");
+        return zero;
+    }
+
+    public float Float(int index, float min, float max)
+    {
+        if (float.TryParse(cells[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
+            return report.Clamp(Cell(index), v, min, max);
+        var zero = Math.Clamp(0f, min, max);
+        report.Warn(Cell(index), $"'{cells[index]}' is not a number; it reads as {zero.ToString(CultureInfo.InvariantCulture)}");
+        return zero;
+    }
+
+    /// <summary>The cell's text, warned about when it names no member of <typeparamref name="T"/> (any letter case).</summary>
+    public string Word<T>(int index) where T : struct, Enum
+    {
+        var text = cells[index];
+        if (!Enum.TryParse<T>(text, ignoreCase: true, out var value) || !Enum.IsDefined(value))
+            report.Warn(Cell(index), $"'{text}' is none of {string.Join(", ", Enum.GetNames<T>())}");
+        return text;
+    }
+
+    private string Cell(int index) =>
+        $"row {line}, column {(index < headers.Length && headers[index].Trim().Length > 0 ? headers[index].Trim() : (index + 1).ToString(CultureInfo.InvariantCulture))}";
 }

@@ -76,56 +76,93 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
             isInitial = true;
             yield break;
         }
-        var downloader = DownloadFileUtil.instance;
         for (var i = 0; i < listCofData.Count; i++)
         {
-            var entry = listCofData[i];
-            var url = entry.cloudUrl;
-            if (string.IsNullOrEmpty(url) || entry.versionNum < 0) continue;
-
-            var remoteVersion = -1;
-            if (!skipVersionCheck)
+            // One table's failure (a broken address, a throwing callback) must not stop the others.
+            var refresh = Refresh(listCofData[i]);
+            while (true)
             {
-                var versionReported = false;
-                downloader.OnDownloadFile(DownloadFileType.DownloadText, ConfigVersion.UrlFor(url), result =>
+                object? step;
+                try
                 {
-                    if (result != null) remoteVersion = ConfigVersion.Parse(result.Text);
-                    versionReported = true;
-                }, null, DownloadTimeout, true, DownloadRetries, 0);
-                while (!versionReported) yield return new WaitForSeconds(PollSeconds);
-                if (entry.versionNum >= remoteVersion) continue;
-            }
-
-            var reported = false;
-            var force = isForceDownload;
-            Action<DownloadRequest?> onTable = result =>
-            {
-                if (result != null)
-                {
-                    if (force) Development.Log("result config: " + result.Text, LogType.Error);
-                    Replace(entry, result.Text!);
+                    if (!refresh.MoveNext()) break;
+                    step = refresh.Current;
                 }
-                reported = true;
-            };
-            if (force)
-                downloader.OnDownloadFile(DownloadFileType.DownloadText, url, onTable, null, DownloadTimeout, true, DownloadRetries, 0);
-            else
-                downloader.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, url, remoteVersion, entry.name, onTable,
-                    null, DownloadTimeout, true, DownloadRetries, 0);
-            while (!reported) yield return new WaitForSeconds(PollSeconds);
+                catch (Exception e)
+                {
+                    Log.Error("Config table " + listCofData[i].name + " was not refreshed: " + e.Message);
+                    break;
+                }
+                yield return step;
+            }
         }
         isInitial = true;
     }
 
+    private IEnumerator Refresh(ConfigData entry)
+    {
+        var url = entry.cloudUrl;
+        if (string.IsNullOrEmpty(url) || entry.versionNum < 0) yield break;
+        if (!IsUsableAddress(url))
+        {
+            Log.Warning($"Config table {entry.name}: '{url}' is not an http, https or file address; the table is not downloaded");
+            yield break;
+        }
+        var downloader = DownloadFileUtil.instance;
+
+        var remoteVersion = -1;
+        if (!skipVersionCheck)
+        {
+            var versionReported = false;
+            downloader.OnDownloadFile(DownloadFileType.DownloadText, ConfigVersion.UrlFor(url), result =>
+            {
+                if (result != null) remoteVersion = ConfigVersion.Parse(result.Text);
+                versionReported = true;
+            }, null, DownloadTimeout, true, DownloadRetries, 0);
+            while (!versionReported) yield return new WaitForSeconds(PollSeconds);
+            if (entry.versionNum >= remoteVersion) yield break;
+        }
+
+        var reported = false;
+        var force = isForceDownload;
+        // The cache asks first whether the body reads; that reading is the one used.
+        (DownloadRequest? Body, IConfigCollection? Table) read = (null, null);
+        Action<DownloadRequest?> onTable = result =>
+        {
+            reported = true;
+            if (result == null) return;
+            if (force) Development.Log("result config: " + result.Text, LogType.Error);
+            var fresh = ReferenceEquals(read.Body, result) ? read.Table : Readable(entry, result.Text ?? "");
+            if (fresh != null) entry.config = fresh;
+            else
+            {
+                Development.Log("Downloaded table " + entry.name + " could not be read; the current one is kept", LogType.Error);
+                if (result.Url.StartsWith("file://", StringComparison.Ordinal)) DownloadFileUtil.DeleteCache(entry.name);
+            }
+        };
+        if (force)
+            downloader.OnDownloadFile(DownloadFileType.DownloadText, url, onTable, null, DownloadTimeout, true, DownloadRetries, 0);
+        else
+            downloader.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, url, remoteVersion, entry.name, onTable,
+                null, DownloadTimeout, true, DownloadRetries, 0, body =>
+                {
+                    read = (body, Readable(entry, body.Text ?? ""));
+                    return read.Table != null;
+                });
+        while (!reported) yield return new WaitForSeconds(PollSeconds);
+    }
+
+    private static bool IsUsableAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.IsFile);
+
     /// <summary>
-    /// A downloaded text that cannot be read as the table (an error page, a truncated file) would
-    /// leave the game without that table, so the current collection stays.
+    /// The text read as the entry's table, or null when it yields no usable row: an error page, a
+    /// truncated file or only the headers would leave the game without that table.
     /// </summary>
-    private static void Replace(ConfigData entry, string text)
+    private static IConfigCollection? Readable(ConfigData entry, string text)
     {
         var fresh = (IConfigCollection)Activator.CreateInstance(entry.config.GetType())!;
         fresh.SetDataFromText(text);
-        if (fresh.HasRecords) entry.config = fresh;
-        else Development.Log("Downloaded table " + entry.name + " could not be read; the current one is kept", LogType.Error);
+        return fresh.HasRecords && fresh.Count > 0 ? fresh : null;
     }
 }

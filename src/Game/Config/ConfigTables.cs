@@ -36,6 +36,14 @@ public static class ConfigTables
 {
     public const string Folder = "tables";
 
+    /// <summary>The file a collection reads, for messages about it.</summary>
+    public static string FileNameOf(Type collectionType)
+    {
+        foreach (var table in All)
+            if (table.CollectionType == collectionType) return table.Name + ".csv";
+        return collectionType.Name;
+    }
+
     public static readonly IReadOnlyList<ConfigTable> All =
     [
         ConfigTable.Of<AgeSystemCollection>("AgeSystem"),

@@ -12,7 +12,7 @@ namespace EpochArena.Game.Config;
 /// </summary>
 public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<DownloadFileUtil>
 {
-    private sealed record CacheTarget(string Path, int Version);
+    private sealed record CacheTarget(string Path, int Version, Func<DownloadRequest, bool>? IsUsable);
 
     /// <summary>Downloads without the cache. An empty address reports failure at once.</summary>
     public void OnDownloadFile(DownloadFileType dType, string url, Action<DownloadRequest?> resultCallback,
@@ -28,11 +28,12 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
 
     /// <summary>
     /// Downloads through the cache: a cached copy at least as new as <paramref name="curVerNum"/> is read
-    /// back locally; a successful first attempt is written to the cache.
+    /// back locally; a successful first attempt is written to the cache when <paramref name="isUsable"/>
+    /// (if given) accepts its body, so a broken body is not read back on every later start.
     /// </summary>
     public void OnDownloadFileCheckCacheVersion(DownloadFileType dType, string url, int curVerNum, string cacheName,
         Action<DownloadRequest?> resultCallback, Action<float>? processCallback = null, float secondTimeout = 5,
-        bool isCacheWWW = true, int maxRetry = 3, float wait = 0)
+        bool isCacheWWW = true, int maxRetry = 3, float wait = 0, Func<DownloadRequest, bool>? isUsable = null)
     {
         if (string.IsNullOrEmpty(url))
         {
@@ -51,7 +52,7 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
                 return;
             }
             url = UseCachedCopy(path, cacheName, url, curVerNum);
-            cache = new CacheTarget(path, curVerNum);
+            cache = new CacheTarget(path, curVerNum, isUsable);
         }
         StartRoutine(OnDownloadFileRoutine(dType, url, resultCallback, processCallback, secondTimeout, isCacheWWW, maxRetry, wait, 0, cache));
     }
@@ -74,6 +75,23 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
         var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(Path.Combine(root, cacheName));
         return full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Removes a cached copy and its version, so the next start downloads afresh.</summary>
+    public static void DeleteCache(string cacheName)
+    {
+        var path = CachePath(cacheName);
+        if (path == null) return;
+        try
+        {
+            File.Delete(path);
+            File.Delete(path + "ver");
+            Log.Warning("Cached copy " + cacheName + " could not be read; it was deleted");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cached copy " + cacheName + " could not be deleted: " + e.Message);
+        }
     }
 
     [GeneratedRegex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$")]
@@ -142,7 +160,7 @@ public sealed partial class DownloadFileUtil : SingletonMonoDontDestroy<Download
         if (!timedOut && request.Error == null)
         {
             if (isCacheWWW) ResourceLoaderManager.instance.CacheRequest(url, request);
-            if (cache != null && retryCount == 0) WriteCache(cache, request.Bytes!);
+            if (cache != null && retryCount == 0 && (cache.IsUsable?.Invoke(request) ?? true)) WriteCache(cache, request.Bytes!);
             resultCallback(request);
         }
         else

@@ -1,4 +1,5 @@
 using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Config;
 
@@ -19,7 +20,7 @@ public sealed class DownloadRequest
     {
         Type = type;
         if (type == DownloadFileType.DownloadAudioClip) AudioFormat = AudioFormatOf(url);
-        request = WebRequest.Get(url, Math.Max(WebRequest.DefaultTimeoutSeconds, secondTimeout * 2));
+        request = WebRequest.Get(url, Math.Max(WebRequest.DefaultTimeoutSeconds, secondTimeout * 2), maxBytes: GameSettings.Current.MaxDownloadBytes);
         live.Add(this);
         request.Completed += _ => live.Remove(this);
     }

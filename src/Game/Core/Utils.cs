@@ -40,6 +40,9 @@ public static class Utils
             SetLayerAllChild(transform.GetChild(i).SceneObject, layerName, alls);
     }
 
+    /// <summary>A counter plus <paramref name="added"/>, stopping at int.MaxValue instead of wrapping negative.</summary>
+    public static int AddSaturated(int counter, int added) => (int)Math.Clamp((long)counter + added, int.MinValue, int.MaxValue);
+
     /// <summary>Member of <typeparamref name="T"/> by name, any letter case, or by its number; anything else throws.</summary>
     public static T ToEnum<T>(string value) where T : struct, Enum
     {

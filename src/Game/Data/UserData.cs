@@ -84,7 +84,7 @@ public partial class UserData : UserDataBase
 
     public void NextProgress()
     {
-        currentProgressIndex += 1;
+        currentProgressIndex = Utils.AddSaturated(currentProgressIndex, 1);
         currentUnlockingFragment = 0;
     }
 

@@ -104,11 +104,11 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
         var data = UserData;
         if (isWin)
         {
-            data.Level += level;
+            data.Level = Utils.AddSaturated(data.Level, level);
         }
         else
         {
-            data.LoseMatch += 1;
+            data.LoseMatch = Utils.AddSaturated(data.LoseMatch, 1);
             if (data.LoseMatch > 1 && data.Level > 0)
             {
                 data.Level -= level;

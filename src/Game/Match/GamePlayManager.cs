@@ -259,7 +259,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         {
             Development.Log("ILoseProcess isWin ");
             curState = GameState.Win;
-            User.WinMatch += 1;
+            User.WinMatch = Utils.AddSaturated(User.WinMatch, 1);
             Sound.StopBgMusic();
             Sound.PlaySFX(SoundName.Win);
         }
@@ -372,7 +372,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         uiHandler?.EnableUI(true);
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
         Sound.PlaySFX(SoundName.BgStartGame);
-        User.MatchStarted += 1;
+        User.MatchStarted = Utils.AddSaturated(User.MatchStarted, 1);
         CurState = GameState.Playing;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Platform;
 
@@ -46,6 +47,12 @@ public sealed class GameSettings
     /// <summary>Address of the IP-geolocation lookup ("" = country from the system language).</summary>
     public string GeolocationUrl { get; set; } = "";
 
+    /// <summary>Largest body a download (tables, remote configuration) may have; a larger one is refused.</summary>
+    public long MaxDownloadBytes { get; set; } = DefaultMaxDownloadBytes;
+
+    public const long DefaultMaxDownloadBytes = 1024 * 1024;
+    public const long MaxDownloadLimit = 256L * 1024 * 1024;
+
     /// <summary>Adverts at all; off grants every reward without an advert and never shows the banner.</summary>
     public bool AdsEnabled { get; set; } = true;
 
@@ -82,9 +89,13 @@ public sealed class GameSettings
         {
             try
             {
-                return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+                var read = JsonSerializer.Deserialize<GameSettings>(LenientJsonText.ReplaceLoneSurrogates(File.ReadAllText(path)), Json) ?? new GameSettings();
+                var report = new LoadReport(path);
+                NullRepair.Apply(read, report);
+                read.MaxDownloadBytes = report.Clamp(nameof(MaxDownloadBytes), read.MaxDownloadBytes, 1024, MaxDownloadLimit);
+                return read;
             }
-            catch (Exception e) when (e is JsonException or IOException)
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
             {
                 var aside = path + ".broken";
                 File.Copy(path, aside, overwrite: true);

@@ -33,7 +33,10 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
     {
         if (manager.HasGUI(GUIName.GUI_EndGameV2Handler))
         {
-            manager.ShowGUI(GUIName.GUI_EndGameV2Handler, null);
+            manager.ShowGUI(GUIName.GUI_EndGameV2Handler, new object[]
+            {
+                new EndGameV2.Data { IsWin = isWin, OnHome = onHome, OnRetry = onRetry, OnShop = onShop },
+            });
             return;
         }
         Development.Log("No result screen in this build: the next match starts after the end banner.");

@@ -130,6 +130,24 @@ public sealed class HeroPreviewTests : GameTest
         Assert.All(characters, c => Assert.Equal("Default", c.SceneObject.Layer));
     }
 
+    [Fact]
+    public void A_preview_made_while_a_match_scene_is_active_outlives_that_scene()
+    {
+        var host = new SceneObject("Host");
+        SceneManager.Register("Arena", _ => { });
+        SceneManager.LoadSceneAsync("Arena", LoadSceneMode.Additive);
+        Frames(1);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName("Arena")!);
+        var preview = FishRenderTexture.Create(host, "PreviewUnderTest");
+        preview.Init(0);
+        SceneManager.UnloadSceneAsync("Arena");
+        Frames(2);
+        Assert.False(preview.previewCamera.SceneObject.IsDestroyed);
+        preview.Init(1);
+        Assert.Equal(2, preview.character.characters.Count);
+        Assert.DoesNotContain(LogSink.Errors, e => e.Contains("destroyed"));
+    }
+
     private sealed class FlagRecorder(List<string> ids) : IMessageListener
     {
         public void OnMessagesReceived(Message receivedMessage) => ids.Add(((CreateFlagMessage)receivedMessage).flagID);

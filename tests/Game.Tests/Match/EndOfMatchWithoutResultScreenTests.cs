@@ -7,7 +7,9 @@ public sealed class EndOfMatchWithoutResultScreenTests : GameTest
     [Fact]
     public void Without_a_result_screen_the_end_banner_leads_to_the_next_match_once_after_three_real_seconds()
     {
-        var screens = new GuiMatchScreens(GUIScreens.CreateManager());
+        var manager = GUIScreens.CreateManager();
+        manager.SetHandler(GUIName.GUI_EndGameV2Handler, null);
+        var screens = new GuiMatchScreens(manager);
         var retries = 0;
         var homes = 0;
         Time.TimeScale = 0.25f;

@@ -191,6 +191,52 @@ public sealed class RemoteConfigTests : GameTest
     }
 
     [Fact]
+    public void The_download_size_cap_setting_refuses_a_larger_answer()
+    {
+        GameSettings.Current.MaxDownloadBytes = 64;
+        using var server = Answering(200, "{\"AdsInterval\":\"30\",\"AppId\":\"" + new string('1', 100) + "\"}");
+        Start(server.Url(ConfigPath));
+
+        RunUntil(() => completions.Count > 0);
+
+        Assert.Equal(new[] { false }, completions);
+        Assert.False(DevicePreferences.HasKey(FirebaseManager.CONFIG_FIREBASE_LOCAL));
+    }
+
+    [Fact]
+    public void The_packaged_document_served_back_as_it_is_is_stored_and_reads_the_same()
+    {
+        var packaged = File.ReadAllText(Path.Combine(Application.ContentPath, "configs", "firebaseconfig.json"));
+        using var server = Answering(200, packaged);
+        var manager = Start(server.Url(ConfigPath));
+
+        RunUntil(() => completions.Count > 0);
+
+        Assert.Equal(new[] { true }, completions);
+        Assert.Equal(ConfigJson.Write(ConfigJson.Parse<FirebaseConfig>(packaged)), ConfigJson.Write(manager.ParseConfig<FirebaseConfig>()));
+        Assert.Empty(LogSink.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"AppId\":\"\"}", true, "", 20)]
+    [InlineData("{\"AppId\":\"1234567\"}", true, "1234567", 20)]
+    [InlineData("{\"AppId\":\"store-app\"}", true, "store-app", 20)]
+    [InlineData("{\"AppId\":1234567}", true, "1234567", 20)]
+    [InlineData("{\"AdsInterval\":\"soon\"}", false, "", 30)]
+    public void Plain_text_values_stay_text_and_a_value_of_the_wrong_kind_is_not_stored(string answer, bool stored, string appId, int adsInterval)
+    {
+        using var server = Answering(200, answer);
+        var manager = Start(server.Url(ConfigPath));
+
+        RunUntil(() => completions.Count > 0);
+
+        Assert.Equal(stored, DevicePreferences.HasKey(FirebaseManager.CONFIG_FIREBASE_LOCAL) && Stored != "");
+        var config = manager.ParseConfig<FirebaseConfig>();
+        // A refused answer leaves the packaged document in use.
+        Assert.Equal((appId, adsInterval), (config.AppId, config.AdsInterval));
+    }
+
+    [Fact]
     public void An_address_the_client_cannot_speak_fails_the_dependency_check()
     {
         var manager = Start("ftp://127.0.0.1/config");

@@ -18,14 +18,14 @@ public sealed class AIConfigCollection : ConfigBase<AIConfigCollection, AIConfig
     public override List<AIConfigData>? LoadDataFromText(string text) =>
         ParseRows(text, 8, row => new AIConfigData
         {
-            Level = row.Int(0),
+            Level = row.Int(0, 1, ContentLimits.AiLevel),
             Target = row.Text(1),
             VisionRange = row.Text(2),
-            ResponseDelay = row.Float(3),
-            ScanFrequence = row.Float(4),
-            ChasingTime = row.Float(5),
-            EscapeTime = row.Float(6),
-            RushChance = row.Float(7),
+            ResponseDelay = row.Float(3, 0f, ContentLimits.Seconds),
+            ScanFrequence = row.Float(4, 0f, ContentLimits.Seconds),
+            ChasingTime = row.Float(5, -ContentLimits.Seconds, ContentLimits.Seconds),
+            EscapeTime = row.Float(6, -ContentLimits.Seconds, ContentLimits.Seconds),
+            RushChance = row.Float(7, 0f, 1f),
         });
 
     /// <summary>A uniformly chosen row, or null when the table has none.</summary>

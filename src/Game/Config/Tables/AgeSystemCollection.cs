@@ -21,6 +21,8 @@ public class AgeSystemData
 {
     public enum SoundType
     {
+        /// <summary>A sound type the table does not name correctly: the fight is silent.</summary>
+        None = -1,
         HitImpact = 0,
         DuringAttack = 1,
     }
@@ -41,8 +43,9 @@ public class AgeSystemData
     public float knockOutDistance;
     public float knockOutRandomOffset;
 
-    /// <summary>The sound kind by name, any letter case; an unknown name throws.</summary>
-    public SoundType GetSoundType() => Utils.ToEnum<SoundType>(soundType);
+    /// <summary>The sound kind by name, any letter case; a name of no kind is <see cref="SoundType.None"/>.</summary>
+    public SoundType GetSoundType() =>
+        Enum.TryParse<SoundType>(soundType, ignoreCase: true, out var type) && Enum.IsDefined(type) ? type : SoundType.None;
 }
 
 public sealed class AgeSystemCollection : ConfigBase<AgeSystemCollection, AgeSystemData>
@@ -50,20 +53,20 @@ public sealed class AgeSystemCollection : ConfigBase<AgeSystemCollection, AgeSys
     public override List<AgeSystemData>? LoadDataFromText(string text) =>
         ParseRows(text, 15, row => new AgeSystemData
         {
-            ageStage = row.Int(0),
+            ageStage = row.Int(0, 0, ContentLimits.Range),
             displayName = row.Text(1),
-            point = row.Int(2),
+            point = row.Int(2, 0, ContentLimits.Age),
             attackType = row.Text(3),
-            characterCount = row.Int(4),
-            collectRange = row.Int(5),
-            combatRange = row.Int(6),
-            cameraZoom = row.Float(7),
+            characterCount = row.Int(4, 1, ContentLimits.CharacterCount),
+            collectRange = row.Int(5, 0, ContentLimits.Range),
+            combatRange = row.Int(6, 0, ContentLimits.Range),
+            cameraZoom = row.Float(7, 0.1f, ContentLimits.Zoom),
             modelName = row.Text(8),
-            soundType = row.Text(9),
+            soundType = row.Word<AgeSystemData.SoundType>(9),
             soundResourceName = row.Text(10),
-            soundResourceCount = row.Int(11),
+            soundResourceCount = row.Int(11, 0, ContentLimits.SoundVariants),
             upgradeSound = row.Text(12),
-            knockOutDistance = row.Float(13),
-            knockOutRandomOffset = row.Float(14),
+            knockOutDistance = row.Float(13, 0f, ContentLimits.Distance),
+            knockOutRandomOffset = row.Float(14, 0f, ContentLimits.Distance),
         });
 }

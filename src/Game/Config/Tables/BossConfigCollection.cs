@@ -18,11 +18,11 @@ public sealed class BossConfigCollection : ConfigBase<BossConfigCollection, Boss
         ParseRows(text, 7, row => new BossConfigData
         {
             ID = row.Text(0),
-            requiredPoint = row.Int(1),
+            requiredPoint = row.Int(1, 0, ContentLimits.Age),
             displayName = row.Text(2),
             modelName = row.Text(3),
-            size = row.Float(4),
-            combatRange = row.Int(5),
-            collectRange = row.Int(6),
+            size = row.Float(4, 0f, ContentLimits.Scale),
+            combatRange = row.Int(5, 0, ContentLimits.Range),
+            collectRange = row.Int(6, 0, ContentLimits.Range),
         });
 }

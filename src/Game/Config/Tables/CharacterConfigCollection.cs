@@ -13,8 +13,8 @@ public sealed class CharacterConfigCollection : ConfigBase<CharacterConfigCollec
     public override List<CharacterConfigData>? LoadDataFromText(string text) =>
         ParseRows(text, 3, row => new CharacterConfigData
         {
-            moveSpeed = row.Float(0),
-            rushAdditionalSpeed = row.Float(1),
-            size = row.Float(2),
+            moveSpeed = row.Float(0, 0f, ContentLimits.Distance),
+            rushAdditionalSpeed = row.Float(1, 0f, ContentLimits.Distance),
+            size = row.Float(2, 0f, ContentLimits.Zoom),
         });
 }

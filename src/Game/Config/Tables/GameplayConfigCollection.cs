@@ -15,10 +15,10 @@ public sealed class GameplayConfigCollection : ConfigBase<GameplayConfigCollecti
     public override List<GameplayConfigData>? LoadDataFromText(string text) =>
         ParseRows(text, 5, row => new GameplayConfigData
         {
-            botRespawnDelay = row.Float(0),
-            ageTextSize = row.Float(1),
-            nameTextSize = row.Float(2),
-            speedUpTime = row.Float(3),
-            speedUpRate = row.Float(4),
+            botRespawnDelay = row.Float(0, 0f, ContentLimits.Seconds),
+            ageTextSize = row.Float(1, 0f, ContentLimits.TextSize),
+            nameTextSize = row.Float(2, 0f, ContentLimits.TextSize),
+            speedUpTime = row.Float(3, 0f, ContentLimits.Seconds),
+            speedUpRate = row.Float(4, 0f, ContentLimits.TimeScale),
         });
 }

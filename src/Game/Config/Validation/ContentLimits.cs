@@ -25,6 +25,8 @@ public static class ContentLimits
     public const int PieceCount = 500;
     public const int PieceTotal = 5_000;
     public const float Coordinate = 10_000f;
+    public const float TextSize = 500f;
+    public const float TimeScale = 100f;
 
     public const string WithoutId = "without an id";
 }

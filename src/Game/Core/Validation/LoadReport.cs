@@ -53,6 +53,14 @@ public sealed class LoadReport(string source)
 
     public float Clamp(string field, float value, float min, float max) => Clamp(field, value, min, max, Math.Clamp(0f, min, max));
 
+    public long Clamp(string field, long value, long min, long max)
+    {
+        if (value >= min && value <= max) return value;
+        var kept = Math.Clamp(value, min, max);
+        Warn(field, $"= {value} is outside {min}..{max}; {kept} is used");
+        return kept;
+    }
+
     public int Clamp(string field, int value, int min, int max)
     {
         if (value >= min && value <= max) return value;

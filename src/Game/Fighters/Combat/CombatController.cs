@@ -49,7 +49,9 @@ public class CombatController : Behaviour, IMessageListener
         var p1Wins = p1.CanWin(p2);
         var winner = (p1Wins ? p1 : p2).GetCombatHandler();
         var loser = (p1Wins ? p2 : p1).GetCombatHandler();
-        if (winner.GetSoundType() == AgeSystemData.SoundType.DuringAttack) winner.PlayAttackSound(loser.enableSFX);
-        else loser.SetAttackedSound(winner.GetHitImpactSound());
+        var type = winner.GetSoundType();
+        if (type == AgeSystemData.SoundType.DuringAttack) winner.PlayAttackSound(loser.enableSFX);
+        // A stage whose sound type the table misnames fights in silence.
+        else loser.SetAttackedSound(type == AgeSystemData.SoundType.HitImpact ? winner.GetHitImpactSound() : new List<string>());
     }
 }

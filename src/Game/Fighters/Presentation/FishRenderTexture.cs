@@ -49,13 +49,17 @@ public class FishRenderTexture : Behaviour, IMessageListener
         SceneObject.FindAllOfType(live, includeInactive: true);
         var preview = host.AddComponent<FishRenderTexture>();
         preview.TextureName = textureName;
-        preview.BuildStage(live.Count);
+        preview.BuildStage(host, live.Count);
         return preview;
     }
 
-    private void BuildStage(int slot)
+    private void BuildStage(SceneObject host, int slot)
     {
         stage = new SceneObject("HeroPreviewStage " + TextureName);
+        // The stage lives and dies with its host's scene, not with whichever scene is active now
+        // (a result screen is built during a match, whose scene is unloaded on the next replay).
+        stage.Transform.SetParent(host.Transform, false);
+        stage.Transform.SetParent(null, false);
         stage.Transform.Position = new Vector3(slot * StageSpacing, StageDepth, 0f);
         turntable = new SceneObject("Turntable").Transform;
         turntable.SetParent(stage.Transform, false);

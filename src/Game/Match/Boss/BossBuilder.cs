@@ -5,6 +5,9 @@ namespace EpochArena.Game.Match;
 /// <summary>Builds the pooled boss: a participant with the boss crowd, the boss fight handler and its hit effect.</summary>
 public static class BossBuilder
 {
+    private const float BossAuraDiameter = 2.4f;
+    private static readonly Color BossAura = new(0.55f, 0.02f, 0.08f, 0.45f);
+
     public static void RegisterPool(string poolName)
     {
         if (!ObjectPool.IsRegistered(poolName)) ObjectPool.Register(poolName, () => Build(poolName).SceneObject);
@@ -29,6 +32,9 @@ public static class BossBuilder
         effect.UseUnscaledTime = true;
         effect.Stop(clear: true);
         ((BossCombatHandler)boss.combatHandler).hitEffect = effect;
+        // A dark red pool under the whole reach: the boss's presence shows before its body does.
+        var ring = boss.playerAge.combatDetectorHUD!;
+        GroundMarks.Glow(ring.scaleRoot!, BossAuraDiameter, BossAura);
         return boss;
     }
 }

@@ -48,7 +48,7 @@ public sealed class MatchSimulator : IMessageListener
         Messenger.RegisterNewMessageListener(this, typeof(RequestBossSpawnMessage));
         try
         {
-            UserDataService.Instance.UserPlayedCount += 1;
+            UserDataService.Instance.UserPlayedCount = Utils.AddSaturated(UserDataService.Instance.UserPlayedCount, 1);
             BotManager.RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.FlowOrDefault.GetCountryCode());
             var load = SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
             var frames = 0;

@@ -11,22 +11,24 @@ namespace EpochArena.Game.Platform;
 /// </summary>
 public sealed class HttpRemoteConfigClient : IRemoteConfigClient
 {
-    // A parameter set is a few kilobytes; anything near this is not one.
-    private static readonly HttpClient SharedHttp = new() { MaxResponseContentBufferSize = 1 << 20 };
+    private static readonly HttpClient SharedHttp = new();
 
     private readonly Uri? address;
     private readonly HttpClient http;
     private readonly TimeSpan timeout;
+    private readonly long maxBytes;
     private readonly object gate = new();
     private Dictionary<string, string> defaults = new();
     private List<KeyValuePair<string, string>> fetched = new();
     private List<KeyValuePair<string, string>> active = new();
     private RemoteFetchInfo info = new();
 
-    public HttpRemoteConfigClient(string url, HttpClient? http = null, TimeSpan? timeout = null)
+    /// <param name="maxBytes">Largest answer taken; by default the settings' download cap.</param>
+    public HttpRemoteConfigClient(string url, HttpClient? http = null, TimeSpan? timeout = null, long? maxBytes = null)
     {
         this.http = http ?? SharedHttp;
         this.timeout = timeout ?? TimeSpan.FromSeconds(10);
+        this.maxBytes = maxBytes ?? GameSettings.Current.MaxDownloadBytes;
         if (!string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) address = parsed;
         HasServer = !string.IsNullOrWhiteSpace(url);
     }
@@ -68,8 +70,8 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
     {
         if (address == null) throw new InvalidOperationException("No remote-configuration address is set.");
         using var cancel = new CancellationTokenSource(timeout);
-        using var response = await http.GetAsync(address, cancel.Token).ConfigureAwait(false);
-        var body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+        using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+        var body = await ReadCapped(response.Content, cancel.Token).ConfigureAwait(false);
         var serverTime = response.Headers.Date?.ToString("u") ?? "";
         RemoteFetchInfo result;
         if (response.StatusCode == HttpStatusCode.TooManyRequests)
@@ -106,6 +108,23 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
         }
     }
 
+    /// <summary>The answer as text; an answer over the cap fails the fetch before it fills memory.</summary>
+    private async Task<string> ReadCapped(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > maxBytes)
+            throw new HttpRequestException($"The answer of {content.Headers.ContentLength} bytes is larger than the {maxBytes} byte limit.");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            body.Write(buffer, 0, read);
+            if (body.Length > maxBytes) throw new HttpRequestException($"The answer is larger than the {maxBytes} byte limit.");
+        }
+        return System.Text.Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length).TrimStart('\uFEFF');
+    }
+
     private static RemoteFetchInfo Failure(FetchFailureReason reason, string time, string throttledEnd) => new()
     {
         LastFetchStatus = LastFetchStatus.Failure,
@@ -122,6 +141,26 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
         return retry?.Delta is { } wait ? "+" + (int)wait.TotalSeconds + " s" : "unknown";
     }
 
+    /// <summary>
+    /// A parameter's JSON text. A string is the parameter's own JSON text ("30", "{...}") unless it
+    /// is none: then it is a plain text value ("" or a word) and stays a quoted string, or the
+    /// joined document would not parse.
+    /// </summary>
+    private static string ValueText(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String) return value.GetRawText();
+        var text = value.GetString()!;
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return text;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return value.GetRawText();
+        }
+    }
+
     /// <summary>The members of a JSON object as key → value text; false for anything that is not an object.</summary>
     private static bool TryReadParameters(string body, out List<KeyValuePair<string, string>> parameters)
     {
@@ -132,8 +171,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
             if (document.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                var text = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
-                parameters.Add(new KeyValuePair<string, string>(member.Name, text));
+                parameters.Add(new KeyValuePair<string, string>(member.Name, ValueText(member.Value)));
             }
             return true;
         }
