@@ -11,8 +11,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const int DetailedSegments = 12;
     public const int CoarseSegments = 6;
 
+    /// <summary>The name under which camera-facing particles ask for their soft disc.</summary>
+    public const string ParticleDisc = "#particle-disc";
+
     private readonly Dictionary<(PrimitiveMesh, bool Coarse), (Mesh Mesh, int Triangles)> builtIn = new();
     private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
+    private readonly (Mesh Mesh, int Triangles) disc;
 
     public GpuMeshes()
     {
@@ -25,6 +29,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 builtIn[(kind, coarse)] = (Upload(data), data.TriangleCount);
             }
         }
+        var discData = PrimitiveMeshBuilder.SoftDisc();
+        disc = (Upload(discData), discData.TriangleCount);
     }
 
     public bool TryGet(PrimitiveMesh kind, string? customName, bool coarse, out Mesh mesh, out int triangles, out bool vertexColors)
@@ -34,6 +40,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             var entry = builtIn[(kind, coarse)];
             (mesh, triangles) = (entry.Mesh, entry.Triangles);
+            return true;
+        }
+        if (customName == ParticleDisc)
+        {
+            (mesh, triangles, vertexColors) = (disc.Mesh, disc.Triangles, true);
             return true;
         }
         mesh = default;
@@ -77,6 +88,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var (m, _) in builtIn.Values) RL.UnloadMesh(m);
+        RL.UnloadMesh(disc.Mesh);
         foreach (var (m, _, _, _) in custom.Values) RL.UnloadMesh(m);
         builtIn.Clear();
         custom.Clear();

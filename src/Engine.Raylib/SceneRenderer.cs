@@ -181,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var e in emitters)
         {
             if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = new BatchKey(e.Mesh ?? PrimitiveMesh.Plane, null, e.Unlit, Coarse: true);
+            var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: true);
             // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
             var all = e.Particles;
             for (var i = 0; i < all.Count; i++)
@@ -189,7 +189,9 @@ internal sealed class SceneRenderer : IDisposable
                 var p = all[i];
                 var size = e.SizeAt(p);
                 var position = e.WorldPosition(p);
-                var matrix = e.Mesh == null ? Billboard(position, right, up, -forward, size, p.Rotation) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
+                var matrix = e.Mesh != null ? Tumbling(position, size, p.Rotation)
+                    : e.StretchWithSpeed > 0f ? Streak(position, e.WorldVelocity(p) * e.StretchWithSpeed, forward, size, right, up)
+                    : Billboard(position, right, up, -forward, size, p.Rotation);
                 Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
             }
         }
@@ -263,6 +265,26 @@ internal sealed class SceneRenderer : IDisposable
         var n = toCamera * size;
         // The plane's x runs along r, its normal (y) toward the camera, its z along -u.
         return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, -u.X, -u.Y, -u.Z, 0, position.X, position.Y, position.Z, 1);
+    }
+
+    /// <summary>A quad facing the camera, long along the on-screen part of <paramref name="travel"/> (sparks, tracers).</summary>
+    private static Matrix4x4 Streak(Vector3 position, Vector3 travel, Vector3 forward, float size, Vector3 right, Vector3 up)
+    {
+        var onScreen = travel - forward * Vector3.Dot(travel, forward);
+        var length = onScreen.Length();
+        if (length < 1e-4f) return Billboard(position, right, up, -forward, size, 0f);
+        var along = onScreen / length;
+        var across = Vector3.Cross(along, forward) * size;
+        var r = along * (size + length);
+        var n = -forward * size;
+        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, across.X, across.Y, across.Z, 0, position.X, position.Y, position.Z, 1);
+    }
+
+    /// <summary>Mesh particles (shell casings, chips) turn as they fly.</summary>
+    private static Matrix4x4 Tumbling(Vector3 position, float size, float spinDegrees)
+    {
+        var a = spinDegrees * Mathf.Deg2Rad;
+        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(a * 0.5f, a, 0f) * Matrix4x4.CreateTranslation(position);
     }
 
     private static void Add(Dictionary<BatchKey, List<Matrix4x4>> batches, BatchKey key, Matrix4x4 instance)

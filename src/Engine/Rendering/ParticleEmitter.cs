@@ -1,5 +1,15 @@
 namespace EpochArena.Engine;
 
+/// <summary>Where new particles start and which way they fly.</summary>
+public enum EmitterShape
+{
+    /// <summary>Inside a sphere of <see cref="ParticleEmitter.Radius"/>, flying within the cone around the direction.</summary>
+    Sphere,
+
+    /// <summary>On an arc of <see cref="ParticleEmitter.Radius"/> in the emitter's x–z plane (centred on +z), flying outward.</summary>
+    Ring,
+}
+
 public struct Particle
 {
     /// <summary>World position (or local to the emitter when it does not simulate in world space).</summary>
@@ -27,6 +37,9 @@ public sealed class ParticleEmitter : Behaviour
     public bool PlayOnEnable { get; set; } = true;
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Frozen: live particles neither move nor age, and nothing is emitted.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Off stops new particles while live ones finish (a paused effect).</summary>
     public bool EmissionEnabled { get; set; } = true;
 
@@ -49,8 +62,16 @@ public sealed class ParticleEmitter : Behaviour
     public Vector3 Direction { get; set; } = Vector3.UnitY;
     public float SpreadAngle { get; set; } = 30f;
 
-    /// <summary>Particles start inside a sphere of this radius around the emitter.</summary>
+    public EmitterShape Shape { get; set; } = EmitterShape.Sphere;
+
+    /// <summary>Particles start inside a sphere (or on a ring) of this radius around the emitter.</summary>
     public float Radius { get; set; }
+
+    /// <summary>Degrees of the ring that particles start on (360 = whole ring).</summary>
+    public float Arc { get; set; } = 360f;
+
+    /// <summary>Quads stretch along their motion by this many seconds of travel (sparks, tracers); 0 keeps them square.</summary>
+    public float StretchWithSpeed { get; set; }
 
     public Vector3 Gravity { get; set; }
 
@@ -87,6 +108,8 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Position of a particle in the world.</summary>
     public Vector3 WorldPosition(in Particle p) => WorldSpace ? p.Position : Transform.TransformPoint(p.Position);
 
+    public Vector3 WorldVelocity(in Particle p) => WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
@@ -98,6 +121,7 @@ public sealed class ParticleEmitter : Behaviour
     public void Play()
     {
         IsPlaying = true;
+        IsPaused = false;
         EmissionEnabled = true;
         cycleTime = 0f;
         emitDebt = 0f;
@@ -108,8 +132,12 @@ public sealed class ParticleEmitter : Behaviour
     public void Stop(bool clear = false)
     {
         IsPlaying = false;
+        IsPaused = false;
         if (clear) particles.Clear();
     }
+
+    /// <summary>Freezes the emitter and its live particles where they are, until <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    public void Pause() => IsPaused = true;
 
     public void Clear() => particles.Clear();
 
@@ -122,7 +150,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Advances the simulation by <paramref name="seconds"/> (the frame loop calls this every frame).</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f) return;
+        if (seconds <= 0f || IsPaused) return;
         for (var i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];
@@ -157,8 +185,18 @@ public sealed class ParticleEmitter : Behaviour
     private Particle NewParticle()
     {
         var random = Presentation.Random;
-        var dir = RandomInCone(Direction, SpreadAngle, random);
-        var offset = Radius > 0f ? random.OnUnitSphere() * Radius * random.Value : Vector3.Zero;
+        Vector3 dir, offset;
+        if (Shape == EmitterShape.Ring)
+        {
+            var angle = random.Range(-0.5f, 0.5f) * Arc * Mathf.Deg2Rad;
+            dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            offset = dir * Radius;
+        }
+        else
+        {
+            dir = RandomInCone(Direction, SpreadAngle, random);
+            offset = Radius > 0f ? random.OnUnitSphere() * Radius * random.Value : Vector3.Zero;
+        }
         var speed = random.Range(Speed.X, Speed.Y);
         var p = new Particle
         {

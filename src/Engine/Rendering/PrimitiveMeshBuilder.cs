@@ -39,6 +39,36 @@ public static class PrimitiveMeshBuilder
         return new MeshData(vertices.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
+    /// <summary>
+    /// What camera-facing particles are drawn with: a disc of diameter 1 in the x–z plane whose vertex
+    /// alpha falls from the centre to nothing at the rim, so particles read as soft glows, not squares.
+    /// </summary>
+    public static MeshData SoftDisc(int segments = 12)
+    {
+        var vertices = new Vector3[1 + segments * 2];
+        var colors = new Color[vertices.Length];
+        vertices[0] = Vector3.Zero;
+        colors[0] = Color.White;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var (sin, cos) = MathF.SinCos(a);
+            vertices[1 + i] = new Vector3(cos, 0, sin) * 0.3f;
+            colors[1 + i] = Color.White.WithAlpha(0.8f);
+            vertices[1 + segments + i] = new Vector3(cos, 0, sin) * 0.5f;
+            colors[1 + segments + i] = Color.White.WithAlpha(0f);
+        }
+        var indices = new List<int>();
+        for (var i = 0; i < segments; i++)
+        {
+            var next = (i + 1) % segments;
+            indices.AddRange(new[] { 0, 1 + next, 1 + i });
+            indices.AddRange(new[] { 1 + i, 1 + next, 1 + segments + next, 1 + i, 1 + segments + next, 1 + segments + i });
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray();
+        return new MeshData(vertices, normals, indices.ToArray(), colors);
+    }
+
     private static MeshData Plane()
     {
         var vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(0.5f, 0, -0.5f) };

@@ -4,6 +4,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
+using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Flow;
@@ -12,7 +13,7 @@ namespace EpochArena.Game.Flow;
 /// Starts the game on its first frame and moves it between the menus and a match: the boot with
 /// its loading bar, the current match choice, the scripted first sessions and the match scene.
 /// </summary>
-public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
+public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IHomeFlow
 {
     public const float RemoteConfigWaitSeconds = 5f;
     public const float ConfigWaitSeconds = 3f;
@@ -73,12 +74,14 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow
     protected override void Awake()
     {
         MatchServices.Flow = this;
+        HomeFlow.Current = this;
         MatchServices.Ads ??= new AdsMatchLink();
     }
 
     protected override void OnDestroy()
     {
         if (MatchServices.Flow == this) MatchServices.Flow = null;
+        if (HomeFlow.Current == this) HomeFlow.Current = null;
     }
 
     protected override void Start()

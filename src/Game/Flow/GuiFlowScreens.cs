@@ -16,26 +16,8 @@ public sealed class GuiFlowScreens : IFlowScreens
 
     public void HideLoading() => Manager.HideGUI(GUIName.GUI_LoadingHandler, null);
 
-    /// <summary>Real seconds before the stored choice is played when there is no home screen.</summary>
-    public const float NoHomeScreenDelay = 0.5f;
-
-    public void ShowHome(bool openShop)
-    {
-        if (Manager.HasGUI(GUIName.GUI_ChoseFishHandler))
-        {
-            Manager.ShowGUI(GUIName.GUI_ChoseFishHandler, openShop ? new object[] { true } : null);
-            return;
-        }
-        // Until the hero selection exists, home means the next match with the choice the player last made.
-        Development.Log("No home screen in this build: the next match starts with the stored choice.");
-        Tweens.DelayedCall(NoHomeScreenDelay, PlayStoredChoice, realTime: true);
-    }
-
-    private static void PlayStoredChoice()
-    {
-        var choice = UserDataService.Instance.UserData;
-        GameService.Instance.PlayGame(choice.PlayerName, choice.FishIdSelected, choice.BladeIdSelected, choice.MapIdSelected);
-    }
+    public void ShowHome(bool openShop) =>
+        Manager.ShowGUI(GUIName.GUI_ChoseFishHandler, openShop ? new object[] { true } : null);
 
     public void CloseAll() => Manager.CloseAll();
 

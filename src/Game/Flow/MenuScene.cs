@@ -1,3 +1,4 @@
+using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
 using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
@@ -20,6 +21,7 @@ public static class MenuScene
             cameraObject.AddComponent<HideCamera>().menuCamera = camera;
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
+        PresentationFactories.Ensure();
         var service = GameService.Instance;
         if (SceneObject.FindFirstOfType<UserPropertiesTracker>(includeInactive: true) == null) service.SceneObject.AddComponent<UserPropertiesTracker>();
         return service;

@@ -20,6 +20,7 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        PresentationFactories.Ensure();
         var guiCamera = GUIManager.GetInstance(false)?.guiCamera;
         var camera = BuildCameraRig(guiCamera);
         var player = ParticipantBuilder.BuildMainPlayer();

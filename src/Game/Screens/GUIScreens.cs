@@ -15,6 +15,8 @@ public static class GUIScreens
         for (var i = 0; i < GUIName.Count; i++) manager.SetHandler(i, null);
         manager.SetHandler(GUIName.GUI_LoadingHandler, AddHandler<LoadingHandler>(manager, "Loading", LoadingTemplate.Build,
             GUIHideAction.Destroy));
+        manager.SetHandler(GUIName.GUI_ChoseFishHandler, AddHandler<ChoseFishHandler>(manager, "ChoseFish", ChoseFishTemplate.Build,
+            GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_PauseGameHandler, AddHandler<PauseGameHandler>(manager, "PauseGame", PauseGameTemplate.Build,
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_LoadingAdsHandler, AddHandler<LoadingAdsHandler>(manager, "LoadingAds", LoadingAdsPopupTemplate.Build,

@@ -8,16 +8,27 @@ public class PresentationDeterminismTests : GameTest
     private const int Seed = 4242;
 
     [Fact]
-    public void A_seeded_match_ends_the_same_with_presentation_off_and_on()
+    public void A_seeded_match_ends_the_same_headless_with_effects_on_and_with_their_particle_counts_changed()
     {
         var headless = Play(presentation: false);
         var shown = Play(presentation: true);
+        var denser = Play(presentation: true, () =>
+        {
+            foreach (var layer in EffectLibrary.Recipes.SelectMany(r => r.emitters))
+            {
+                layer.burst = layer.burst * 3 + 1;
+                layer.rate *= 2;
+                layer.maxParticles *= 3;
+            }
+        });
 
         Assert.True(headless.Finished);
+        Assert.True(headless.Kills + headless.BotsKilled > 0, "a match without fights proves little");
         Assert.Equal(headless, shown);
+        Assert.Equal(headless, denser);
     }
 
-    private static MatchReport Play(bool presentation)
+    private static MatchReport Play(bool presentation, Action? changeEffects = null)
     {
         World.Reset(Seed);
         World.RethrowExceptions = true;
@@ -25,6 +36,25 @@ public class PresentationDeterminismTests : GameTest
         Messenger.ResetForTests();
         MatchServices.Clear();
         DevicePreferences.DeleteAll();
-        return new MatchSimulator(PlayStyle.Good).PlayOne();
+        EffectLibrary.ClearCacheForTests();
+        changeEffects?.Invoke();
+        var watcher = new SceneObject("EffectWatcher").AddComponent<EffectWatcher>();
+        SceneObject.DontDestroyOnLoad(watcher.SceneObject);
+        var report = new MatchSimulator(PlayStyle.Good).PlayOne();
+        Assert.Equal(presentation, watcher.MostAtOnce > 0);
+        return report;
+    }
+
+    private sealed class EffectWatcher : Behaviour
+    {
+        public int MostAtOnce;
+
+        protected override void Update() => MostAtOnce = Math.Max(MostAtOnce, EffectLibrary.Recipes.Sum(r => ObjectPool.CountSpawned(r.poolName)));
+    }
+
+    public override void Dispose()
+    {
+        EffectLibrary.ClearCacheForTests();
+        base.Dispose();
     }
 }

@@ -19,9 +19,6 @@ public class Slash : Behaviour
         if (target == null) return;
         var p = target.LocalPosition;
         target.LocalPosition = new Vector3(p.X, p.Y, range);
-        Tweens.Move(effect.Transform, target.Position, duration).OnComplete(() =>
-        {
-            if (ObjectPool.IsSpawned(effect.SceneObject)) ObjectPool.Despawn(effect.SceneObject);
-        });
+        Tweens.Move(effect.Transform, target.Position, duration).OnComplete(effect.ReturnToPool);
     }
 }

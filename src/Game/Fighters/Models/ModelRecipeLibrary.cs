@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 
@@ -11,15 +10,6 @@ public static class ModelRecipeLibrary
     public const string Folder = "models/";
 
     private static readonly Dictionary<string, ModelRecipe?> cache = new();
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 16,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     /// <summary>The recipe, or null (logged once) when the file is missing or unreadable.</summary>
     public static ModelRecipe? Get(string modelName)
@@ -34,7 +24,7 @@ public static class ModelRecipeLibrary
 
     public static ModelRecipe? Parse(string json)
     {
-        var recipe = JsonSerializer.Deserialize<ModelRecipe>(json, options);
+        var recipe = JsonSerializer.Deserialize<ModelRecipe>(json, ContentJson.Options);
         if (recipe == null) return null;
         Validate(recipe);
         return recipe;

@@ -2,7 +2,10 @@ using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;
 
-/// <summary>Turns a character's commands into animation triggers chosen by weight, the rush lean, the sink after death and the revive blink.</summary>
+/// <summary>
+/// Turns a character's commands into animation triggers chosen by weight, the rush and hit effects
+/// it carries, the sink after death, the revive blink and the flag at its neck.
+/// </summary>
 public class CharacterRenderer : Behaviour
 {
     private const float BlinkInterval = 0.25f;
@@ -24,10 +27,29 @@ public class CharacterRenderer : Behaviour
     public float fadeToGroundDuration = 1.5f;
     public Vector3 originalPosition;
 
+    public EffectBase? attackedEffect;
+    public EffectBase? rushEffect;
     public Flag? flag;
 
     private Tween? fadeToGroundTween;
     private Routine? reviveEffectTween;
+
+    // Requests are kept and reused: crowds ask for effects all match long.
+    private readonly CreateEffectMessage rushRequest = new() { type = EffectType.Rush };
+    private readonly CreateEffectMessage hitRequest = new() { type = EffectType.MeleeHit };
+    private readonly CreateFlagMessage flagRequest = new();
+    private static readonly List<EffectBase> carried = new();
+
+    public CharacterRenderer()
+    {
+        rushRequest.callback = effect => rushEffect = Attach(effect, Transform);
+        hitRequest.callback = effect =>
+        {
+            attackedEffect?.ReturnToPool();
+            attackedEffect = Attach(effect, Transform);
+        };
+        flagRequest.callback = Carry;
+    }
 
     public bool IsBlinking => reviveEffectTween is { IsRunning: true };
 
@@ -47,16 +69,23 @@ public class CharacterRenderer : Behaviour
     public virtual void Rush()
     {
         if (animator != null) animator.isRushing = true;
+        if (rushEffect == null) Messenger.SendMessage(rushRequest);
     }
 
     public virtual void StopRush()
     {
         if (animator != null) animator.isRushing = false;
+        rushEffect?.ReturnToPool();
+        rushEffect = null;
     }
 
     public virtual void Attack() => SetTrigger(hitTriggerNames, hitTriggerWeights);
 
-    public virtual void Attacked() => SetTrigger(beHitTriggerNames, beHitAnimationWeights);
+    public virtual void Attacked()
+    {
+        SetTrigger(beHitTriggerNames, beHitAnimationWeights);
+        Messenger.SendMessage(hitRequest);
+    }
 
     public virtual void Dead() => SetTrigger(deadTriggerNames, deadAnimationWeights);
 
@@ -78,27 +107,19 @@ public class CharacterRenderer : Behaviour
         reviveEffectTween = StartRoutine(Blink());
     }
 
-    public void AddFlag(string flagID) => Messenger.SendMessage(new CreateFlagMessage { flagID = flagID, callback = Carry });
+    public void AddFlag(string flagID)
+    {
+        flagRequest.flagID = flagID;
+        Messenger.SendMessage(flagRequest);
+    }
 
     public void RemoveFlag()
     {
-        if (flag == null) return;
-        if (ObjectPool.IsSpawned(flag.SceneObject)) ObjectPool.Despawn(flag.SceneObject);
-        else SceneObject.Destroy(flag.SceneObject);
+        flag?.ReturnToPool();
         flag = null;
     }
 
-    private void Carry(Flag carried)
-    {
-        RemoveFlag();
-        carried.Transform.SetParent(neckJoint ?? Transform, false);
-        carried.Transform.LocalPosition = Vector3.Zero;
-        carried.Transform.LocalRotation = Quaternion.Identity;
-        carried.Transform.LocalScale = Vector3.One;
-        flag = carried;
-    }
-
-    /// <summary>Back to the first pose before the character goes to its pool.</summary>
+    /// <summary>Back to the first pose, with no effect or flag left on it, before the character goes to its pool.</summary>
     public virtual void ReturnToPool()
     {
         Run();
@@ -109,7 +130,13 @@ public class CharacterRenderer : Behaviour
         SetPartsVisible(true);
         Transform.LocalPosition = originalPosition;
         animator?.ResetPose();
+        attackedEffect = null;
+        rushEffect = null;
         RemoveFlag();
+        // Level-up rings and shots may still be playing on it: they go back with it, not later from a parked body.
+        SceneObject.GetComponentsInChildren(carried, includeInactive: true);
+        foreach (var effect in carried) effect.ReturnToPoolNow();
+        carried.Clear();
     }
 
     /// <summary>r in [0, sum); the first index whose weight exceeds what is left of r; 0 when every weight is zero.</summary>
@@ -124,6 +151,26 @@ public class CharacterRenderer : Behaviour
             r -= weights[i];
         }
         return 0;
+    }
+
+    /// <summary>Makes a received effect a child at <paramref name="parent"/>'s origin, unturned, and plays it.</summary>
+    protected static EffectBase Attach(EffectBase effect, Transform parent)
+    {
+        effect.Transform.SetParent(parent, false);
+        effect.Transform.LocalPosition = Vector3.Zero;
+        effect.Transform.LocalRotation = Quaternion.Identity;
+        effect.PlayEffect();
+        return effect;
+    }
+
+    private void Carry(Flag received)
+    {
+        RemoveFlag();
+        received.Transform.SetParent(neckJoint ?? Transform, false);
+        received.Transform.LocalPosition = Vector3.Zero;
+        received.Transform.LocalRotation = Quaternion.Identity;
+        received.Transform.LocalScale = Vector3.One;
+        flag = received;
     }
 
     private void SetTrigger(string[] names, int[] weights)

@@ -58,7 +58,7 @@ public sealed class LocalAdCard : Behaviour
                     : finished ? "" : string.Format(CultureInfo.InvariantCulture, "Close in {0} s", left);
         }
         closeButton?.SetActive(finished && kind != AdUnitKind.Rewarded);
-        ring?.SceneObject.Transform.Parent?.SceneObject.SetActive(!finished || kind == AdUnitKind.Rewarded);
+        ring?.SceneObject.Transform.Parent?.SceneObject.SetActive(!finished);
         skipButton?.SetActive(!finished);
         claimButton?.SetActive(finished);
     }

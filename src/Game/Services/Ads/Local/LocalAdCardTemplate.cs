@@ -12,6 +12,7 @@ public static class LocalAdCardTemplate
 
     private static readonly Color Ink = new(0.05f, 0.06f, 0.1f);
     private static readonly float[] CrowdHeights = { 70f, 96f, 82f, 110f, 90f, 120f, 88f, 104f, 76f, 98f, 84f };
+    private static readonly Vector2[] ClockSpots = { new(-760f, 70f), new(-430f, 150f), new(-120f, 95f), new(260f, 160f), new(560f, 80f), new(820f, 150f) };
 
     public static LocalAdCard Build(AdUnitKind kind, LocalAdCreative creative)
     {
@@ -28,11 +29,11 @@ public static class LocalAdCardTemplate
         BuildHorizon(canvas.Transform, accent);
 
         Badge(canvas.Transform);
-        Text(canvas.Transform, "Kicker", 0.29f, new(1500f, 60f), creative.Kicker, 42f, Color.Lerp(accent, Color.White, 0.55f));
-        Text(canvas.Transform, "Title", 0.39f, new(1800f, 150f), creative.Title, 124f, UIPalette.Gold);
-        Text(canvas.Transform, "Tagline", 0.5f, new(1500f, 60f), creative.Tagline, 42f, UIPalette.TextMain);
-        var learn = UIFactory.Element(canvas.Transform, "LearnMore", new(0.5f, 0.62f), Vector2.Zero, new(440f, 100f));
-        UIFactory.Button(learn, "LEARN MORE", 44f, Color.Lerp(accent, Ink, 0.25f), card.LearnMore);
+        Text(canvas.Transform, "Kicker", 0.26f, new(1500f, 60f), creative.Kicker, 42f, Color.Lerp(accent, Color.White, 0.55f));
+        Text(canvas.Transform, "Title", 0.355f, new(1800f, 150f), creative.Title, 124f, UIPalette.Gold);
+        Text(canvas.Transform, "Tagline", 0.455f, new(1500f, 60f), creative.Tagline, 42f, UIPalette.TextMain);
+        var learn = UIFactory.Element(canvas.Transform, "LearnMore", new(0.5f, 0.555f), Vector2.Zero, new(400f, 92f));
+        UIFactory.Button(learn, "LEARN MORE", 40f, Color.Lerp(accent, Ink, 0.25f), card.LearnMore);
 
         BuildCountdown(canvas.Transform, card, accent);
         if (kind == AdUnitKind.Rewarded) BuildRewardedControls(canvas.Transform, card, accent);
@@ -45,6 +46,7 @@ public static class LocalAdCardTemplate
         var ground = UIFactory.Element(parent, "Ground", new(0.5f, 1f), Vector2.Zero, new(2600f, 250f));
         UIFactory.Image(ground, Color.Lerp(Ink, accent, 0.4f));
         UIFactory.Image(UIFactory.Element(ground.Transform, "Rim", new(0.5f, 0f), Vector2.Zero, new(2600f, 10f)), accent.WithAlpha(0.8f));
+        for (var i = 0; i < ClockSpots.Length; i++) Clock(ground.Transform, i, ClockSpots[i], i % 2 == 0 ? 64f : 48f);
         var crowd = UIFactory.Element(parent, "Crowd", new(0.5f, 1f), new(0f, -250f), new(1320f, 170f));
         var step = 1320f / CrowdHeights.Length;
         for (var i = 0; i < CrowdHeights.Length; i++)
@@ -58,6 +60,18 @@ public static class LocalAdCardTemplate
             head.Pivot = new Vector2(0.5f, 1f);
             UIFactory.Image(head, Ink, ImageShape.Circle);
         }
+    }
+
+    /// <summary>A clock lying on the ground, as the player picks them up in a match.</summary>
+    private static void Clock(Transform ground, int index, Vector2 spot, float size)
+    {
+        var face = UIFactory.Element(ground, "Clock" + index, new(0.5f, 0f), spot, new(size, size));
+        face.Pivot = new Vector2(0.5f, 0.5f);
+        UIFactory.Image(face, UIPalette.Gold, ImageShape.Circle).OutlineColor = Ink;
+        UIFactory.Image(UIFactory.Fill(face.Transform, "Dial", size * 0.12f), new Color(1f, 0.96f, 0.85f), ImageShape.Circle);
+        var hand = size * 0.06f;
+        UIFactory.Image(UIFactory.Element(face.Transform, "Hour", new(0.5f, 0.5f), new(0f, -size * 0.14f), new(hand, size * 0.3f)), Ink);
+        UIFactory.Image(UIFactory.Element(face.Transform, "Minute", new(0.5f, 0.5f), new(size * 0.11f, 0f), new(size * 0.24f, hand)), Ink);
     }
 
     private static void Badge(Transform parent)
@@ -96,7 +110,7 @@ public static class LocalAdCardTemplate
         var skip = UIFactory.Element(parent, "Skip", new(1f, 0f), new(-176f, 46f), new(210f, 80f));
         UIFactory.Button(skip, "SKIP", 40f, UIPalette.PanelLight, card.Skip);
         card.skipButton = skip.SceneObject;
-        var claim = UIFactory.Element(parent, "Claim", new(0.5f, 0.8f), Vector2.Zero, new(600f, 124f));
+        var claim = UIFactory.Element(parent, "Claim", new(0.5f, 0.895f), Vector2.Zero, new(600f, 112f));
         UIFactory.Button(claim, "CLAIM REWARD", 54f, UIPalette.Good, card.Claim);
         card.claimButton = claim.SceneObject;
         var bar = UIFactory.Element(parent, "Progress", new(0.5f, 1f), new(0f, -26f), new(1800f, 16f));

@@ -1,0 +1,98 @@
+namespace EpochArena.Game.Fighters;
+
+/// <summary>
+/// A pooled visual effect: its particle systems and pulses play when it is enabled (with
+/// <see cref="autoPlay"/>), and it goes back to its pool by itself <see cref="disableDelay"/> real
+/// seconds later (with <see cref="autoDisable"/>), or when its owner returns it.
+/// </summary>
+public class EffectBase : Behaviour
+{
+    public bool autoPlay = true;
+    public bool autoDisable = true;
+    public float disableDelay = 1f;
+    public bool clearEffectOnStop = true;
+
+    /// <summary>Real seconds a stopped effect that is not cleared lets its live particles finish before it goes back.</summary>
+    public float disableDelayOnStop = 1f;
+
+    public List<ParticleEmitter> particleSystems = new();
+
+    /// <summary>Parts that are not particles (rings) and animate on their own once played.</summary>
+    public List<EffectPulse> pulses = new();
+
+    private Tween? pendingReturn;
+
+    /// <summary>Played and not yet on its way back to the pool.</summary>
+    public bool IsLive { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (autoPlay) PlayEffect();
+    }
+
+    protected override void OnDisable()
+    {
+        IsLive = false;
+        CancelPendingReturn();
+    }
+
+    public void PlayEffect()
+    {
+        CancelPendingReturn();
+        IsLive = true;
+        foreach (var ps in particleSystems) PlayParticleSystem(ps);
+        foreach (var pulse in pulses) pulse.Play();
+        if (autoDisable) pendingReturn = Tweens.DelayedCall(disableDelay, ReturnToPool, realTime: true).SetTarget(this);
+    }
+
+    public void StopEffect()
+    {
+        foreach (var ps in particleSystems)
+        {
+            if (clearEffectOnStop) ps.Stop(clear: true);
+            else PauseParticle(ps);
+        }
+        if (clearEffectOnStop)
+            foreach (var pulse in pulses) pulse.Hide();
+    }
+
+    /// <summary>Stops; back to the pool at once when cleared, else once the live particles had their time. Asking again changes nothing.</summary>
+    public void ReturnToPool()
+    {
+        if (!IsLive && pendingReturn != null) return;
+        IsLive = false;
+        StopEffect();
+        CancelPendingReturn();
+        if (clearEffectOnStop) Despawn();
+        else pendingReturn = Tweens.DelayedCall(disableDelayOnStop, Despawn, realTime: true).SetTarget(this);
+    }
+
+    /// <summary>Back to the pool now, whatever it was doing (its owner is going away).</summary>
+    public void ReturnToPoolNow()
+    {
+        IsLive = false;
+        CancelPendingReturn();
+        foreach (var ps in particleSystems) ps.Stop(clear: true);
+        foreach (var pulse in pulses) pulse.Hide();
+        Despawn();
+    }
+
+    protected virtual void PlayParticleSystem(ParticleEmitter particle) => particle.Play();
+
+    /// <summary>Freezes the particles where they are.</summary>
+    protected virtual void PauseParticle(ParticleEmitter particle) => particle.Pause();
+
+    private void Despawn()
+    {
+        pendingReturn = null;
+        // An effect built outside a pool (a test, a preview) is simply switched off.
+        if (ObjectPool.IsSpawned(SceneObject)) ObjectPool.Despawn(SceneObject);
+        else if (ObjectPool.PoolOf(SceneObject) == null) SceneObject.SetActive(false);
+    }
+
+    private void CancelPendingReturn()
+    {
+        pendingReturn?.Kill();
+        pendingReturn = null;
+    }
+}

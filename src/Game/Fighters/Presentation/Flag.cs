@@ -1,6 +1,0 @@
-namespace EpochArena.Game.Fighters;
-
-/// <summary>A country flag carried by a character.</summary>
-public class Flag : Behaviour
-{
-}

@@ -1,0 +1,13 @@
+namespace EpochArena.Game.Screens;
+
+/// <summary>What the home screen asks of the game flow: start a match with the player's choice.</summary>
+public interface IHomeFlow
+{
+    void PlayGame(string playerName, string fishId, string bladeId, string mapId);
+}
+
+/// <summary>Where the flow registers itself when it starts.</summary>
+public static class HomeFlow
+{
+    public static IHomeFlow? Current;
+}
