@@ -10,7 +10,8 @@ public sealed record ResultChoice(bool Doubled, string Offer, string Way);
 
 /// <summary>
 /// A player at the menus: watches adverts to the end, sometimes revives, sometimes doubles the
-/// prize, claims or passes the unlock offer, then plays again (now and then by way of home).
+/// prize, claims or passes the unlock offer, then plays again (now and then by way of the home
+/// screen, where it presses play).
 /// It presses the screens' own buttons, after a moment to look at each screen.
 /// </summary>
 public sealed class ScriptedUser : Behaviour
@@ -37,7 +38,7 @@ public sealed class ScriptedUser : Behaviour
         if (Time.UnscaledTime < nextAction) return;
         var gui = GUIManager.GetInstance(false);
         if (gui == null) return;
-        if (WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui)) nextAction = Time.UnscaledTime + ReactionSeconds;
+        if (WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui) || Play(gui)) nextAction = Time.UnscaledTime + ReactionSeconds;
     }
 
     private static bool WatchAdvert()
@@ -97,6 +98,14 @@ public sealed class ScriptedUser : Behaviour
         onResultLeft?.Invoke(choice);
         if (goHome) home!.Click();
         else panel.replayButton?.Click();
+        return true;
+    }
+
+    private static bool Play(GUIManager gui)
+    {
+        if (!IsUp(gui, GUIName.GUI_ChoseFishHandler) || gui.GetGUI<ChoseFish>(GUIName.GUI_ChoseFishHandler) is not { btnPlay: { } play } home) return false;
+        if (home.IsShopOpen) home.OnClickCloseShop();
+        else play.Click();
         return true;
     }
 
