@@ -250,7 +250,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
             if (accepted) yield break;
         }
 
-        MatchServices.Analytics?.LogEventGameResult(isWin);
+        Analytics.LogEventGameResult(isWin);
         UserDataService.Instance.Save(true);
         if (isWin)
         {
@@ -429,11 +429,9 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         return arena;
     }
 
-    internal void LogAnalyticsEvent(string eventName)
-    {
-        if (MatchServices.Analytics != null) MatchServices.Analytics.LogEvent(eventName);
-        else AnalyticService.Instance.LogEvent(eventName, null, ANALYTIC_MODULE.FIREBASE);
-    }
+    private static IMatchAnalytics Analytics => MatchServices.Analytics ??= new AnalyticsMatchLink();
+
+    internal static void LogAnalyticsEvent(string eventName) => Analytics.LogEvent(eventName);
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>
     public void OnMessagesReceived(Message receivedMessage)

@@ -40,6 +40,7 @@ public static class GamePlayScene
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();
+        manager.tutorialHandler = match.AddComponent<TutorialHandler>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         new SceneObject("CombatController").AddComponent<CombatController>();
         manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);

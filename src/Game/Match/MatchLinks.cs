@@ -33,6 +33,12 @@ public interface IMatchTutorial
     bool IsTutorialDone();
 }
 
+/// <summary>The lesson's overlay: shows the panel of a step; its own input reports steps on the bus.</summary>
+public interface ITutorialOverlay
+{
+    void SetUIState(int state);
+}
+
 /// <summary>The game flow: the current choice, the scripted sessions and the ways out of a match.</summary>
 public interface IMatchFlow
 {
@@ -59,8 +65,14 @@ public interface IMatchScreens
 
     bool IsReviveShowing { get; }
 
-    /// <summary>Opens the pause screen over the match.</summary>
-    void ShowPause(Action onHome, Action onResume);
+    /// <summary>Opens the pause screen over the match; <paramref name="matchGoesOn"/> when the match keeps running behind it.</summary>
+    void ShowPause(Action onHome, Action onResume, bool matchGoesOn);
+
+    /// <summary>Opens the lesson's overlay; null when there is none to show.</summary>
+    ITutorialOverlay? ShowTutorial();
+
+    void HideTutorial();
+
     void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
 }
 

@@ -25,6 +25,8 @@ public static class GUIScreens
             RandomNationalityTemplate.Build, GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_ReviveHandler, AddHandler<ReviveHandler>(manager, "RevivePopup", ReviveTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_UITutorialHandler, AddHandler<UITutorialHandler>(manager, "UITutorial", UITutorialTemplate.Build,
+            GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_EndGameV2Handler, AddHandler<EndGameV2Handler>(manager, "EndGameV2", EndGameV2Template.Build,
             GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_OfferProgressionHandler, AddHandler<OfferProgressionHandler>(manager, "OfferProgression",

@@ -16,8 +16,9 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
 
     public void CloseAll() => manager.CloseAll();
 
-    public void ShowPause(Action onHome, Action onResume) =>
-        manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data { OnHomeClicked = onHome, OnResumClicked = onResume } });
+    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn) =>
+        manager.ShowGUI(GUIName.GUI_PauseGameHandler,
+            new object[] { new PauseGame.Data { OnHomeClicked = onHome, OnResumClicked = onResume, MatchGoesOn = matchGoesOn } });
 
     public bool ShowRevive(Action onRevive, Action onSkip)
     {
@@ -25,6 +26,15 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
         manager.ShowGUI(GUIName.GUI_ReviveHandler, new object[] { new RevivePopup.Data { OnRevive = onRevive, OnSkip = onSkip } });
         return IsReviveShowing;
     }
+
+    public ITutorialOverlay? ShowTutorial()
+    {
+        if (!manager.HasGUI(GUIName.GUI_UITutorialHandler)) return null;
+        manager.ShowGUI(GUIName.GUI_UITutorialHandler, null);
+        return manager.GetGUI<UITutorial>(GUIName.GUI_UITutorialHandler);
+    }
+
+    public void HideTutorial() => manager.HideGUI(GUIName.GUI_UITutorialHandler, null);
 
     /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>
     public const float NextMatchDelay = 3f;

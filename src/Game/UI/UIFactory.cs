@@ -91,4 +91,26 @@ public static class UIFactory
         slider.Interactable = false;
         return slider;
     }
+
+    /// <summary>
+    /// The on-screen stick of the bottom-left corner: a wide touch area, a ring and its knob, with the
+    /// keys that steer too written under it.
+    /// </summary>
+    public static T Joystick<T>(Transform parent, Color ring, Color ringOutline, Color knob) where T : VirtualJoystick, new()
+    {
+        var area = Element(parent, "Joystick", new(0f, 1f), Vector2.Zero, new(760f, 620f));
+        Image(area, Color.Clear).RaycastTarget = true;
+        var background = Element(area.Transform, "Background", new(0.5f, 0.5f), new(-40f, 40f), new(300f, 300f));
+        var ringImage = Image(background, ring, ImageShape.Circle);
+        ringImage.OutlineColor = ringOutline;
+        ringImage.OutlineWidth = 6f;
+        var handle = Element(background.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f));
+        Image(handle, knob, ImageShape.Circle);
+        Label(Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(500f, 36f)), "WASD / ARROWS", 28f, UIPalette.TextSoft);
+        var stick = area.SceneObject.AddComponent<T>();
+        stick.Background = background;
+        stick.Handle = handle;
+        stick.Range = 120f;
+        return stick;
+    }
 }

@@ -92,5 +92,11 @@ public sealed class PreferenceFacadeTests : DataTest
         public string GetUserData() => "";
         public void SaveUserData() { }
         public void SaveAllData() { }
+        public string GetFacebookName() => "";
+        public bool CanInviteFriend() => false;
+        public void InviteFriend(Action<bool> callback) => callback(false);
+        public bool CanCreateShortcut() => false;
+        public void CreateShortcut(Action callback) => callback();
+        public void SubcribeBot() { }
     }
 }

@@ -30,8 +30,12 @@ public sealed class HudPauseInMatchTests : MatchTest
         Assert.True(screens.IsShowed(GUIName.GUI_PauseGameHandler));
         Assert.Equal(pauses ? GameState.Pausing : GameState.Playing, match.CurState);
         Assert.False(hud.UIJoystick!.ActiveSelf);
+        // The menu says plainly whether the match waits for the player.
+        var menu = screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!;
+        Assert.Equal(pauses ? PauseGame.PausedTitle : PauseGame.RunningTitle, menu.TitleText!.Content);
+        Assert.Equal(pauses ? PauseGame.PausedStatus : PauseGame.RunningStatus, menu.StatusText!.Content);
 
-        screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!.OnResumeClicked();
+        menu.OnResumeClicked();
         Seconds(0.5f);
 
         Assert.Equal(GameState.Playing, match.CurState);

@@ -39,8 +39,8 @@ public abstract class MatchTest : GameTest
 
     protected GamePlayManager Manager => GamePlayManager.Instance!;
 
-    /// <summary>Loads the match scene and runs until the match is playing.</summary>
-    protected GamePlayManager StartMatch(Action<GamePlayManager>? configure = null)
+    /// <summary>Loads the match scene and runs until the match is playing; with the lesson, runs one frame and keeps it.</summary>
+    protected GamePlayManager StartMatch(Action<GamePlayManager>? configure = null, bool withLesson = false)
     {
         GamePlayScene.Register();
         // Scene references are set between the build and the first frame of the scene's objects;
@@ -49,13 +49,14 @@ public abstract class MatchTest : GameTest
         {
             GamePlayManager.Instance!.uiHandler = Hud;
             GamePlayManager.Instance.botManager = null;
+            if (!withLesson) GamePlayManager.Instance.tutorialHandler = null;
             SceneObject.FindFirstOfType<BotManager>()!.Enabled = false;
             configure?.Invoke(GamePlayManager.Instance);
         };
         SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
         Frames(1);
         var manager = GamePlayManager.Instance!;
-        Assert.Equal(GameState.Playing, manager.CurState);
+        if (!withLesson) Assert.Equal(GameState.Playing, manager.CurState);
         return manager;
     }
 
@@ -116,7 +117,7 @@ public sealed class FakeScreens : IMatchScreens
 
     public void CloseAll() => CloseAllCount++;
 
-    public void ShowPause(Action onHome, Action onResume)
+    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn)
     {
     }
 
@@ -128,6 +129,14 @@ public sealed class FakeScreens : IMatchScreens
         IsReviveShowing = true;
         return true;
     }
+
+    /// <summary>The lesson's overlay the match gets; none by default, so the lesson is skipped.</summary>
+    public ITutorialOverlay? Tutorial;
+    public int TutorialHidden;
+
+    public ITutorialOverlay? ShowTutorial() => Tutorial;
+
+    public void HideTutorial() => TutorialHidden++;
 
     public void Accept()
     {

@@ -11,6 +11,8 @@ public class MatchesInARowTests : GameTest
         DevicePreferences.DeleteAll();
         MatchServices.Clear();
         var simulator = new MatchSimulator(PlayStyle.Good);
+        // Made once on the first defeat of the run, whichever match that falls in: not a per-match leftover.
+        _ = TimeManager.Instance;
 
         var afterEach = new List<int>();
         for (var i = 0; i < 3; i++)

@@ -222,6 +222,33 @@ public sealed class HomeScreenTests : HomeTest
         Assert.False(home.nextUnlockPanel!.ActiveSelf);
     }
 
+    [Fact]
+    public void On_a_web_host_the_name_is_the_hosts_and_its_invite_and_shortcut_buttons_show()
+    {
+        var host = new SocialHost();
+        WebHostBridge.Current = host;
+        GameSettings.Current.IsWebGLFlow = true;
+        var home = ShowHome();
+        Assert.Equal("Host Ann", home.YourNameInput!.Text);
+        Assert.True(home.YourNameInput.ReadOnly);
+        Assert.True(home.btnInviteFriend!.SceneObject.ActiveSelf && home.btnCreateShortcut!.SceneObject.ActiveSelf);
+
+        home.btnInviteFriend.Click();
+        home.btnCreateShortcut.Click();
+        Assert.Equal(1, host.Invites);
+        Assert.True(home.btnCreateShortcut.SceneObject.ActiveSelf);
+        host.PendingShortcut!();
+        Assert.False(home.btnCreateShortcut.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_host_buttons_stay_hidden_and_the_name_editable()
+    {
+        var home = ShowHome();
+        Assert.False(home.btnInviteFriend!.SceneObject.ActiveSelf || home.btnCreateShortcut!.SceneObject.ActiveSelf);
+        Assert.False(home.YourNameInput!.ReadOnly);
+    }
+
     private static void Tap(FakeInputSource input, Key key)
     {
         input.PressKey(key);

@@ -23,6 +23,7 @@ public abstract class HomeTest : ProgressionTest
     public override void Dispose()
     {
         HomeFlow.Current = null;
+        WebHostBridge.Current = new DesktopWebHostBridge();
         base.Dispose();
     }
 
@@ -48,4 +49,34 @@ public sealed class RecordingHomeFlow : IHomeFlow
     public readonly List<(string Name, string Fish, string Blade, string Map)> Plays = new();
 
     public void PlayGame(string playerName, string fishId, string bladeId, string mapId) => Plays.Add((playerName, fishId, bladeId, mapId));
+}
+
+/// <summary>A web host that names the player and offers invitations and a shortcut; storage is the device's.</summary>
+public sealed class SocialHost : IWebHostBridge
+{
+    private readonly DesktopWebHostBridge storage = new();
+    public int Invites;
+    public Action? PendingShortcut;
+
+    public System.Collections.IEnumerator LoadData() => storage.LoadData();
+    public void SetPlayerPrefString(string key, string value) => storage.SetPlayerPrefString(key, value);
+    public void SetPlayerPrefInt(string key, int value) => storage.SetPlayerPrefInt(key, value);
+    public void SetPlayerPrefFloat(string key, float value) => storage.SetPlayerPrefFloat(key, value);
+    public string GetPlayerPrefString(string key, string defaultValue) => storage.GetPlayerPrefString(key, defaultValue);
+    public int GetPlayerPrefInt(string key, int defaultValue) => storage.GetPlayerPrefInt(key, defaultValue);
+    public float GetPlayerPrefFloat(string key, float defaultValue) => storage.GetPlayerPrefFloat(key, defaultValue);
+    public bool HasPlayerPrefKey(string key) => storage.HasPlayerPrefKey(key);
+    public void DeletePlayerPrefKey(string key) => storage.DeletePlayerPrefKey(key);
+    public void SavePlayerPref() => storage.SavePlayerPref();
+    public void ClearAllData() => storage.ClearAllData();
+    public void SetUserData(string text) => storage.SetUserData(text);
+    public string GetUserData() => storage.GetUserData();
+    public void SaveUserData() => storage.SaveUserData();
+    public void SaveAllData() => storage.SaveAllData();
+    public string GetFacebookName() => "Host Ann";
+    public bool CanInviteFriend() => true;
+    public void InviteFriend(Action<bool> callback) => Invites++;
+    public bool CanCreateShortcut() => true;
+    public void CreateShortcut(Action callback) => PendingShortcut = callback;
+    public void SubcribeBot() { }
 }

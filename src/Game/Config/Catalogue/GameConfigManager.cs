@@ -23,6 +23,7 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
     public FishAssetsConfig FishAssetsConfig = new();
     public FlagAssetConfig FlagAssetsConfig = new();
     public BotNameConfig BotNameConfig = new();
+    public TutorialConfig TutorialConfig = new();
     public AgeSystemHelper ageSystemHelper = null!;
     public CharacterConfigHelper characterConfigHelper = null!;
     public SpawnRuleHelper spawnRuleHelper = null!;

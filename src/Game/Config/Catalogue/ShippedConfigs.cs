@@ -12,6 +12,7 @@ public static class ShippedConfigs
     public const string FlagAssetConfigPath = "configs/flagassets";
     public const string BotLevelConfigPath = "configs/botlevels";
     public const string BotNameConfigPath = "configs/botnames";
+    public const string TutorialConfigPath = "configs/tutorial";
 
     public static void LoadInto(GameConfigManager manager)
     {
@@ -21,6 +22,7 @@ public static class ShippedConfigs
         manager.FlagAssetsConfig = Load<FlagAssetConfig>(FlagAssetConfigPath);
         manager.BotLevelConfig = Load<BotLevelConfig>(BotLevelConfigPath);
         manager.BotNameConfig = Load<BotNameConfig>(BotNameConfigPath);
+        manager.TutorialConfig = Load<TutorialConfig>(TutorialConfigPath);
     }
 
     /// <summary>A shipped document, or a fresh object with an error line when it is missing or broken.</summary>

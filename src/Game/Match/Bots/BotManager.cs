@@ -331,7 +331,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     private static Vector3 SpawnPoint() => EnvironmentManager.Instance?.RandomPointNotInCamera() ?? Vector3.Zero;
 
     /// <summary>The hero with remote stats laid over it; the plain catalogue copy when the remote stats lack it.</summary>
-    private static PlayerData? HeroFor(string heroId)
+    internal static PlayerData? HeroFor(string heroId)
     {
         if (heroId.Length == 0) return null;
         var remote = MatchServices.Flow?.RemoteConfig.hero_datas;

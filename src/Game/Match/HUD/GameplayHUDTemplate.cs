@@ -84,24 +84,11 @@ public static class GameplayHUDTemplate
 
     private static void BuildControls(RectTransform overlay, UIGamePlay hud)
     {
-        var area = UIFactory.Element(overlay.Transform, "Joystick", new(0f, 1f), Vector2.Zero, new(760f, 620f));
-        var areaImage = UIFactory.Image(area, Color.Clear);
-        areaImage.RaycastTarget = true;
-        var ring = UIFactory.Element(area.Transform, "Background", new(0.5f, 0.5f), new(-40f, 40f), new(300f, 300f));
-        var ringImage = UIFactory.Image(ring, new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
-        ringImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
-        ringImage.OutlineWidth = 6f;
-        var knob = UIFactory.Element(ring.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f));
-        UIFactory.Image(knob, new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
-        UIFactory.Label(UIFactory.Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(500f, 36f)),
-            "WASD / ARROWS", 28f, UIPalette.TextSoft);
-        var stick = area.SceneObject.AddComponent<FadingJoystick>();
-        stick.Background = ring;
-        stick.Handle = knob;
-        stick.Range = 120f;
+        var stick = UIFactory.Joystick<FadingJoystick>(overlay.Transform, new Color(1f, 1f, 1f, 0.18f), new Color(1f, 1f, 1f, 0.7f),
+            new Color(1f, 1f, 1f, 0.85f));
         stick.PercentFade = 0.45f;
         hud.Joystick = stick;
-        hud.UIJoystick = area.SceneObject;
+        hud.UIJoystick = stick.SceneObject;
 
         var rush = UIFactory.Element(overlay.Transform, "Rush", new(1f, 1f), new(-260f, -250f), new(230f, 230f));
         rush.Pivot = new Vector2(0.5f, 0.5f);

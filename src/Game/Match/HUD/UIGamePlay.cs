@@ -189,7 +189,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         ShowInputBtn(false);
         OnRushButtonUp();
         var screens = MatchServices.Screens ?? throw new InvalidOperationException("No match screens registered to pause with.");
-        screens.ShowPause(OnPauseHome, OnPauseResume);
+        screens.ShowPause(OnPauseHome, OnPauseResume, matchGoesOn: !pausedByButton);
     }
 
     private void TogglePause()

@@ -45,4 +45,12 @@ public sealed class DesktopWebHostBridge : IWebHostBridge
 
     /// <summary>The preferences and the record share one store, so one write covers both.</summary>
     public void SaveAllData() => SaveUserData();
+
+    // No host page: no host name, nothing to invite or pin, no bot.
+    public string GetFacebookName() => "";
+    public bool CanInviteFriend() => false;
+    public void InviteFriend(Action<bool> callback) => callback(false);
+    public bool CanCreateShortcut() => false;
+    public void CreateShortcut(Action callback) => callback();
+    public void SubcribeBot() { }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace EpochArena.Game.Platform;
 
-/// <summary>What the game asks of the page that hosts a web build: its storage and the user record.</summary>
+/// <summary>What the game asks of the page that hosts a web build: its storage, the user record and the host's social services.</summary>
 public interface IWebHostBridge
 {
     /// <summary>Fetches the host's stored data; a routine that ends when it arrived or loading gave up.</summary>
@@ -23,6 +23,17 @@ public interface IWebHostBridge
     string GetUserData();
     void SaveUserData();
     void SaveAllData();
+
+    /// <summary>The player's name on the host; empty when it has none.</summary>
+    string GetFacebookName();
+    bool CanInviteFriend();
+    /// <summary>Asks the host to invite friends; the callback hears whether it was done.</summary>
+    void InviteFriend(Action<bool> callback);
+    bool CanCreateShortcut();
+    /// <summary>Asks the host for a shortcut; the callback runs when the host reports it made.</summary>
+    void CreateShortcut(Action callback);
+    /// <summary>Subscribes the player to the host's messaging bot.</summary>
+    void SubcribeBot();
 }
 
 /// <summary>The bridge in use. A web build installs its host bridge here at start-up.</summary>

@@ -3,6 +3,7 @@ using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 using EpochArena.Game.Progression;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
@@ -104,6 +105,7 @@ public class ChoseFish : GUIBase, IMessageListener
         btnCreateShortcut?.SceneObject.SetActive(false);
         btnInviteFriend?.SceneObject.SetActive(false);
         if (txtRank != null) txtRank.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", user.currentProgressIndex + 1);
+        if (GameSettings.Current.IsWebGLFlow) ShowHostServices();
         // Screens that other builds provide: their buttons show once the screen is part of the game.
         MapButton?.SceneObject.SetActive(GUIManager.Instance.HasGUI(GUIName.GUI_MapOceanHandler));
         SettingsButton?.SceneObject.SetActive(GUIManager.Instance.HasGUI(GUIName.GUI_SettingsHandler));
@@ -117,6 +119,24 @@ public class ChoseFish : GUIBase, IMessageListener
     {
         AdsMAXManager.Instance.ShowBannerAds();
     }
+
+    /// <summary>On a web host the name is the host's, and the host may offer invitations and a shortcut.</summary>
+    private void ShowHostServices()
+    {
+        var host = WebHostBridge.Current;
+        var hostName = host.GetFacebookName();
+        if (YourNameInput != null)
+        {
+            if (hostName.Length > 0) YourNameInput.SetTextWithoutNotify(hostName);
+            YourNameInput.ReadOnly = true;
+        }
+        btnInviteFriend?.SceneObject.SetActive(host.CanInviteFriend());
+        btnCreateShortcut?.SceneObject.SetActive(host.CanCreateShortcut());
+    }
+
+    public void OnInviteClicked() => WebHostBridge.Current.InviteFriend(_ => { });
+
+    public void OnShortcutClicked() => WebHostBridge.Current.CreateShortcut(() => btnCreateShortcut?.SceneObject.SetActive(false));
 
     public override void OnBeginHidding() => AdsMAXManager.Instance.HideBannerAds();
 

@@ -68,9 +68,9 @@ public static class ChoseFishTemplate
     private static void BuildPreview(ChoseFish view, RectTransform home)
     {
         var centre = new Vector2(0.33f, 0.5f);
-        UIFactory.Image(Centred(home, "Spotlight", centre, new(0f, -10f), new(780f, 780f)), Spotlight, ImageShape.Circle);
-        UIFactory.Image(Centred(home, "SpotlightCore", centre, new(0f, -10f), new(540f, 540f)), SpotlightCore, ImageShape.Circle);
-        var preview = Centred(home, "Preview", centre, new(0f, -30f), PreviewSize);
+        UIFactory.Image(Centred(home, "Spotlight", centre, new(0f, -30f), new(760f, 760f)), Spotlight, ImageShape.Circle);
+        UIFactory.Image(Centred(home, "SpotlightCore", centre, new(0f, -30f), new(530f, 530f)), SpotlightCore, ImageShape.Circle);
+        var preview = Centred(home, "Preview", centre, new(0f, -50f), PreviewSize);
         var image = UIFactory.Image(preview, Color.White);
         image.Texture = PreviewTexture;
         view.FishRenderImg = image;
@@ -81,7 +81,8 @@ public static class ChoseFishTemplate
 
     private static void BuildNameField(ChoseFish view, RectTransform home)
     {
-        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -130f), new(640f, 104f));
+        // Above the banner strip, which takes the bottom centre.
+        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -172f), new(640f, 104f));
         var background = UIFactory.Image(box, UIPalette.PanelLight, ImageShape.Rounded, 30f);
         background.RaycastTarget = true;
         background.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
@@ -136,6 +137,12 @@ public static class ChoseFishTemplate
         view.MapButton = UIFactory.Button(map, "WORLD MAP", 44f, UIPalette.PanelLight, view.OnMapClicked);
         view.bladeNoti = Badge(map, "MapBadge");
         view.bladeNoti.minimum = catalogue.BladeDatas.Count(b => b.ShopData?.UnlockType == BladeUnlockType.Free);
+
+        // Offered by a web host only; every show hides them first.
+        view.btnInviteFriend = UIFactory.Button(UIFactory.Element(home.Transform, "Invite", new(0f, 0f), new(64f, 200f), new(260f, 80f)),
+            "INVITE", 34f, UIPalette.PanelLight, view.OnInviteClicked);
+        view.btnCreateShortcut = UIFactory.Button(UIFactory.Element(home.Transform, "Shortcut", new(0f, 0f), new(64f, 296f), new(260f, 80f)),
+            "SHORTCUT", 34f, UIPalette.PanelLight, view.OnShortcutClicked);
 
     }
 

@@ -10,16 +10,26 @@ public sealed class PauseGame : GUIBase
 {
     private const int TapsToCheatMenu = 5;
 
+    public const string PausedTitle = "PAUSED";
+    public const string PausedStatus = "The match is paused.";
+    public const string RunningTitle = "MENU";
+    public const string RunningStatus = "The match goes on! Rivals keep moving while this menu is open.";
+
     public sealed class Data
     {
         public Action? OnHomeClicked;
         public Action? OnResumClicked;
+
+        /// <summary>True when the match keeps running behind the menu, so the menu must not say paused.</summary>
+        public bool MatchGoesOn;
     }
 
     public SwitchLook? MusicState;
     public SwitchLook? SoundState;
     public SwitchLook? HapticState;
     public SceneObject? HomeGo;
+    public Text? TitleText;
+    public Text? StatusText;
     public Data? data;
     public bool enableMusic;
     public bool enableSound;
@@ -37,6 +47,13 @@ public sealed class PauseGame : GUIBase
         MusicState?.SetState(enableMusic);
         SoundState?.SetState(enableSound);
         HapticState?.SetState(enableHaptic);
+        var goesOn = data?.MatchGoesOn ?? false;
+        if (TitleText != null) TitleText.Content = goesOn ? RunningTitle : PausedTitle;
+        if (StatusText != null)
+        {
+            StatusText.Content = goesOn ? RunningStatus : PausedStatus;
+            StatusText.Color = goesOn ? UIPalette.Danger : UIPalette.TextSoft;
+        }
         return base.Show(parameter);
     }
 

@@ -5,7 +5,7 @@ namespace EpochArena.Game.Screens;
 /// <summary>Builds the shop layer of the home screen: a back button, the crowd preview, and the two tabs of cards.</summary>
 public static class ShopLayerTemplate
 {
-    private static readonly Vector2 PagesSize = new(1040f, 690f);
+    private static readonly Vector2 PagesSize = new(1040f, 632f);
 
     public static void Build(ChoseFish view, RectTransform layer)
     {
@@ -23,7 +23,8 @@ public static class ShopLayerTemplate
             "FLAGS & TREATS", 76f, UIPalette.Gold);
 
         BuildPreview(layer);
-        var panel = ChoseFishTemplate.Centred(layer, "Panel", new(0.66f, 0.56f), Vector2.Zero, new(1100f, 840f));
+        // Clear of the banner strip at the bottom centre.
+        var panel = ChoseFishTemplate.Centred(layer, "Panel", new(0.66f, 0f), new(0f, 570f), new(1100f, 782f));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 36f);
         BuildTab(shop, panel, "FLAGS", 0, shop.ShowFishShop, FlagIcon);
         BuildTab(shop, panel, "TREATS", 1, shop.ShopBladeShop, ClockIcon);

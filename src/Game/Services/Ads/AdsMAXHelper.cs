@@ -14,6 +14,8 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public const int MaxRetryExponent = 6;
     // The desktop has a tablet's room: the wide banner.
     public const float BannerWidth = 728f;
+    /// <summary>Room the banner takes at the bottom of the screen, in the interface's 1080-high units.</summary>
+    public const float BannerHeight = 90f;
 
     public bool isBannerShowing;
     public int interstitialRetryAttempt;

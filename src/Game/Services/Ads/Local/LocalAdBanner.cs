@@ -6,13 +6,12 @@ namespace EpochArena.Game.Services;
 public static class LocalAdBanner
 {
     public const int SortingOrder = 160;
-    public const float Height = 90f;
 
     public static SceneObject Build(float width, LocalAdCreative creative, Action onClicked)
     {
         var canvas = UIFactory.Canvas(null, "LocalAdBanner", SortingOrder);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var strip = UIFactory.Element(canvas.Transform, "Strip", new(0.5f, 1f), Vector2.Zero, new(width, Height));
+        var strip = UIFactory.Element(canvas.Transform, "Strip", new(0.5f, 1f), Vector2.Zero, new(width, AdsMAXHelper.BannerHeight));
         var back = UIFactory.Image(strip, new Color(0.07f, 0.08f, 0.13f, 0.96f), ImageShape.Rounded, 12f);
         back.OutlineColor = creative.Accent.WithAlpha(0.85f);
         back.OutlineWidth = 2f;
