@@ -34,6 +34,9 @@ public sealed class GameLoopSimulator
         pilot.AddComponent<ScriptedPlayer>().style = style;
         user = pilot.AddComponent<ScriptedUser>();
         user.Seed(seed);
+        var keys = new FakeInputSource();
+        Input.Source = keys;
+        user.keys = keys;
         user.onResultLeft = choice => lastChoice = choice;
     }
 

@@ -1,3 +1,4 @@
+using EpochArena.Game.Core;
 using EpochArena.Game.Match;
 using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
@@ -25,7 +26,11 @@ public sealed class ScriptedUser : Behaviour
     /// <summary>Told each time the user leaves a result screen.</summary>
     public Action<ResultChoice>? onResultLeft;
 
+    /// <summary>The keys the user presses where a screen asks for keys rather than buttons (the first-match lesson).</summary>
+    public FakeInputSource? keys;
+
     private GameRandom choices = new(1);
+    private readonly List<Key> held = new();
     private float nextAction;
     private bool doubleDecided;
     private bool doubled;
@@ -38,7 +43,42 @@ public sealed class ScriptedUser : Behaviour
         if (Time.UnscaledTime < nextAction) return;
         var gui = GUIManager.GetInstance(false);
         if (gui == null) return;
-        if (WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui) || Play(gui)) nextAction = Time.UnscaledTime + ReactionSeconds;
+        if (FollowLesson(gui) || WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui) || Play(gui)) nextAction = Time.UnscaledTime + ReactionSeconds;
+    }
+
+    /// <summary>The lesson asks to steer, to hold and let go of rush, and to read on: keys, as on the desktop.</summary>
+    private bool FollowLesson(GUIManager gui)
+    {
+        ReleaseKeys();
+        if (keys == null || !IsUp(gui, GUIName.GUI_UITutorialHandler) || gui.GetGUI<UITutorial>(GUIName.GUI_UITutorialHandler) is not { } lesson)
+            return false;
+        switch ((TutorialStep)lesson.UIState)
+        {
+            case TutorialStep.MoveAndCollectIntro:
+                Hold(Key.W);
+                break;
+            case TutorialStep.RushIntro:
+                Hold(Key.Space);
+                break;
+            case TutorialStep.Rush or TutorialStep.MoveAndCollect or TutorialStep.Combat:
+                break;
+            default:
+                Hold(Key.Enter);
+                break;
+        }
+        return true;
+    }
+
+    private void Hold(Key key)
+    {
+        keys!.PressKey(key);
+        held.Add(key);
+    }
+
+    private void ReleaseKeys()
+    {
+        foreach (var key in held) keys?.ReleaseKey(key);
+        held.Clear();
     }
 
     private static bool WatchAdvert()
