@@ -39,7 +39,7 @@ public abstract class StorageDataBase
             throw new JsonException(e.Message, e);
         }
         var report = new LoadReport("stored " + typeof(T).Name);
-        NullRepair.Apply(record, report);
+        DocumentRepair.Apply(record, report);
         (record as ICheckedDocument)?.Check(report);
         return record;
     }

@@ -91,7 +91,7 @@ public sealed class GameSettings
             {
                 var read = JsonSerializer.Deserialize<GameSettings>(LenientJsonText.ReplaceLoneSurrogates(File.ReadAllText(path)), Json) ?? new GameSettings();
                 var report = new LoadReport(path);
-                NullRepair.Apply(read, report);
+                DocumentRepair.Apply(read, report);
                 read.MaxDownloadBytes = report.Clamp(nameof(MaxDownloadBytes), read.MaxDownloadBytes, 1024, MaxDownloadLimit);
                 return read;
             }

@@ -14,6 +14,7 @@ public sealed class StoredDocumentTests : FlowTest
         { FirebaseManager.CONFIG_FIREBASE_LOCAL, "{\"AdsInterval\":-5,\"AppId\":1234}", "AdsInterval = -5 is outside" },
         { GameConfigManager.FishDataConfigKey, "{}", "stored document ignored" },
         { GameConfigManager.FishDataConfigKey, "{\"FishDatas\":null,\"BladeDatas\":[null],\"MapDatas\":[]}", "stored document ignored" },
+        { GameConfigManager.FishDataConfigKey, "{\"FishDatas\":[{\"Id\":\"Gladiator\",\"UnlockBy\":7,\"HP\":1e30,\"ShopData\":{\"UnlockType\":99}}],\"BladeDatas\":[{\"Id\":\"B\"}],\"MapDatas\":[{\"Id\":\"M\",\"ShopData\":{\"MapEvent\":5}}]}", "FishDatas[0].UnlockBy = 7 names no UnlockType; None is used" },
         { GameConfigManager.GamePlayConfigKey, "{\"ListFishLevelUp\":null,\"TimeMatch\":0}", "ListFishLevelUp is null" },
         { UserDataService.USER_DATA_PREF, "{\"TutorialFishPlayedList\":null}", "TutorialFishPlayedList is null" },
         { UserDataService.USER_DATA_PREF, "{\"listFishUnlocked\":null,\"listShopItemUnlocked\":[null]}", "listFishUnlocked is null" },

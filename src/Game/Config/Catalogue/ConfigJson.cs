@@ -50,7 +50,7 @@ public static class ConfigJson
     {
         var document = Parse<T>(json, options ?? Options);
         var report = new LoadReport(source);
-        NullRepair.Apply(document, report);
+        DocumentRepair.Apply(document, report);
         (document as ICheckedDocument)?.Check(report);
         check?.Invoke(document, report);
         return document;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;
 
@@ -13,5 +14,18 @@ public static class ContentJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>
+    /// The same for documents checked at the door (model recipes): a word of no enum member or a
+    /// broken text reads as a value the check replaces with a warning, instead of failing the whole document.
+    /// </summary>
+    public static readonly JsonSerializerOptions Checked = new()
+    {
+        IncludeFields = true,
+        MaxDepth = 16,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
     };
 }

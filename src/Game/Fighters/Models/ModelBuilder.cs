@@ -5,8 +5,9 @@ public static class ModelBuilder
 {
     public const string NoMesh = "None";
 
+    /// <summary>A primitive by its exact name ("99" names none), or "None".</summary>
     public static bool IsKnownMesh(string mesh) =>
-        mesh == NoMesh || (Enum.TryParse<PrimitiveMesh>(mesh, out var m) && m != PrimitiveMesh.Custom);
+        mesh == NoMesh || (Enum.GetNames<PrimitiveMesh>().Contains(mesh, StringComparer.Ordinal) && mesh != nameof(PrimitiveMesh.Custom));
 
     /// <summary>
     /// Adds the recipe's parts under <paramref name="root"/> and returns them by name. The root stays

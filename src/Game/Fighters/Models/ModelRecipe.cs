@@ -20,7 +20,7 @@ public enum AttackStyle
 /// A model described as parts built from primitive meshes. Loaded from "models/{name}.json";
 /// member names in the file are the field names.
 /// </summary>
-public sealed class ModelRecipe
+public sealed partial class ModelRecipe
 {
     public string name = "";
     public ModelKind kind = ModelKind.Character;
@@ -36,7 +36,7 @@ public sealed class ModelRecipe
 /// One node of a model. A part with mesh "None" is a pivot only. Parts whose names are bone names
 /// (<see cref="ModelBones"/>) are moved by the animations.
 /// </summary>
-public sealed class ModelPart
+public sealed partial class ModelPart
 {
     public string name = "";
 

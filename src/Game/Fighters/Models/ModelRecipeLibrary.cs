@@ -22,13 +22,12 @@ public static class ModelRecipeLibrary
 
     public static bool Exists(string modelName) => Get(modelName) != null;
 
-    public static ModelRecipe? Parse(string json)
-    {
-        var recipe = JsonSerializer.Deserialize<ModelRecipe>(json, ContentJson.Options);
-        if (recipe == null) return null;
-        Validate(recipe);
-        return recipe;
-    }
+    /// <summary>
+    /// A recipe checked at the door: parts that cannot be built are dropped and values that cannot
+    /// be drawn fall back to the defaults, each with a warning. Throws <see cref="JsonException"/>
+    /// for a text that is no recipe.
+    /// </summary>
+    public static ModelRecipe Parse(string json, string source = "model recipe") => ConfigJson.Read<ModelRecipe>(json, source, options: ContentJson.Checked);
 
     private static ModelRecipe? Load(string modelName)
     {
@@ -45,29 +44,12 @@ public static class ModelRecipeLibrary
         }
         try
         {
-            return Parse(text);
+            return Parse(text, Folder + modelName + ".json");
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (JsonException e)
         {
             Development.Log("Model recipe " + modelName + " unreadable: " + e.Message, LogType.Error);
             return null;
-        }
-    }
-
-    /// <summary>Parents must come first and meshes must be known, so a build never meets a dangling part.</summary>
-    private static void Validate(ModelRecipe recipe)
-    {
-        var seen = new HashSet<string>();
-        foreach (var part in recipe.parts)
-        {
-            if (part.parent.Length > 0 && !seen.Contains(part.parent))
-                throw new FormatException($"part '{part.name}' names parent '{part.parent}' before it is defined");
-            if (!ModelBuilder.IsKnownMesh(part.mesh))
-                throw new FormatException($"part '{part.name}' has unknown mesh '{part.mesh}'");
-            if (part.position.Length != 3 || part.rotation.Length != 3 || part.scale.Length != 3)
-                throw new FormatException($"part '{part.name}' needs three numbers per vector");
-            Color.FromHex(part.color);
-            seen.Add(part.name);
         }
     }
 

@@ -9,7 +9,7 @@ namespace EpochArena.Game.Match;
 /// An arena as authored in content/environments/&lt;id&gt;.json: edges, margins, ground, light,
 /// the tutorial start point and the scenery pieces. See content/environments/README.md.
 /// </summary>
-public class ArenaTemplate
+public partial class ArenaTemplate
 {
     public const string Folder = "environments/";
 
@@ -42,7 +42,7 @@ public class ArenaTemplate
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         MaxDepth = 32,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
     };
 
     /// <summary>The template of that id, or null (with an error line) when it is missing or unreadable.</summary>
@@ -57,7 +57,7 @@ public class ArenaTemplate
         }
         try
         {
-            return JsonSerializer.Deserialize<ArenaTemplate>(text, Options);
+            return ConfigJson.Read<ArenaTemplate>(text, Folder + id + ".json", options: Options);
         }
         catch (JsonException ex)
         {
@@ -67,7 +67,7 @@ public class ArenaTemplate
     }
 }
 
-public class ArenaLight
+public partial class ArenaLight
 {
     public string Color = "#FFFFFF";
     public float Intensity = 1f;
@@ -77,7 +77,7 @@ public class ArenaLight
 }
 
 /// <summary>One scenery piece: a primitive mesh, or a group of parts, optionally repeated in a row.</summary>
-public class ArenaPiece
+public partial class ArenaPiece
 {
     public string Name = "Piece";
     public string Mesh = "None";
@@ -100,7 +100,7 @@ public class ArenaPiece
 }
 
 /// <summary>A piece that drifts across the arena along x and re-enters at the far edge.</summary>
-public class ArenaDrifter
+public partial class ArenaDrifter
 {
     public ArenaPiece Piece = new();
     public float[] Size = { 1f, 1f };

@@ -1,5 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -82,7 +83,7 @@ public static class ChoseFishTemplate
     private static void BuildNameField(ChoseFish view, RectTransform home)
     {
         // Above the banner strip, which takes the bottom centre.
-        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -172f), new(640f, 104f));
+        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -(AdsMAXHelper.BannerHeight + 30f + 52f)), new(640f, 104f));
         var background = UIFactory.Image(box, UIPalette.PanelLight, ImageShape.Rounded, 30f);
         background.RaycastTarget = true;
         background.OutlineColor = new Color(1f, 1f, 1f, 0.18f);

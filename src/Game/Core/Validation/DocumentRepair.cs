@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Serialization;
 
@@ -7,9 +8,10 @@ namespace EpochArena.Game.Core;
 /// <summary>
 /// Gives a freshly read document its empty values where it said null: a list becomes empty, a text
 /// "", any other member takes the value a new record of its owner holds; null entries of lists are
-/// dropped. Members declared nullable stay as read. Each repair is one warning of the report.
+/// dropped. Members declared nullable stay as read. An enum member holding no member of its kind
+/// takes the new record's value too. Each repair is one warning of the report.
 /// </summary>
-public static class NullRepair
+public static class DocumentRepair
 {
     private const int MaxDepth = 32;
 
@@ -32,6 +34,15 @@ public static class NullRepair
                 if (value == null) continue;
                 member.Set(node, value);
                 report.Warn(name, "is null; read as empty");
+                continue;
+            }
+            if (value is Enum choice)
+            {
+                if (Enum.IsDefined(member.Type, choice)) continue;
+                fresh ??= Activator.CreateInstance(type);
+                var fallback = member.Get(fresh!)!;
+                member.Set(node, fallback);
+                report.Warn(name, $"{Describe(choice, member.Type)}; {fallback} is used");
                 continue;
             }
             if (value is string) continue;
@@ -76,6 +87,11 @@ public static class NullRepair
         return type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type) : null;
     }
 
+    private static string Describe(Enum choice, Type kind) =>
+        LenientEnumConverter.IsPlaceholder(choice)
+            ? $"holds a name of no {kind.Name}"
+            : $"= {Convert.ToInt64(choice, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)} names no {kind.Name}";
+
     /// <summary>The game's own document classes: the only ones worth walking into.</summary>
     private static bool IsRecord(object? value) =>
         value != null && value is not string && value.GetType() is { IsClass: true } t
@@ -85,11 +101,11 @@ public static class NullRepair
     {
         const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
         foreach (var field in type.GetFields(Public))
-            if (!field.IsInitOnly && !field.IsDefined(typeof(JsonIgnoreAttribute)) && !field.FieldType.IsValueType)
+            if (!field.IsInitOnly && !field.IsDefined(typeof(JsonIgnoreAttribute)) && (!field.FieldType.IsValueType || field.FieldType.IsEnum))
                 yield return new Member(field, null);
         foreach (var property in type.GetProperties(Public))
             if (property is { CanRead: true, CanWrite: true } && property.GetIndexParameters().Length == 0
-                && !property.IsDefined(typeof(JsonIgnoreAttribute)) && !property.PropertyType.IsValueType
+                && !property.IsDefined(typeof(JsonIgnoreAttribute)) && (!property.PropertyType.IsValueType || property.PropertyType.IsEnum)
                 && property.SetMethod!.IsPublic)
                 yield return new Member(null, property);
     }
@@ -109,6 +125,6 @@ public static class NullRepair
         }
 
         public bool MayBeNull(NullabilityInfoContext context) =>
-            (Field != null ? context.Create(Field) : context.Create(Property!)).ReadState != NullabilityState.NotNull;
+            Type.IsValueType || (Field != null ? context.Create(Field) : context.Create(Property!)).ReadState != NullabilityState.NotNull;
     }
 }
