@@ -41,8 +41,8 @@ public sealed class MatchSimulator
         observer.Begin();
         try
         {
-            UserDataService.Instance.UserPlayedCount += 1;
-            BotManager.RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.Flow?.GetCountryCode() ?? "");
+            UserDataService.Instance.UserPlayedCount = Utils.AddSaturated(UserDataService.Instance.UserPlayedCount, 1);
+            BotManager.RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.FlowOrDefault.GetCountryCode());
             var load = SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
             var frames = 0;
             while (!load.IsDone)
