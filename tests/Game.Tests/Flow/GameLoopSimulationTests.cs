@@ -22,7 +22,6 @@ public sealed class GameLoopSimulationTests : GameTest
         Assert.DoesNotContain(LogSink.Lines, l => MatchSimulator.IsRealError(l.Level, l.Message));
 
         World.Reset(8);
-        MatchServices.Clear();
         var later = new GameLoopSimulator(PlayStyle.Good, 8).PlayOne();
 
         Assert.True(later.Match.Finished);
