@@ -26,14 +26,32 @@ public sealed class LoaderPropertyTests : GameTest
         return IsWellFormed(repaired) && repaired.Length == text.Length && (!IsWellFormed(text) || ReferenceEquals(repaired, text));
     }
 
-    [Theory]
-    [InlineData("\uD902\uDD42", "\uD902\uDD42")]
-    [InlineData("a\uD800", "a\uFFFD")]
-    [InlineData("\uDC00b", "\uFFFDb")]
-    [InlineData("x\uD83D\uDE00\uD800\uD83D\uDE00", "x\uD83D\uDE00\uFFFD\uD83D\uDE00")]
-    [InlineData("\uDE00\uD83D", "\uFFFD\uFFFD")]
-    public void Surrogate_pairs_stay_and_halves_become_the_replacement_character(string text, string expected) =>
-        Assert.Equal(expected, LenientJsonText.ReplaceLoneSurrogates(text));
+    /// <summary>A table inside one test: the runner itself would mend lone surrogates in theory arguments.</summary>
+    [Fact]
+    public void Surrogate_pairs_stay_and_halves_become_the_replacement_character()
+    {
+        (string Text, string Expected)[] cases =
+        [
+            ("\uD902\uDD42", "\uD902\uDD42"),
+            ("a\uD800", "a\uFFFD"),
+            ("\uDC00b", "\uFFFDb"),
+            ("x\uD83D\uDE00\uD800\uD83D\uDE00", "x\uD83D\uDE00\uFFFD\uD83D\uDE00"),
+            ("\uDE00\uD83D", "\uFFFD\uFFFD"),
+        ];
+        foreach (var (text, expected) in cases) Assert.Equal(expected, LenientJsonText.ReplaceLoneSurrogates(text));
+    }
+
+    [Fact]
+    public void Stored_text_with_half_a_surrogate_pair_reads_raw_or_escaped()
+    {
+        foreach (var name in new[] { "Ada\ud83d", "Ada\\ud83d", "\udc00", "\\udc00x" })
+        {
+            var record = StorageDataBase.FromJSonString<UserData>("{\"PlayerName\":\"" + name + "\"}");
+            Assert.Equal(LenientJsonText.ReplaceLoneSurrogates(record.PlayerName), record.PlayerName);
+            var catalogue = ConfigJson.Read<FishDataConfig>("{\"FishDatas\":[{\"Id\":\"" + name + "\"}],\"BladeDatas\":[{\"Id\":\"B\"}],\"MapDatas\":[{\"Id\":\"M\"}]}", "catalogue");
+            Assert.Contains("\uFFFD", catalogue.FishDatas[0].Id, StringComparison.Ordinal);
+        }
+    }
 
     [Property(MaxTest = 300)]
     public bool Every_table_reads_any_text_as_rows_within_their_ranges_or_as_nothing(string? text)
