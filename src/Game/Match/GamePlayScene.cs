@@ -43,7 +43,11 @@ public static class GamePlayScene
         manager.tutorialHandler = match.AddComponent<TutorialHandler>();
         manager.collectableSpawner = new SceneObject("CollectableSpawner").AddComponent<CollectableSpawner>();
         new SceneObject("CombatController").AddComponent<CombatController>();
-        manager.uiHandler = GameplayHUDTemplate.Build(null, guiCamera);
+        var hud = GameplayHUDTemplate.Build(null, guiCamera);
+        manager.uiHandler = hud;
+        var hudCanvas = hud.SceneObject.GetComponent<Canvas>()!;
+        camera.FreeArea = () => HudLayout.FreeAreaOnScreen(hudCanvas);
+        camera.FollowedRadius = () => player.playerAge.GetCombatRange();
         manager.BlurBG = BuildBlur(guiCamera);
         camera.Player = player.Transform;
     }

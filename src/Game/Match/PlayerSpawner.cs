@@ -56,7 +56,6 @@ public class PlayerSpawner : Behaviour, IMessageListener
     private static void Prepare(BotController bot, PlayerBase playerBase, Vector3 position, AIConfigData? aiConfig, int age)
     {
         bot.SceneObject.Name = playerBase.Name;
-        NameLabelPin.Attach(bot);
         bot.InitBot(playerBase, position, aiConfig);
         bot.InitAge(age);
     }

@@ -4,7 +4,7 @@ namespace EpochArena.Game.Tests.Match;
 
 /// <summary>
 /// What the match camera of the real scene shows: +x on the right and +z up the screen, the stop
-/// at the arena's markers, spawn points out of view and opponents' names pinned at the edges.
+/// at the walls, spawn points out of view and markers at the edges for opponents out of view.
 /// </summary>
 public sealed class MatchViewTests : MatchTest
 {
@@ -50,42 +50,55 @@ public sealed class MatchViewTests : MatchTest
         Assert.Equal(start.Z, centre.Z, 0);
     }
 
+    /// <summary>The free area the HUD leaves, in window pixels.</summary>
+    private static Rect FreeArea => HudLayout.FreeAreaOnScreen(SceneObject.FindFirstOfType<GameplayUIHandler>()!.SceneObject.GetComponent<Canvas>()!);
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(-1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
-    public void Walking_towards_an_edge_the_camera_stops_at_the_marker_with_the_player_on_that_side(float dx, float dz)
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    public void At_a_wall_or_corner_the_camera_stops_with_the_players_crowd_inside_the_free_area(float dx, float dz)
     {
         var manager = StartMatch();
         var player = manager.player;
-        var halfWidth = MatchCamera.Aspect * MatchCamera.OrthographicSize;
-        var halfHeight = MatchCamera.OrthographicSize;
-        var edgeX = dx > 0 ? Arena.Right.Position.X - halfWidth : Arena.Left.Position.X + halfWidth;
-        var edgeZ = dz > 0 ? Arena.Top.Position.Z - halfHeight : Arena.Bottom.Position.Z + halfHeight;
+        var corner = new Vector3(dx > 0 ? Arena.MaxXBound : dx < 0 ? Arena.MinXBound : 0f, 0f, dz > 0 ? Arena.MaxZBound : dz < 0 ? Arena.MinZBound : 0f);
 
-        Place(player, new Vector3(dx * 200f, 0f, dz * 200f));
+        Place(player, corner);
         Frames(1);
         var stoppedAt = CameraController.Instance!.Transform.Position;
-        Place(player, new Vector3(dx * 300f, 0f, dz * 300f));
+        // Pushing on past the wall moves the camera no further.
+        Place(player, corner + new Vector3(dx, 0f, dz) * 100f);
         Frames(1);
         Assert.Equal(stoppedAt, CameraController.Instance.Transform.Position);
+        Place(player, corner);
+        Frames(1);
 
-        var centre = GroundAt(Screen / 2f);
-        if (dx != 0f) Assert.Equal(edgeX, centre.X, 1);
-        if (dz != 0f) Assert.Equal(edgeZ, centre.Z, 0);
-        if (dx != 0f)
+        var free = FreeArea;
+        var reach = player.playerAge.GetCombatRange();
+        foreach (var edge in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
-            // The view ends exactly on the side marker.
-            var side = GroundAt(new Vector2(dx > 0 ? Screen.X : 0f, Screen.Y / 2f));
-            Assert.Equal(dx > 0 ? Arena.Right.Position.X : Arena.Left.Position.X, side.X, 1);
+            var seen = MatchCamera.WorldToScreenPoint(corner + edge * reach);
+            Assert.InRange(seen.X, free.X - 0.5f, free.XMax + 0.5f);
+            Assert.InRange(seen.Y, free.Y - 0.5f, free.YMax + 0.5f);
         }
+        // The camera goes past the marker only as far as the rule needs: the crowd touches the free area's edge.
+        var centre = MatchCamera.WorldToScreenPoint(corner);
+        if (dx != 0f) Assert.Equal(dx > 0 ? free.XMax : free.X, centre.X + dx * reach * (MatchCamera.WorldToScreenPoint(corner + Vector3.UnitX).X - centre.X), 1);
+        if (dz != 0f) Assert.Equal(dz > 0 ? free.Y : free.YMax, centre.Y + dz * reach * (MatchCamera.WorldToScreenPoint(corner + Vector3.UnitZ).Y - centre.Y), 1);
+    }
 
-        // A player pushing on past the marker shows on that side of the screen.
-        var beyond = new Vector3(edgeX * MathF.Abs(dx) + dx * 5f, 0f, edgeZ * MathF.Abs(dz) + dz * 5f);
-        var seen = MatchCamera.WorldToViewportPoint(beyond);
-        if (dx != 0f) Assert.Equal(dx > 0, seen.X > 0.5f);
-        if (dz != 0f) Assert.Equal(dz > 0, seen.Y > 0.5f);
+    [Fact]
+    public void In_the_middle_of_the_arena_the_camera_keeps_the_player_centred()
+    {
+        var manager = StartMatch();
+        Place(manager.player, new Vector3(6f, 0f, -4f));
+        Frames(1);
+        var centre = GroundAt(Screen / 2f);
+        Assert.Equal(6f, centre.X, 1);
+        Assert.Equal(-4f, centre.Z, 0);
     }
 
     [Fact]
@@ -109,38 +122,40 @@ public sealed class MatchViewTests : MatchTest
     [InlineData(0f, -1f, false)]
     [InlineData(1f, 0f, true)]
     [InlineData(0f, -1f, true)]
-    public void An_opponent_out_of_view_has_its_name_pinned_to_that_edge(float dx, float dz, bool windowResized)
+    public void An_opponent_out_of_view_gets_a_marker_with_its_age_on_that_edge(float dx, float dz, bool windowResized)
     {
         StartMatch();
         BotController bot = null!;
-        new RequestBotSpawnMessage
+        Messenger.SendMessage(new RequestBotSpawnMessage
         {
             playerBase = new PlayerBase { Id = 100, Name = "Ragnar" },
             age = 3,
             position = Vector3.Zero,
             onDone = b => bot = b,
-        }.Dispose();
+        });
+        Manager.AddPlayer(100, bot);
+        Place(bot, new Vector3(2f, 0f, 1f));
         Frames(2);
-        var pin = bot.SceneObject.GetComponent<HUDStayOnScreen>()!;
-        Assert.False(pin.IsPinned);
+        var markers = SceneObject.FindFirstOfType<OffscreenMarkers>()!;
+        Assert.DoesNotContain(markers.Placed, m => m.Placed);
 
         if (windowResized) Camera.ScreenSize = Screen = new Vector2(1600f, 900f);
         Place(bot, new Vector3(dx * 42f, 0f, dz * 31f));
         Frames(2);
 
-        Assert.True(pin.IsPinned);
-        var shown = MatchCamera.WorldToScreenPoint(bot.playerNameHUD.Transform.Position);
-        var scale = Screen / new Vector2(1920f, 1080f);
-        var side = 10f * "Ragnar".Length + NameLabelPin.SideMargin * scale.X;
-        Assert.InRange(shown.X, side - 0.5f, Screen.X - side + 0.5f);
-        Assert.InRange(shown.Y, NameLabelPin.TopMargin * scale.Y - 0.5f, Screen.Y - NameLabelPin.BottomMargin * scale.Y + 0.5f);
-        if (dx > 0) Assert.Equal(Screen.X - side, shown.X, 0);
-        if (dx < 0) Assert.Equal(side, shown.X, 0);
-        if (dz > 0) Assert.Equal(NameLabelPin.TopMargin * scale.Y, shown.Y, 0);
-        if (dz < 0) Assert.Equal(Screen.Y - NameLabelPin.BottomMargin * scale.Y, shown.Y, 0);
+        var marker = Assert.Single(markers.Placed);
+        Assert.True(marker.Placed);
+        var canvas = SceneObject.FindFirstOfType<GameplayUIHandler>()!.SceneObject.GetComponent<Canvas>()!.Size;
+        var half = HudLayout.MarkerSize / 2 + new Vector2(HudLayout.EdgeInset);
+        if (dx > 0) Assert.Equal(canvas.X - half.X, marker.Centre.X, 1);
+        if (dx < 0) Assert.Equal(half.X, marker.Centre.X, 1);
+        if (dz > 0) Assert.Equal(half.Y, marker.Centre.Y, 1);
+        if (dz < 0) Assert.Equal(canvas.Y - half.Y, marker.Centre.Y, 1);
+        var shown = SceneObject.FindFirstOfType<OffscreenMarkers>()!.SceneObject.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.Content);
+        Assert.Contains("3", shown);
 
         Place(bot, new Vector3(2f, 0f, 1f));
         Frames(2);
-        Assert.False(pin.IsPinned);
+        Assert.DoesNotContain(markers.Placed, m => m.Placed);
     }
 }

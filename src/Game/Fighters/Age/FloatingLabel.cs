@@ -8,6 +8,9 @@ public abstract class FloatingLabel : Behaviour, IStatusLook
     public Color inferiorColor = StatusColors.Inferior;
     public Color normalColor = StatusColors.Normal;
 
+    /// <summary>Scales the table's font size (a boss's labels are larger).</summary>
+    public float sizeFactor = 1f;
+
     /// <summary>Font size from the gameplay table.</summary>
     protected abstract float FontSize { get; }
 
@@ -15,7 +18,7 @@ public abstract class FloatingLabel : Behaviour, IStatusLook
     {
         if (ageText == null) return;
         ageText.Visible = true;
-        ageText.Size = FontSize;
+        ageText.Size = FontSize * sizeFactor;
     }
 
     public void Hide()

@@ -6,6 +6,8 @@ namespace EpochArena.Game.Match;
 public static class BossBuilder
 {
     private const float BossAuraDiameter = 2.4f;
+    private const float BossLabelScale = 1.5f;
+    private static readonly Color BossPlate = new(0.35f, 0.03f, 0.05f, 0.85f);
     private static readonly Color BossAura = new(0.55f, 0.02f, 0.08f, 0.45f);
 
     public static void RegisterPool(string poolName)
@@ -35,6 +37,14 @@ public static class BossBuilder
         // A dark red pool under the whole reach: the boss's presence shows before its body does.
         var ring = boss.playerAge.combatDetectorHUD!;
         GroundMarks.Glow(ring.scaleRoot!, BossAuraDiameter, BossAura);
+        // Name and age stand on red plates, larger than anyone else's.
+        foreach (var label in new FloatingLabel[] { boss.playerNameHUD, boss.playerAge.playerAgeHUD! })
+        {
+            label.sizeFactor = BossLabelScale;
+            label.ageText!.Background = BossPlate;
+            label.ageText.Border = StatusColors.Superior;
+            label.superiorColor = Color.White;
+        }
         return boss;
     }
 }

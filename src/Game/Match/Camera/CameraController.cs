@@ -1,4 +1,5 @@
 using System.Drawing;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Match;
 
@@ -10,12 +11,19 @@ public class CameraController : Behaviour
 {
     private static CameraController? instance;
 
-    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
-    public static CameraController? Instance => instance is { IsAlive: true } ? instance : null;
+    static CameraController() => GameStatics.OnReset(static () => instance = null);
+
+    public static CameraController? Instance => instance;
 
     public Transform? Player;
     public Camera? mCamera;
     public bool SnapWithBoundEnvironment = true;
+
+    /// <summary>The part of the screen (pixels) the HUD leaves free; the player's crowd is kept inside it. None: no such rule.</summary>
+    public Func<Rect>? FreeArea;
+
+    /// <summary>How far the followed crowd reaches around its centre (world units).</summary>
+    public Func<float>? FollowedRadius;
 
     private Vector3 v;
     private Vector3 offset;
@@ -63,6 +71,7 @@ public class CameraController : Behaviour
             var bound = CameraBound;
             v.X = ClampOrCentre(target.X, arena.Left.Position.X + bound.Width, arena.Right.Position.X - bound.Width);
             v.Z = ClampOrCentre(target.Z, arena.Bottom.Position.Z + bound.Height, arena.Top.Position.Z - bound.Height);
+            if (FreeArea != null) KeepInFreeArea(arena, target);
         }
         else
         {
@@ -70,6 +79,39 @@ public class CameraController : Behaviour
             v.Z = target.Z;
         }
         Transform.Position = v + offset;
+    }
+
+    /// <summary>
+    /// Near a wall the view may pass the edge markers by as much as it takes to keep the crowd out
+    /// from under the HUD: what shows there is the arena's surround, under the panels.
+    /// </summary>
+    private void KeepInFreeArea(EnvironmentManager arena, Vector3 target)
+    {
+        var camera = mCamera!;
+        var free = FreeArea!();
+        // The player never stands past the playable bounds; judging from there keeps the camera still beyond them.
+        var p = new Vector3(Mathf.Clamp(target.X, arena.MinXBound, arena.MaxXBound), target.Y, Mathf.Clamp(target.Z, arena.MinZBound, arena.MaxZBound));
+        // Orthographic: screen offsets are linear in ground offsets, and the followed point keeps its screen spot.
+        var previous = Transform.Position - offset;
+        var focus = camera.WorldToScreenPoint(previous);
+        var perX = camera.WorldToScreenPoint(previous + Vector3.UnitX).X - focus.X;
+        var perZ = camera.WorldToScreenPoint(previous + Vector3.UnitZ).Y - focus.Y;
+        var radius = FollowedRadius?.Invoke() ?? 0f;
+        v.X = KeepOffsetBetween(v.X, p.X, perX, free.X + radius * MathF.Abs(perX) - focus.X, free.XMax - radius * MathF.Abs(perX) - focus.X);
+        v.Z = KeepOffsetBetween(v.Z, p.Z, perZ, free.Y + radius * MathF.Abs(perZ) - focus.Y, free.YMax - radius * MathF.Abs(perZ) - focus.Y);
+    }
+
+    /// <summary>
+    /// Moves the followed coordinate <paramref name="f"/> the least so that the player's screen offset
+    /// (<paramref name="perUnit"/> × (player − f)) lies in [<paramref name="low"/>, <paramref name="high"/>].
+    /// </summary>
+    private static float KeepOffsetBetween(float f, float player, float perUnit, float low, float high)
+    {
+        if (MathF.Abs(perUnit) < 1e-6f) return f;
+        if (low > high) return player;
+        var a = player - low / perUnit;
+        var b = player - high / perUnit;
+        return Mathf.Clamp(f, MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>A view wider than the arena stays on the arena's middle instead of jumping between the edges.</summary>

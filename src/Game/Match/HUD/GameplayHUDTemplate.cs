@@ -34,6 +34,10 @@ public static class GameplayHUDTemplate
         BuildBanners(overlay, hud);
         handler.uiRanking = BuildRanking(canvas.Transform, hud);
         handler.uiTimeOut = BuildTimeout(canvas.Transform);
+        var markers = UIFactory.Fill(overlay.Transform, "OffscreenMarkers").SceneObject.AddComponent<OffscreenMarkers>();
+        markers.canvas = canvas;
+        markers.panels = hud.panels;
+        hud.markers = markers;
         return handler;
     }
 
@@ -44,12 +48,12 @@ public static class GameplayHUDTemplate
         foreach (var x in new[] { -18f, 18f })
             UIFactory.Image(UIFactory.Element(pause.Transform, "Bar", new(0.5f, 0.5f), new(x, 0f), new(20f, 56f)), UIPalette.TextMain, ImageShape.Rounded, 6f);
         UIFactory.Label(UIFactory.Element(pause.Transform, "Key", new(0.5f, 1f), new(0f, 34f), new(112f, 30f)), "P", 26f, UIPalette.TextSoft);
+        hud.panels.Add(pause);
 
         var kills = UIFactory.Element(overlay.Transform, "Kills", new(0f, 0f), new(Margin + 132f, Margin), new(250f, 112f));
         UIFactory.Image(kills, UIPalette.Panel, ImageShape.Rounded, 26f);
-        var icon = UIFactory.Element(kills.Transform, "Icon", new(0f, 0.5f), new(16f, 0f), new(76f, 76f));
-        UIFactory.Image(icon, UIPalette.Danger, ImageShape.Circle);
-        UIFactory.Label(UIFactory.Fill(icon.Transform, "Glyph"), "X", 52f, UIPalette.TextMain);
+        KillsIcon(UIFactory.Element(kills.Transform, "Icon", new(0f, 0.5f), new(16f, 0f), new(76f, 76f)));
+        hud.panels.Add(kills);
         UIFactory.Label(UIFactory.Element(kills.Transform, "Caption", new(0f, 0f), new(108f, 12f), new(130f, 30f)),
             "KILLS", 26f, UIPalette.TextSoft, TextAlignment.Left);
         hud.KillText = UIFactory.Label(UIFactory.Element(kills.Transform, "Count", new(0f, 1f), new(108f, -8f), new(130f, 66f)),
@@ -58,6 +62,19 @@ public static class GameplayHUDTemplate
 
         var rank = UIFactory.Element(overlay.Transform, "Rank", new(0f, 0f), new(Margin + 132f, Margin + 124f), new(250f, 56f));
         hud.RankText = UIFactory.Label(rank, "", 44f, UIPalette.Gold, TextAlignment.Left);
+        hud.panels.Add(rank);
+    }
+
+    /// <summary>A skull on a dark disc: a tally of the fallen, where a red X read as a close button.</summary>
+    private static void KillsIcon(RectTransform icon)
+    {
+        UIFactory.Image(icon, new Color(0.08f, 0.09f, 0.14f), ImageShape.Circle).OutlineColor = UIPalette.Gold;
+        icon.SceneObject.GetComponent<Image>()!.OutlineWidth = 4f;
+        var bone = new Color(0.95f, 0.92f, 0.85f);
+        UIFactory.Image(UIFactory.Element(icon.Transform, "Skull", new(0.5f, 0.5f), new(0f, -6f), new(44f, 38f)), bone, ImageShape.Circle);
+        UIFactory.Image(UIFactory.Element(icon.Transform, "Jaw", new(0.5f, 0.5f), new(0f, 14f), new(26f, 16f)), bone, ImageShape.Rounded, 4f);
+        foreach (var x in new[] { -9f, 9f })
+            UIFactory.Image(UIFactory.Element(icon.Transform, "Eye", new(0.5f, 0.5f), new(x, -6f), new(12f, 12f)), new Color(0.08f, 0.09f, 0.14f), ImageShape.Circle);
     }
 
     private static void BuildClock(RectTransform overlay, UIGamePlay hud)
@@ -65,33 +82,39 @@ public static class GameplayHUDTemplate
         var clock = UIFactory.Element(overlay.Transform, "Clock", new(0.5f, 0f), new(0f, Margin - 8f), new(330f, 124f));
         UIFactory.Image(clock, UIPalette.Panel, ImageShape.Rounded, 40f);
         hud.TimeSurviveText = UIFactory.Label(UIFactory.Fill(clock.Transform, "Time"), "", 88f, UIPalette.TextMain);
+        hud.panels.Add(clock);
     }
 
     private static void BuildStageBanner(RectTransform overlay, UIGamePlay hud)
     {
-        var banner = UIFactory.Element(overlay.Transform, "StageBanner", new(0.5f, 0f), new(0f, Margin + 140f), new(640f, 150f));
+        // Right under the clock and above the free area, so it never covers the player's crowd.
+        var banner = UIFactory.Element(overlay.Transform, "StageBanner", new(0.5f, 0f), Vector2.Zero, new(480f, 124f));
         banner.Pivot = new Vector2(0.5f, 0.5f);
-        banner.AnchoredPosition = new Vector2(0f, Margin + 215f);
-        UIFactory.Image(banner, UIPalette.Panel, ImageShape.Rounded, 36f);
-        UIFactory.Label(UIFactory.Element(banner.Transform, "Caption", new(0.5f, 0f), new(0f, 10f), new(600f, 32f)),
-            "AGE", 30f, UIPalette.TextSoft);
-        hud.ageDisplayText = UIFactory.Label(UIFactory.Element(banner.Transform, "Stage", new(0.5f, 0f), new(0f, 42f), new(600f, 60f)),
-            "", 58f, UIPalette.Gold);
-        var bar = UIFactory.Element(banner.Transform, "Bar", new(0.5f, 1f), new(0f, -18f), new(560f, 30f));
+        banner.AnchoredPosition = new Vector2(0f, HudLayout.FreeTop - 74f);
+        UIFactory.Image(banner, UIPalette.Panel, ImageShape.Rounded, 32f);
+        UIFactory.Label(UIFactory.Element(banner.Transform, "Caption", new(0.5f, 0f), new(0f, 6f), new(460f, 26f)),
+            "AGE", 24f, UIPalette.TextSoft);
+        hud.ageDisplayText = UIFactory.Label(UIFactory.Element(banner.Transform, "Stage", new(0.5f, 0f), new(0f, 30f), new(460f, 52f)),
+            "", 50f, UIPalette.Gold);
+        var bar = UIFactory.Element(banner.Transform, "Bar", new(0.5f, 1f), new(0f, -14f), new(420f, 22f));
         hud.ageFill = UIFactory.Bar(bar, UIPalette.Track, UIPalette.Gold);
         hud.ageSlider = banner.SceneObject;
+        hud.panels.Add(banner);
     }
 
     private static void BuildControls(RectTransform overlay, UIGamePlay hud)
     {
         var stick = UIFactory.Joystick<FadingJoystick>(overlay.Transform, new Color(1f, 1f, 1f, 0.18f), new Color(1f, 1f, 1f, 0.7f),
             new Color(1f, 1f, 1f, 0.85f));
+        hud.panels.Add(stick.Background!);
+        hud.panels.Add(stick.Transform.Find("Keys")!.SceneObject.GetComponent<RectTransform>()!);
         stick.PercentFade = 0.45f;
         hud.Joystick = stick;
         hud.UIJoystick = stick.SceneObject;
 
         var rush = UIFactory.Element(overlay.Transform, "Rush", new(1f, 1f), new(-260f, -250f), new(230f, 230f));
         rush.Pivot = new Vector2(0.5f, 0.5f);
+        hud.panels.Add(rush);
         var rushImage = UIFactory.Image(rush, new Color(0.12f, 0.14f, 0.22f, 0.85f), ImageShape.Circle);
         rushImage.RaycastTarget = true;
         rushImage.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
@@ -109,45 +132,57 @@ public static class GameplayHUDTemplate
 
     private static void BuildBanners(RectTransform overlay, UIGamePlay hud)
     {
-        hud.BossAppear = Banner(overlay, "BossAppear", 0.3f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 76f);
+        // The boss banner fills the band between the stage banner and the end banners; none of the three meet.
+        var boss = Banner(overlay, "BossAppear", 0f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 60f, 820f, 128f);
+        boss.AnchoredPosition = new Vector2(0f, HudLayout.FreeTop + 112f);
+        var title = boss.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+        title.Stretch(0f, 8f, 0f, 48f);
+        hud.bossNameText = UIFactory.Label(UIFactory.Element(boss.Transform, "Name", new(0.5f, 1f), new(0f, -10f), new(780f, 44f)), "", 38f, UIPalette.Gold);
+        hud.BossAppear = boss.SceneObject;
         hud.BossAppear.SetActive(false);
-        hud.winBanner = Banner(overlay, "WinBanner", 0.52f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f);
-        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.52f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f);
-        hud.loseBanner = Banner(overlay, "LoseBanner", 0.52f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f);
+        hud.winBanner = Banner(overlay, "WinBanner", 0.56f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f).SceneObject;
+        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.56f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f).SceneObject;
+        hud.loseBanner = Banner(overlay, "LoseBanner", 0.56f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f).SceneObject;
         hud.WinGo = hud.winBanner;
+        hud.banners.AddRange(new[] { boss, Rect(hud.winBanner), Rect(hud.gameOverBanner), Rect(hud.loseBanner) });
+        hud.panels.Add(boss);
     }
 
-    private static SceneObject Banner(RectTransform overlay, string name, float y, string caption, Color color, float fontSize)
+    private static RectTransform Rect(SceneObject obj) => obj.GetComponent<RectTransform>()!;
+
+    private static RectTransform Banner(RectTransform overlay, string name, float y, string caption, Color color, float fontSize, float width = 1000f, float height = 0f)
     {
-        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(1000f, fontSize * 1.7f));
+        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(width, height > 0f ? height : fontSize * 1.7f));
         band.Pivot = new Vector2(0.5f, 0.5f);
         var image = UIFactory.Image(band, color with { A = 0.92f }, ImageShape.Rounded, 30f);
         image.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
         image.OutlineWidth = 5f;
         UIFactory.Label(UIFactory.Fill(band.Transform, "Caption"), caption, fontSize, UIPalette.TextMain);
-        return band.SceneObject;
+        return band;
     }
 
     private static UIRanking BuildRanking(Transform canvas, UIGamePlay hud)
     {
-        const float rowHeight = 60f;
+        const float rowHeight = 48f;
         const int rows = 5;
-        var panel = UIFactory.Element(canvas, "Ranking", new(1f, 0f), new(-Margin, Margin), new(460f, 76f + rows * rowHeight));
+        var panel = UIFactory.Element(canvas, "Ranking", new(1f, 0f), new(-Margin, Margin), new(460f, 64f + rows * rowHeight));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 28f);
+        hud.panels.Add(panel);
+        hud.rankingPanel = panel;
         var ranking = panel.SceneObject.AddComponent<UIRanking>();
         ranking.UICanvas = panel.SceneObject.AddComponent<CanvasGroup>();
-        UIFactory.Label(UIFactory.Element(panel.Transform, "Header", new(0.5f, 0f), new(0f, 10f), new(420f, 50f)), "TOP 5", 40f, UIPalette.Gold);
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Header", new(0.5f, 0f), new(0f, 8f), new(420f, 44f)), "TOP 5", 34f, UIPalette.Gold);
         for (var i = 0; i < rows; i++)
         {
-            var row = UIFactory.Element(panel.Transform, "Row" + (i + 1), new(0.5f, 0f), new(0f, 66f + i * rowHeight), new(430f, rowHeight - 6f));
-            UIFactory.Image(row, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), ImageShape.Rounded, 12f);
+            var row = UIFactory.Element(panel.Transform, "Row" + (i + 1), new(0.5f, 0f), new(0f, 56f + i * rowHeight), new(430f, rowHeight - 6f));
             var line = row.SceneObject.AddComponent<UIPlayerRanking>();
-            UIFactory.Label(UIFactory.Element(row.Transform, "Place", new(0f, 0.5f), new(8f, 0f), new(44f, 50f)),
-                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, UIPalette.TextSoft);
-            line.UI_Name = UIFactory.Label(UIFactory.Element(row.Transform, "Name", new(0f, 0.5f), new(98f, 0f), new(230f, 50f)),
-                "", 36f, UIPalette.TextMain, TextAlignment.Left);
-            line.UI_Point = UIFactory.Label(UIFactory.Element(row.Transform, "Point", new(1f, 0.5f), new(-12f, 0f), new(110f, 50f)),
-                "", 36f, UIPalette.TextMain, TextAlignment.Right);
+            line.Background = UIFactory.Image(row, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), ImageShape.Rounded, 12f);
+            line.UI_Place = UIFactory.Label(UIFactory.Element(row.Transform, "Place", new(0f, 0.5f), new(8f, 0f), new(44f, 42f)),
+                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, UIPalette.TextSoft);
+            line.UI_Name = UIFactory.Label(UIFactory.Element(row.Transform, "Name", new(0f, 0.5f), new(98f, 0f), new(230f, 42f)),
+                "", 30f, UIPalette.TextMain, TextAlignment.Left);
+            line.UI_Point = UIFactory.Label(UIFactory.Element(row.Transform, "Point", new(1f, 0.5f), new(-12f, 0f), new(110f, 42f)),
+                "", 30f, UIPalette.TextMain, TextAlignment.Right);
             if (i == 0) line.Crown = Crown(row);
             line.Init(null);
             ranking.listRanking.Add(line);

@@ -48,6 +48,16 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     public SceneObject? loseBanner;
     public SceneObject? gameOverBanner;
     public Image? powerBG;
+    public Text? bossNameText;
+    public OffscreenMarkers? markers;
+
+    /// <summary>Everything the HUD draws over the arena; crowds and markers keep clear of these.</summary>
+    public List<RectTransform> panels = new();
+
+    /// <summary>The boss and end banners, which must never meet each other, the stage banner or the ranking.</summary>
+    public List<RectTransform> banners = new();
+
+    public RectTransform? rankingPanel;
 
     private Routine? bossAppearEffect;
     private int currentAgeStage;
@@ -226,8 +236,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
             case MainPlayerAgeChangeMessage age:
                 OnAgeChanged(age.age, age.ageStage);
                 break;
-            case RequestBossSpawnMessage:
-                OnBossSpawn();
+            case RequestBossSpawnMessage boss:
+                OnBossSpawn(boss.playerBase?.Name ?? "", boss.age);
                 break;
             case UpdateGameplayUIVisibilityMessage visibility:
                 SetAlphaInputBtn(visibility.visible ? 1f : 0f);
@@ -263,9 +273,10 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         if (ageFill != null) ageFill.FillAmount = value;
     }
 
-    private void OnBossSpawn()
+    private void OnBossSpawn(string name, int age)
     {
         if (!firstBoss) return;
+        if (bossNameText != null) bossNameText.Content = name.Length > 0 ? $"{name.ToUpperInvariant()}  ·  AGE {age.ToString(CultureInfo.InvariantCulture)}" : "";
         firstBoss = false;
         if (!SceneObject.ActiveInHierarchy) return;
         if (bossAppearEffect != null) StopRoutine(bossAppearEffect);

@@ -9,6 +9,8 @@ public sealed class UIPlayerRanking : Behaviour
 
     public Text? UI_Name;
     public Text? UI_Point;
+    public Text? UI_Place;
+    public Image? Background;
     public SceneObject? Crown;
     public PlayerPoint? mFishPoint;
     public Color nameColor = Color.White;
@@ -26,5 +28,8 @@ public sealed class UIPlayerRanking : Behaviour
         }
         if (UI_Point != null) UI_Point.Content = mPoint?.fPoint.ToString(CultureInfo.InvariantCulture) ?? "";
         Crown?.SetActive(mPoint != null);
+        // A place nobody holds is not drawn at all, rather than as an empty box.
+        if (Background != null) Background.Enabled = mPoint != null;
+        if (UI_Place != null) UI_Place.Enabled = mPoint != null;
     }
 }

@@ -1,0 +1,153 @@
+using EpochArena.Engine;
+
+namespace EpochArena.Game.Tests.HUD;
+
+/// <summary>The rules that keep the HUD's panels, banners, markers and the player's crowd apart, at every window shape.</summary>
+public sealed class HudLayoutTests : GameTest
+{
+    private readonly Vector2 screenBefore = Camera.ScreenSize;
+
+    public override void Dispose()
+    {
+        Camera.ScreenSize = screenBefore;
+        base.Dispose();
+    }
+
+    public static TheoryData<float, float> Windows() => new()
+    {
+        { 1280f, 720f },
+        { 1920f, 1080f },
+        { 1920f, 1200f },
+        { 2560f, 1080f },
+        { 1280f, 1024f },
+        { 1024f, 768f },
+    };
+
+    private (UIGamePlay Hud, Canvas Canvas) BuildHud(float width, float height)
+    {
+        Camera.ScreenSize = new Vector2(width, height);
+        var handler = GameplayHUDTemplate.Build(null);
+        Frames(1);
+        var hud = handler.uiGamePlay!;
+        // Every banner showing at once: the worst case the rules must hold for.
+        foreach (var banner in hud.banners) banner.SceneObject.SetActive(true);
+        hud.ageSlider!.Transform.LocalScale = Vector3.One;
+        return (hud, handler.SceneObject.GetComponent<Canvas>()!);
+    }
+
+    private static Rect InCanvas(RectTransform rect, Canvas canvas)
+    {
+        var r = rect.ScreenRect;
+        var s = canvas.ScaleFactor;
+        return new Rect(r.X / s, r.Y / s, r.Width / s, r.Height / s);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Banners_never_meet_each_other_the_stage_banner_or_the_ranking(float width, float height)
+    {
+        var (hud, canvas) = BuildHud(width, height);
+        var stage = InCanvas(hud.ageSlider!.GetComponent<RectTransform>()!, canvas);
+        var ranking = InCanvas(hud.rankingPanel!, canvas);
+        var boss = InCanvas(hud.banners[0], canvas);
+        var ends = hud.banners.Skip(1).Select(b => InCanvas(b, canvas)).ToList();
+
+        foreach (var banner in ends.Append(boss).Append(stage))
+        {
+            Assert.False(HudLayout.Overlaps(banner, ranking), $"{banner} meets the ranking {ranking}");
+            Assert.True(banner.X >= 0 && banner.XMax <= canvas.Size.X, $"{banner} leaves the screen");
+        }
+        foreach (var end in ends)
+        {
+            Assert.False(HudLayout.Overlaps(end, boss), $"end banner {end} meets the boss banner {boss}");
+            Assert.False(HudLayout.Overlaps(end, stage), $"end banner {end} meets the stage banner {stage}");
+        }
+        Assert.False(HudLayout.Overlaps(boss, stage), $"boss banner {boss} meets the stage banner {stage}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_free_area_for_the_crowd_is_clear_of_every_panel_and_of_the_stage_banner(float width, float height)
+    {
+        var (hud, canvas) = BuildHud(width, height);
+        var free = HudLayout.FreeArea(canvas.Size);
+        Assert.True(free.Width > 300f && free.Height > 300f, $"free area {free} in {canvas.Size}");
+
+        foreach (var panel in hud.panels.Where(p => !hud.banners.Contains(p)))
+        {
+            var r = InCanvas(panel, canvas);
+            Assert.False(HudLayout.Overlaps(free, r), $"{panel.SceneObject.Name} {r} covers the free area {free}");
+        }
+    }
+
+    [Fact]
+    public void Crowded_edges_place_markers_that_never_overlap_each_other_or_a_panel_and_stay_on_screen()
+    {
+        var canvas = new Vector2(1920f, 1080f);
+        var panels = new List<Rect> { new(36, 36, 380, 150), new(795, 28, 330, 124), new(1424, 36, 460, 304), new(1545, 715, 230, 230), new(190, 660, 300, 300) };
+        var random = new Random(7);
+        var markers = new List<EdgeMarker>();
+        for (var i = 0; i < 60; i++)
+        {
+            var angle = random.NextSingle() * MathF.Tau;
+            var target = canvas / 2 + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (1200f + random.NextSingle() * 800f);
+            markers.Add(new EdgeMarker { Target = target, Distance = random.NextSingle() * 100f, Owner = i });
+        }
+
+        HudLayout.PlaceMarkers(canvas, panels, markers, new List<Rect>());
+
+        var placed = markers.Where(m => m.Placed).Select(m => HudLayout.MarkerRect(m.Centre)).ToList();
+        Assert.True(placed.Count >= 20, $"only {placed.Count} of 60 placed");
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var r = placed[i];
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= canvas.X && r.YMax <= canvas.Y, $"{r} leaves the screen");
+            foreach (var p in panels) Assert.False(HudLayout.Overlaps(r, p), $"{r} meets panel {p}");
+            for (var j = i + 1; j < placed.Count; j++) Assert.False(HudLayout.Overlaps(r, placed[j]), $"{r} meets {placed[j]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(3000f, 540f, 1)]
+    [InlineData(-900f, 540f, 2)]
+    [InlineData(960f, -700f, 3)]
+    [InlineData(960f, 2000f, 4)]
+    public void A_lone_marker_sits_on_the_edge_its_crowd_lies_beyond_facing_it(float x, float y, int edge)
+    {
+        var canvas = new Vector2(1920f, 1080f);
+        var markers = new List<EdgeMarker> { new() { Target = new Vector2(x, y) } };
+
+        HudLayout.PlaceMarkers(canvas, new List<Rect>(), markers, new List<Rect>());
+
+        var c = markers[0].Centre;
+        var half = HudLayout.MarkerSize / 2 + new Vector2(HudLayout.EdgeInset);
+        Assert.True(markers[0].Placed);
+        switch (edge)
+        {
+            case 1: Assert.Equal(canvas.X - half.X, c.X, 1); Assert.Equal(540f, c.Y, 1); break;
+            case 2: Assert.Equal(half.X, c.X, 1); Assert.Equal(540f, c.Y, 1); break;
+            case 3: Assert.Equal(half.Y, c.Y, 1); Assert.Equal(960f, c.X, 1); break;
+            default: Assert.Equal(canvas.Y - half.Y, c.Y, 1); Assert.Equal(960f, c.X, 1); break;
+        }
+    }
+
+    [Fact]
+    public void Two_crowds_in_the_same_direction_get_neighbouring_markers_the_nearer_one_on_its_own_ray()
+    {
+        var canvas = new Vector2(1920f, 1080f);
+        var markers = new List<EdgeMarker>
+        {
+            new() { Target = new Vector2(3000f, 540f), Distance = 50f, Owner = 1 },
+            new() { Target = new Vector2(3100f, 545f), Distance = 10f, Owner = 2 },
+        };
+
+        HudLayout.PlaceMarkers(canvas, new List<Rect>(), markers, new List<Rect>());
+
+        var near = markers.Single(m => m.Owner == 2);
+        var far = markers.Single(m => m.Owner == 1);
+        Assert.True(near.Placed && far.Placed);
+        Assert.InRange(near.Centre.Y, 540f, 545f);
+        Assert.False(HudLayout.Overlaps(HudLayout.MarkerRect(near.Centre), HudLayout.MarkerRect(far.Centre)));
+        Assert.InRange(MathF.Abs(far.Centre.Y - near.Centre.Y), HudLayout.MarkerSize.Y, HudLayout.MarkerSize.Y + 1f);
+    }
+}
