@@ -33,6 +33,8 @@ public sealed class Character : Behaviour
     public void ReturnToPool()
     {
         characterRenderer?.ReturnToPool();
+        // Level-up rings and shots may still be playing on it: they go back with it, not later from a parked body.
+        EffectBase.ReturnAllUnder(SceneObject);
         characterMovement?.ResetFacing();
         CharacterFactory.Return(this);
     }

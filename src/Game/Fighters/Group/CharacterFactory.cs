@@ -36,13 +36,14 @@ public static class CharacterFactory
         var parts = ModelBuilder.Build(recipe, visual, renderers);
         GroundMarks.Shadow(visual.Transform, ShadowDiameter * recipe.scale);
 
+        var look = CharacterLooks.For(recipe);
         var animator = visual.AddComponent<CharacterAnimator>();
-        animator.Bind(parts, renderers, recipe.attackStyle);
+        animator.Bind(parts, renderers, look.attackMotion);
         var speed = visual.AddComponent<CharacterAnimationSpeed>();
         speed.Bind(animator);
-        if (recipe.attackStyle == AttackStyle.Shoot && parts.TryGetValue(ModelBones.Muzzle, out var muzzle)) animator.muzzleFlash = MuzzleFlash(muzzle);
-        var renderer = visual.AddComponent<CharacterRenderer>();
+        var renderer = AddRenderer(visual, look, parts, animator);
         renderer.Bind(animator, parts.GetValueOrDefault(ModelBones.Neck));
+        visual.AddComponent<CharacterAnimationEventListener>().Bind(animator, renderer);
         renderer.animationSpeed = speed;
         renderer.renderList.AddRange(renderers);
         if (recipe.kind == ModelKind.Boss) visual.AddComponent<BossCharacterScaler>().SetBossID(GameConfigManager.Instance.bossConfigHelper.GetBossIDByModel(modelName));
@@ -56,17 +57,36 @@ public static class CharacterFactory
         return character;
     }
 
-    private static MeshRenderer MuzzleFlash(Transform muzzle)
+    /// <summary>Guns fire their effects from their pivots, blades launch slashes, the rest only animate.</summary>
+    private static CharacterRenderer AddRenderer(SceneObject visual, CharacterLook look, Dictionary<string, Transform> parts, CharacterAnimator animator)
     {
-        var flash = new SceneObject("MuzzleFlash");
-        flash.Transform.SetParent(muzzle, false);
-        flash.Transform.LocalScale = Vector3.One * 0.35f;
-        var renderer = flash.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMesh.Sphere;
-        renderer.Color = new Color(1f, 0.85f, 0.3f);
-        renderer.Unlit = true;
-        renderer.Visible = false;
-        return renderer;
+        if (look.gunFireEffects.Count > 0)
+        {
+            var gun = visual.AddComponent<GunCharacterRenderer>();
+            foreach (var entry in look.gunFireEffects)
+                if (parts.TryGetValue(entry.pivot, out var pivot)) gun.gunFireEffects.Add((entry, pivot));
+            visual.AddComponent<CharacterGunAnimationEventListener>().Bind(animator, gun);
+            return gun;
+        }
+        if (look.slashInterval <= 0f) return visual.AddComponent<CharacterRenderer>();
+        var blade = visual.AddComponent<SlashCharacterRenderer>();
+        blade.slashInterval = look.slashInterval;
+        blade.slash = SlashFrom(visual.Transform);
+        visual.AddComponent<CharacterSlashAnimationEventListener>().Bind(animator, blade);
+        return blade;
+    }
+
+    /// <summary>Slashes leave at chest height and fly straight ahead, whatever the arm does.</summary>
+    private static Slash SlashFrom(Transform visual)
+    {
+        var origin = new SceneObject(ModelBones.Slash);
+        origin.Transform.SetParent(visual, false);
+        origin.Transform.LocalPosition = new Vector3(0f, 1f, 0.3f);
+        var target = new SceneObject("SlashTarget");
+        target.Transform.SetParent(origin.Transform, false);
+        var slash = origin.AddComponent<Slash>();
+        slash.target = target.Transform;
+        return slash;
     }
 
     private static ModelRecipe FallbackRecipe(string modelName) => new()

@@ -75,6 +75,8 @@ public static class ModelBones
     public const string Neck = "Neck";
     /// <summary>Where gun effects start.</summary>
     public const string Muzzle = "Muzzle";
+    /// <summary>Where a blade's slash starts.</summary>
+    public const string Slash = "Slash";
     public const string HandHours = "HandHours";
     public const string HandMinutes = "HandMinutes";
     public const string HandSeconds = "HandSeconds";

@@ -2,7 +2,8 @@ namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// A small procedural animation controller for recipe-built characters: it answers the triggers of the
-/// character renderer ("Run", "Attack", "BeHit", "Dead", "DeadSide") by moving the model's named bones.
+/// character renderer ("Run", "Attack", "BeHit", "Dead", "DeadSide") by moving the model's named bones,
+/// each era's weapon with its own attack motion. It does nothing headless.
 /// </summary>
 public sealed class CharacterAnimator : Behaviour
 {
@@ -14,11 +15,8 @@ public sealed class CharacterAnimator : Behaviour
     public const string RunningSpeedParameter = "RunningAnimationSpeed";
 
     private const float StridesPerSecond = 1.8f;
-    private const float AttackCycle = 0.5f;
     private const float HitTime = 0.3f;
     private const float FallTime = 0.45f;
-    private const float LungeReach = 0.35f;
-    private const float FlashTime = 0.08f;
 
     private enum State
     {
@@ -27,20 +25,22 @@ public sealed class CharacterAnimator : Behaviour
         Dead,
     }
 
+    private static readonly string[] StateNames = { "Run", "Attack", "Dead" };
+
+    private static readonly string[] BoneNames = { ModelBones.Body, ModelBones.ArmLeft, ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Head };
+
     private readonly Dictionary<string, (Transform bone, Vector3 position, Quaternion rotation)> bones = new();
     private readonly List<(MeshRenderer renderer, Color color)> tints = new();
+    private readonly Dictionary<string, int> integers = new();
     private State state = State.Run;
     private float stateTime;
     private float hitTime = float.MaxValue;
-    private int lastHitCycle = -1;
+    private int cycle = -1;
+    private int nextHit;
     private bool deadEventFired;
     private float deadSide;
-    private float flashTime = float.MaxValue;
 
-    /// <summary>Shown for a moment at each shot of a gun model.</summary>
-    public MeshRenderer? muzzleFlash;
-
-    public AttackStyle attackStyle = AttackStyle.Swing;
+    public AttackMotion attackMotion = AttackMotion.Chop;
 
     /// <summary>Playback speed of every animation.</summary>
     public float speed = 1f;
@@ -50,20 +50,23 @@ public sealed class CharacterAnimator : Behaviour
 
     public bool isRushing;
 
-    /// <summary>The hit moment of each attack cycle (slash, shot).</summary>
+    /// <summary>Each strike or shot of an attack cycle (slash, muzzle flash).</summary>
     public event Action? AttackHit;
 
     /// <summary>The end of a death animation.</summary>
     public event Action? DeadAnimDone;
 
-    public string CurrentState => state.ToString();
+    /// <summary>A state was entered ("Run", "Attack", "Dead"), with its name.</summary>
+    public event Action<string>? StateEntered;
+
+    public string CurrentState => StateNames[(int)state];
 
     /// <summary>Remembers the rest pose of the model's bones and its colours (for the hit flash).</summary>
-    public void Bind(IReadOnlyDictionary<string, Transform> parts, IEnumerable<MeshRenderer> renderers, AttackStyle style)
+    public void Bind(IReadOnlyDictionary<string, Transform> parts, IEnumerable<MeshRenderer> renderers, AttackMotion motion)
     {
-        attackStyle = style;
+        attackMotion = motion;
         bones.Clear();
-        foreach (var name in new[] { ModelBones.Body, ModelBones.ArmLeft, ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Head })
+        foreach (var name in BoneNames)
             if (parts.TryGetValue(name, out var t)) bones[name] = (t, t.LocalPosition, t.LocalRotation);
         tints.Clear();
         foreach (var r in renderers) tints.Add((r, r.Color));
@@ -95,6 +98,10 @@ public sealed class CharacterAnimator : Behaviour
         if (parameter == RunningSpeedParameter) runningAnimationSpeed = value;
     }
 
+    public void SetInteger(string parameter, int value) => integers[parameter] = value;
+
+    public int GetInteger(string parameter) => integers.GetValueOrDefault(parameter);
+
     /// <summary>Back to the rest pose and colours, running (for a character going back to its pool).</summary>
     public void ResetPose()
     {
@@ -113,8 +120,9 @@ public sealed class CharacterAnimator : Behaviour
     {
         state = next;
         stateTime = 0;
-        lastHitCycle = -1;
+        cycle = -1;
         deadEventFired = false;
+        StateEntered?.Invoke(StateNames[(int)next]);
     }
 
     protected override void Update()
@@ -127,7 +135,6 @@ public sealed class CharacterAnimator : Behaviour
     {
         stateTime += dt;
         hitTime += dt;
-        flashTime += dt;
         var pose = new Pose();
         switch (state)
         {
@@ -143,13 +150,6 @@ public sealed class CharacterAnimator : Behaviour
         }
         BeHit(ref pose);
         Apply(pose);
-        if (muzzleFlash != null) muzzleFlash.Visible = state == State.Attack && flashTime < FlashTime;
-    }
-
-    private struct Pose
-    {
-        public float bodyPitch, bodyRoll, bodyLift, bodyReach, headPitch;
-        public float armLeft, armRight, armRightReach, legLeft, legRight;
     }
 
     private void Run(ref Pose pose)
@@ -159,43 +159,29 @@ public sealed class CharacterAnimator : Behaviour
         pose.legLeft = 30 * swing;
         pose.legRight = -30 * swing;
         pose.armLeft = -25 * swing;
-        pose.armRight = attackStyle == AttackStyle.Shoot ? -10 : 12 * swing;
+        // Guns stay levelled while running; blades and clubs swing with the stride.
+        pose.armRight = AttackMotions.IsGun(attackMotion) ? -10 : 12 * swing;
         pose.bodyLift = 0.05f * MathF.Abs(MathF.Cos(phase));
         pose.bodyPitch = isRushing ? 14 : 4;
     }
 
     private void Attack(ref Pose pose)
     {
-        var cycle = (int)(stateTime / AttackCycle);
-        var t = stateTime / AttackCycle - cycle;
-        // Every style lunges at the hit so that a fight reads from far above.
-        pose.bodyReach = LungeReach * MathF.Max(0, 1 - MathF.Abs(t - 0.5f) * 4);
-        if (t >= 0.5f && lastHitCycle != cycle)
+        var length = AttackMotions.CycleSeconds(attackMotion);
+        var current = (int)(stateTime / length);
+        var t = stateTime / length - current;
+        if (current != cycle)
         {
-            lastHitCycle = cycle;
-            flashTime = 0;
+            cycle = current;
+            nextHit = 0;
+        }
+        var hits = AttackMotions.Hits(attackMotion);
+        while (nextHit < hits.Length && t >= hits[nextHit])
+        {
+            nextHit++;
             AttackHit?.Invoke();
         }
-        switch (attackStyle)
-        {
-            case AttackStyle.Swing:
-                // Wind up over the head, then strike down in front.
-                pose.armRight = t < 0.4f ? Mathf.Lerp(-20, -160, t / 0.4f) : t < 0.55f ? Mathf.Lerp(-160, -5, (t - 0.4f) / 0.15f) : -5;
-                pose.bodyPitch = t < 0.4f ? -6 : 12;
-                break;
-            case AttackStyle.Thrust:
-                pose.armRightReach = t < 0.4f ? Mathf.Lerp(0, -0.25f, t / 0.4f) : t < 0.55f ? Mathf.Lerp(-0.25f, 0.45f, (t - 0.4f) / 0.15f) : Mathf.Lerp(0.45f, 0, (t - 0.55f) / 0.45f);
-                pose.bodyPitch = t < 0.55f && t >= 0.4f ? 14 : 6;
-                break;
-            case AttackStyle.Shoot:
-                var kick = t >= 0.5f ? MathF.Max(0, 1 - (t - 0.5f) * 6) : 0;
-                pose.armRight = -10 + 10 * kick;
-                pose.armRightReach = -0.1f * kick;
-                pose.bodyPitch = -4 * kick;
-                break;
-        }
-        pose.legLeft = 15;
-        pose.legRight = -10;
+        AttackMotions.Sample(attackMotion, t, ref pose);
     }
 
     private void Dead(ref Pose pose)
@@ -227,18 +213,18 @@ public sealed class CharacterAnimator : Behaviour
 
     private void Apply(in Pose pose)
     {
-        Set(ModelBones.Body, pose.bodyPitch, pose.bodyRoll, new Vector3(0, pose.bodyLift, pose.bodyReach));
-        Set(ModelBones.Head, pose.headPitch, 0, Vector3.Zero);
-        Set(ModelBones.ArmLeft, pose.armLeft, 0, Vector3.Zero);
-        Set(ModelBones.ArmRight, pose.armRight, 0, new Vector3(0, 0, pose.armRightReach));
-        Set(ModelBones.LegLeft, pose.legLeft, 0, Vector3.Zero);
-        Set(ModelBones.LegRight, pose.legRight, 0, Vector3.Zero);
+        Set(ModelBones.Body, pose.bodyPitch, pose.bodyYaw, pose.bodyRoll, new Vector3(0, pose.bodyLift, pose.bodyReach));
+        Set(ModelBones.Head, pose.headPitch, 0, 0, Vector3.Zero);
+        Set(ModelBones.ArmLeft, pose.armLeft, pose.armLeftYaw, 0, Vector3.Zero);
+        Set(ModelBones.ArmRight, pose.armRight, pose.armRightYaw, pose.armRightRoll, new Vector3(0, 0, pose.armRightReach));
+        Set(ModelBones.LegLeft, pose.legLeft, 0, 0, Vector3.Zero);
+        Set(ModelBones.LegRight, pose.legRight, 0, 0, Vector3.Zero);
     }
 
-    private void Set(string bone, float pitch, float roll, Vector3 offset)
+    private void Set(string bone, float pitch, float yaw, float roll, Vector3 offset)
     {
         if (!bones.TryGetValue(bone, out var rest)) return;
-        rest.bone.LocalRotation = rest.rotation * Mathf.FromEuler(pitch, 0, roll);
+        rest.bone.LocalRotation = rest.rotation * Mathf.FromEuler(pitch, yaw, roll);
         rest.bone.LocalPosition = rest.position + offset;
     }
 }

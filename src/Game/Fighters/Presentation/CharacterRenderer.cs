@@ -38,7 +38,6 @@ public class CharacterRenderer : Behaviour
     private readonly CreateEffectMessage rushRequest = new() { type = EffectType.Rush };
     private readonly CreateEffectMessage hitRequest = new() { type = EffectType.MeleeHit };
     private readonly CreateFlagMessage flagRequest = new();
-    private static readonly List<EffectBase> carried = new();
 
     public CharacterRenderer()
     {
@@ -61,7 +60,6 @@ public class CharacterRenderer : Behaviour
         animator = characterAnimator;
         neckJoint = neck;
         originalPosition = Transform.LocalPosition;
-        animator.DeadAnimDone += OnDeadAnimDone;
     }
 
     public virtual void Run() => SetTrigger(runTriggerNames, runTriggerWeights);
@@ -119,7 +117,7 @@ public class CharacterRenderer : Behaviour
         flag = null;
     }
 
-    /// <summary>Back to the first pose, with no effect or flag left on it, before the character goes to its pool.</summary>
+    /// <summary>Back to the first pose, with no flag and no held effect, before the character goes to its pool.</summary>
     public virtual void ReturnToPool()
     {
         Run();
@@ -133,10 +131,6 @@ public class CharacterRenderer : Behaviour
         attackedEffect = null;
         rushEffect = null;
         RemoveFlag();
-        // Level-up rings and shots may still be playing on it: they go back with it, not later from a parked body.
-        SceneObject.GetComponentsInChildren(carried, includeInactive: true);
-        foreach (var effect in carried) effect.ReturnToPoolNow();
-        carried.Clear();
     }
 
     /// <summary>r in [0, sum); the first index whose weight exceeds what is left of r; 0 when every weight is zero.</summary>

@@ -39,6 +39,8 @@ public class ChoseFish : GUIBase, IMessageListener
     public GUI_ShopController? shopController;
     public CanvasGroup? ChoseFishCanvas;
     public CanvasGroup? ShopCanvas;
+    /// <summary>Names the era the preview's crowd is in as it ages.</summary>
+    public Text? eraText;
     public GUI_FishItem? nextUnlockCard;
     public SceneObject? nextUnlockPanel;
     public List<PlayerData> fishDataList = new();
@@ -52,6 +54,9 @@ public class ChoseFish : GUIBase, IMessageListener
     public static string lastSelectBladeId = "";
 
     private bool nameFieldWasFocused;
+    private int eraShown = -1;
+    private readonly HashSet<string> onScreenTreats = new(StringComparer.Ordinal);
+    private readonly HashSet<string> filmedTreats = new(StringComparer.Ordinal);
 
     public static string LastSelectFishAssetID
     {
@@ -151,16 +156,29 @@ public class ChoseFish : GUIBase, IMessageListener
         base.Update();
         var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
         // Enter that ends typing a name only confirms it; the next one plays.
-        if (enter && !nameFieldWasFocused && !IsShopOpen && handler is { } h && h.IsShowed()) OnPlayClicked();
+        if (enter && !nameFieldWasFocused && !IsShopOpen && IsOnTop()) OnPlayClicked();
         UpdateTreatStudio();
+        if (eraText != null && FishRender != null && FishRender.currentAgeStage != eraShown)
+        {
+            eraShown = FishRender.currentAgeStage;
+            eraText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(eraShown).ToUpperInvariant();
+        }
     }
 
-    /// <summary>The treat renders film only while a treat is on screen.</summary>
+    /// <summary>Only the treats on screen are filmed: the shop's treat cards, or the next unlock on the home layer.</summary>
     private void UpdateTreatStudio()
     {
         if (shopController?.treatStudio is not { } studio) return;
-        var wanted = IsShopOpen ? shopController.VisiblePage == GUI_ShopController.TreatTab : nextUnlockCard is { shopItemType: ShopData.ShopItemType.Treat } card && card.IsActiveAndEnabled;
-        if (studio.Enabled != wanted) studio.Enabled = wanted;
+        onScreenTreats.Clear();
+        if (!IsShopOpen && nextUnlockCard is { shopItemType: ShopData.ShopItemType.Treat } next && next.IsActiveAndEnabled)
+            onScreenTreats.Add(next.Id);
+        else if (IsShopOpen && shopController.VisiblePage == GUI_ShopController.TreatTab && shopController.treatShop is { } grid)
+            foreach (var cell in grid.VisibleCells.Values)
+                if (cell.GetComponent<GUI_FishItem>() is { } card) onScreenTreats.Add(card.Id);
+        if (onScreenTreats.SetEquals(filmedTreats)) return;
+        filmedTreats.Clear();
+        filmedTreats.UnionWith(onScreenTreats);
+        studio.Film(filmedTreats);
     }
 
     /// <summary>Shows the card of the item being earned now; hidden at the end of the path.</summary>
@@ -174,6 +192,9 @@ public class ChoseFish : GUIBase, IMessageListener
     }
 
     protected override void LateUpdate() => nameFieldWasFocused = YourNameInput is { IsFocused: true };
+
+    /// <summary>Shown and under no popup: keys and pad buttons are the home screen's.</summary>
+    public bool IsOnTop() => handler is { } h && h.IsShowed() && GUIManager.Instance.IsGUIOnTop(h.guiName);
 
     /// <summary>The buttons a gamepad walks: the shop's while it is open, else play, shop, settings and map.</summary>
     public void CollectNavigation(List<Button> into)

@@ -1,5 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -31,7 +32,9 @@ public static class ChoseFishTemplate
         view.ShopCanvas = shop.SceneObject.GetComponent<CanvasGroup>();
         ShopLayerTemplate.Build(view, shop);
 
-        canvas.SceneObject.AddComponent<GamepadFocus>().collect = view.CollectNavigation;
+        var focus = canvas.SceneObject.AddComponent<GamepadFocus>();
+        focus.collect = view.CollectNavigation;
+        focus.takesInput = view.IsOnTop;
         return canvas.SceneObject;
     }
 
@@ -77,12 +80,15 @@ public static class ChoseFishTemplate
         // The preview camera shares the window's shape, so its picture keeps that shape too.
         view.FishRender = FishRenderTexture.Create(preview.SceneObject, PreviewTexture, 1024, 576);
         view.FishRender.autoUpdateAge = true;
+        var era = Centred(home, "Era", centre, new(0f, -PreviewSize.Y / 2f + 30f), new(320f, 56f));
+        UIFactory.Image(era, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rounded, 28f);
+        view.eraText = UIFactory.Label(UIFactory.Fill(era.Transform, "Text"), "", 32f, UIPalette.TextSoft);
     }
 
     private static void BuildNameField(ChoseFish view, RectTransform home)
     {
         // Above the banner strip, which takes the bottom centre.
-        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -172f), new(640f, 104f));
+        var box = Centred(home, "Name", new(0.33f, 1f), new(0f, -(AdsMAXHelper.BannerHeight + 30f + 52f)), new(640f, 104f));
         var background = UIFactory.Image(box, UIPalette.PanelLight, ImageShape.Rounded, 30f);
         background.RaycastTarget = true;
         background.OutlineColor = new Color(1f, 1f, 1f, 0.18f);

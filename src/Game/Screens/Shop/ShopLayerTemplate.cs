@@ -1,3 +1,4 @@
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -24,7 +25,8 @@ public static class ShopLayerTemplate
 
         BuildPreview(layer);
         // Clear of the banner strip at the bottom centre.
-        var panel = ChoseFishTemplate.Centred(layer, "Panel", new(0.66f, 0f), new(0f, 570f), new(1100f, 782f));
+        var panel = UIFactory.Element(layer.Transform, "Panel", new(0.66f, 1f), new(0f, -(AdsMAXHelper.BannerHeight + 30f)), new(1100f, 782f));
+        panel.Pivot = new Vector2(0.5f, 1f);
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 36f);
         BuildTab(shop, panel, "FLAGS", 0, shop.ShowFishShop, FlagIcon);
         BuildTab(shop, panel, "TREATS", 1, shop.ShopBladeShop, ClockIcon);

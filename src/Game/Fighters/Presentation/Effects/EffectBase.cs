@@ -21,6 +21,7 @@ public class EffectBase : Behaviour
     public List<EffectPulse> pulses = new();
 
     private Tween? pendingReturn;
+    private static readonly List<EffectBase> found = new();
 
     /// <summary>Played and not yet on its way back to the pool.</summary>
     public bool IsLive { get; private set; }
@@ -75,6 +76,14 @@ public class EffectBase : Behaviour
         foreach (var ps in particleSystems) ps.Stop(clear: true);
         foreach (var pulse in pulses) pulse.Hide();
         Despawn();
+    }
+
+    /// <summary>Every effect still riding on <paramref name="owner"/> goes back now (the owner is going to its own pool).</summary>
+    public static void ReturnAllUnder(SceneObject owner)
+    {
+        owner.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var effect in found) effect.ReturnToPoolNow();
+        found.Clear();
     }
 
     protected virtual void PlayParticleSystem(ParticleEmitter particle) => particle.Play();
