@@ -196,9 +196,12 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.btnPlay, focus.Focused);
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.ShopButton, focus.Focused);
-        // Settings and map have no screen in this build, so the ring wraps past them.
+        PadTap(input, GamepadButton.DPadRight);
+        Assert.Same(home.SettingsButton, focus.Focused);
+        // The map has no screen in this build, so the ring wraps past it.
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.btnPlay, focus.Focused);
+        PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.A);
         Assert.True(home.IsShopOpen);
@@ -257,6 +260,34 @@ public sealed class HomeScreenTests : HomeTest
         Assert.NotEqual("", home.eraText.Content);
         Seconds(FishRenderTexture.StageSeconds + 0.2f);
         Assert.Equal(GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(1).ToUpperInvariant(), home.eraText.Content);
+    }
+
+    [Fact]
+    public void A_popup_over_the_home_screen_takes_enter_and_the_pad_from_it()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        var home = ShowHome();
+        PadTap(input, GamepadButton.DPadRight);
+        Manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data() });
+        Seconds(0.5f);
+        Assert.True(Manager.IsShowed(GUIName.GUI_PauseGameHandler));
+
+        Tap(input, Key.Enter);
+        PadTap(input, GamepadButton.A);
+        Assert.Empty(Flow.Plays);
+    }
+
+    [Fact]
+    public void The_bumpers_pick_the_shop_tab()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        var home = ShowHome(openShop: true);
+        PadTap(input, GamepadButton.RightBumper);
+        Assert.Equal(GUI_ShopController.TreatTab, home.shopController!.VisiblePage);
+        PadTap(input, GamepadButton.LeftBumper);
+        Assert.Equal(GUI_ShopController.FlagTab, home.shopController.VisiblePage);
     }
 
     private static void Tap(FakeInputSource input, Key key)
