@@ -1,6 +1,7 @@
 using EpochArena.Desktop.Demo;
 using EpochArena.RaylibHost;
 using EpochArena.Game.Platform;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Desktop;
 

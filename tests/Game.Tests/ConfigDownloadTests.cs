@@ -15,7 +15,6 @@ public sealed class ConfigDownloadTests : GameTest
 
     public ConfigDownloadTests()
     {
-        DownloadRequest.ForgetForTests();
         var content = Path.Combine(DataDir, "content");
         Directory.CreateDirectory(Path.Combine(content, "tables"));
         File.WriteAllText(Path.Combine(content, "tables", "UnlockProgress.csv"), "ID,cost\nstring,int\nFlag01,5\nTreat01,10\n");

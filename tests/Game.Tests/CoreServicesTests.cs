@@ -12,11 +12,6 @@ public sealed class CoreServicesTests : GameTest
     {
     }
 
-    public override void Dispose()
-    {
-        DoOnMainThread.ClearForTests();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(0, "0")]

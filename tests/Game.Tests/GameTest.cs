@@ -16,8 +16,6 @@ public abstract class GameTest : IDisposable
     {
         World.Reset();
         World.RethrowExceptions = true;
-        Messenger.ResetForTests();
-        MatchServices.Clear();
         Log.ClearSinks();
         Log.AddSink(LogSink);
         Development.isEnableDebug = true;
@@ -50,8 +48,6 @@ public abstract class GameTest : IDisposable
         Camera.ScreenSize = screenSize;
         World.Reset();
         World.RethrowExceptions = false;
-        Messenger.ResetForTests();
-        MatchServices.Clear();
         Log.ClearSinks();
         try
         {

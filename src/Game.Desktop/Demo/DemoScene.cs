@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Desktop.Demo;
 
 /// <summary>

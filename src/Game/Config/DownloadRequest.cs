@@ -1,3 +1,4 @@
+using EpochArena.Game.Core;
 using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Config;
@@ -10,6 +11,8 @@ namespace EpochArena.Game.Config;
 public sealed class DownloadRequest
 {
     private static readonly List<DownloadRequest> live = new();
+
+    static DownloadRequest() => GameStatics.OnReset(live.Clear);
 
     private readonly WebRequest request;
 
@@ -55,5 +58,4 @@ public sealed class DownloadRequest
     /// <summary>Requests not finished yet (tests pump frames until the ones a server answers are done).</summary>
     internal static DownloadRequest[] Live() => live.ToArray();
 
-    internal static void ForgetForTests() => live.Clear();
 }

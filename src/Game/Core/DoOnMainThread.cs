@@ -8,6 +8,11 @@ public sealed class DoOnMainThread : UniqueSingletonMono<DoOnMainThread>
 {
     private static readonly Queue<Action> tasks = new();
 
+    static DoOnMainThread() => GameStatics.OnReset(() =>
+    {
+        lock (tasks) tasks.Clear();
+    });
+
     public static void QueueOnMainThread(Action task)
     {
         lock (tasks) tasks.Enqueue(task);
@@ -41,8 +46,4 @@ public sealed class DoOnMainThread : UniqueSingletonMono<DoOnMainThread>
         }
     }
 
-    internal static void ClearForTests()
-    {
-        lock (tasks) tasks.Clear();
-    }
 }

@@ -24,6 +24,7 @@ public sealed class GameStatics : IFrameSystem
 
     public void Reset()
     {
-        foreach (var reset in resets) reset();
+        // By index: a reset may initialise a type that registers its own reset.
+        for (var i = 0; i < resets.Count; i++) resets[i]();
     }
 }

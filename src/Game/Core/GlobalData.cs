@@ -8,11 +8,13 @@ public sealed class GlobalData : Behaviour
 {
     public static readonly Dictionary<string, SceneObject> cache = new();
 
+    static GlobalData() => GameStatics.OnReset(cache.Clear);
+
     protected override void Awake()
     {
         var obj = SceneObject;
         if (Transform.Parent == null) SceneObject.DontDestroyOnLoad(obj);
-        // A cached object that is gone (a world reset) must not block its successors forever.
+        // A cached object destroyed since must not block its successors forever.
         if (cache.TryGetValue(obj.Name, out var kept) && kept != obj && !kept.IsDestroyed)
             SceneObject.DestroyImmediate(obj);
         else

@@ -14,6 +14,8 @@ public static class Messenger
 
     private static Dictionary<System.Type, ListenerList>? messagesMap;
 
+    static Messenger() => GameStatics.OnReset(() => messagesMap?.Clear());
+
     public static bool hasInitialized => messagesMap != null;
 
     public static void RegisterNewMessageListener(IMessageListener messageListener, System.Type type)
@@ -60,7 +62,6 @@ public static class Messenger
         messagesMap != null && messagesMap.TryGetValue(type, out var list) ? list.Items.Count : 0;
 
     /// <summary>Drops every registration. The game never does this; tests start from a clean bus.</summary>
-    internal static void ResetForTests() => messagesMap?.Clear();
 
     private static Dictionary<System.Type, ListenerList> SelfInitialize() =>
         messagesMap ??= new Dictionary<System.Type, ListenerList>();

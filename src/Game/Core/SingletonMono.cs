@@ -5,6 +5,8 @@ public abstract class SingletonMono<T> : Behaviour where T : SingletonMono<T>, n
 {
     private static T? singleton;
 
+    static SingletonMono() => GameStatics.OnReset(() => singleton = null);
+
     public static T instance => Application.IsPlaying ? GetInstance(true)! : null!;
 
     public static T Instance => instance;
@@ -32,7 +34,6 @@ public abstract class SingletonMono<T> : Behaviour where T : SingletonMono<T>, n
 
     private static bool Alive(T? candidate) => candidate != null && candidate.IsAlive;
 
-    internal static void ForgetForTests() => singleton = null;
 }
 
 /// <summary>A service singleton whose self-made holder survives scene loads.</summary>
@@ -48,6 +49,8 @@ public abstract class SingletonMonoDontDestroy<T> : SingletonMono<T> where T : S
 public abstract class UniqueSingletonMono<T> : Behaviour where T : UniqueSingletonMono<T>
 {
     private static T? singleton;
+
+    static UniqueSingletonMono() => GameStatics.OnReset(() => singleton = null);
 
     public static T? instance
     {
@@ -90,13 +93,14 @@ public abstract class UniqueSingletonMono<T> : Behaviour where T : UniqueSinglet
         if (singleton == this) singleton = null;
     }
 
-    internal static void ForgetForTests() => singleton = null;
 }
 
 /// <summary>A plain object made with its default constructor on first access.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
     private static T? singleton;
+
+    static Singleton() => GameStatics.OnReset(() => singleton = null);
 
     public static T instance => singleton ??= new T();
 

@@ -6,6 +6,8 @@ namespace EpochArena.Game.Data;
 public abstract class UserDataBase : StorageDataBase
 {
     public static Action<string>? OnDataChanged;
+
+    static UserDataBase() => GameStatics.OnReset(() => OnDataChanged = null);
 }
 
 /// <summary>The player's persistent record. Field order and names are the stored JSON's; do not reorder.</summary>

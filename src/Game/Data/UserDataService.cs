@@ -8,7 +8,17 @@ namespace EpochArena.Game.Data;
 /// <summary>The user record plus the counters kept beside it: match starts, first-play day, offered heroes.</summary>
 public class UserDataService : UserDataServiceBase<UserDataService, UserData>
 {
-    static UserDataService() => SpawnRuleHelper.WonMatches = static () => Instance.UserData.WinMatch;
+    static UserDataService()
+    {
+        SpawnRuleHelper.WonMatches = static () => Instance.UserData.WinMatch;
+        GameStatics.OnReset(static () =>
+        {
+            fishAssetIndex = 0;
+            bladeAssetIndex = 0;
+            flagID = "";
+            treatID = DefaultTreatId;
+        });
+    }
 
     public const string USER_PLAYED_COUNT = "USER_PLAYED_COUNT";
     public const string DAY_USER_PLAYED = "DAY_USER_PLAYED";
@@ -20,7 +30,9 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
     public static int fishAssetIndex;
     public static int bladeAssetIndex;
     public static string flagID = "";
-    public static string treatID = "TR01";
+    private const string DefaultTreatId = "TR01";
+
+    public static string treatID = DefaultTreatId;
 
     private int userPlayedCount = -1;
     private DateTime? dateUserLogined;

@@ -22,8 +22,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
 
     private static GamePlayManager? instance;
 
-    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
-    public static GamePlayManager? Instance => instance is { IsAlive: true } ? instance : null;
+    public static GamePlayManager? Instance => instance;
 
     public MainPlayerController player = null!;
     public PointFloating? pointFloating;
@@ -77,7 +76,11 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
 
     private static GamePlayConfig Tuning => GameConfigManager.Instance.GamePlayConfig;
 
-    static GamePlayManager() => UserDataService.MatchRunning = static () => Instance != null;
+    static GamePlayManager()
+    {
+        UserDataService.MatchRunning = static () => Instance != null;
+        GameStatics.OnReset(static () => instance = null);
+    }
 
     public bool ParticipantsAct => CurState is GameState.Playing or GameState.End or GameState.Tutorial;
 

@@ -1,4 +1,5 @@
 using EpochArena.Game.Config;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Match;
 
@@ -98,14 +99,17 @@ public static class MatchServices
     public static IMatchAds? Ads;
     public static IMatchAnalytics? Analytics;
 
-    /// <summary>The registered flow; a match scene started on its own gets the user-record flow.</summary>
-    public static IMatchFlow FlowOrDefault => Flow ??= new UserRecordMatchFlow();
+    private static UserRecordMatchFlow userRecordFlow = new();
 
-    internal static void Clear()
+    static MatchServices() => GameStatics.OnReset(static () =>
     {
         Flow = null;
         Screens = null;
         Ads = null;
         Analytics = null;
-    }
+        userRecordFlow = new UserRecordMatchFlow();
+    });
+
+    /// <summary>The registered flow; a match scene started on its own gets the user-record flow.</summary>
+    public static IMatchFlow FlowOrDefault => Flow ?? userRecordFlow;
 }

@@ -13,6 +13,8 @@ public static class PopupBanner
     /// <summary>The last decision, true when the banner should be showing.</summary>
     public static bool Wanted { get; private set; }
 
+    static PopupBanner() => GameStatics.OnReset(static () => Wanted = false);
+
     public static void Apply(Func<BannerAdsSettings, bool> placement) =>
         Apply(FirebaseConfig.Current.banner_ads_settings is { } settings && placement(settings));
 

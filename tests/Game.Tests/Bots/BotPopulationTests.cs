@@ -142,7 +142,6 @@ public class BotPopulationTests : PopulationTest
         Population.botNameList.Clear();
 
         Assert.Equal("", Population.GetBotName().Country);
-        MatchServices.Clear();
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public class FullMatchTests : GameTest
     public void A_whole_match_against_bots_runs_to_its_end_without_error_lines(PlayStyle style)
     {
         DevicePreferences.DeleteAll();
-        MatchServices.Clear();
         var simulator = new MatchSimulator(style);
 
         var report = simulator.PlayOne();

@@ -9,7 +9,6 @@ public abstract class DataTest : GameTest
     protected DataTest()
     {
         DevicePreferences.DeleteAll();
-        SystemHelper.ForgetForTests();
         FileUtilities.IS_ENCYPT_GAME = true;
         WebHostBridge.Current = new DesktopWebHostBridge();
         GameClock.Current = Clock;

@@ -53,7 +53,7 @@ public sealed class PreferenceFacadeTests : DataTest
     {
         var id = SystemHelper.deviceUniqueID;
         Assert.Matches("^anr_[0-9a-f]{32}$", id);
-        SystemHelper.ForgetForTests();
+        Restart();
         Assert.Equal(id, SystemHelper.deviceUniqueID);
         Assert.Equal(id, SystemHelper.deviceNetworkUniqueID);
 

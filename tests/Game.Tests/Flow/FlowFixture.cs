@@ -85,7 +85,6 @@ public abstract class FlowTest : DataTest
     protected GameService StartGame(IRemoteConfigClient? remote = null)
     {
         Restart();
-        Messenger.ResetForTests();
         Messenger.RegisterNewMessageListener(cameraListener, typeof(ToggleMainMenuCameraMessage));
         SceneManager.Register(SceneName.GamePlay, _ => MatchLoads++);
         var firebase = FirebaseManager.Instance;

@@ -18,7 +18,6 @@ public abstract class MatchTest : GameTest
     protected MatchTest()
     {
         DevicePreferences.DeleteAll();
-        MatchServices.Clear();
         MatchServices.Flow = Flow;
         MatchServices.Screens = Screens;
         MatchServices.Ads = Ads;
@@ -74,12 +73,6 @@ public abstract class MatchTest : GameTest
     }
 
     protected int LogCount(string text) => LogSink.Lines.Count(l => l.Message == text);
-
-    public override void Dispose()
-    {
-        MatchServices.Clear();
-        base.Dispose();
-    }
 
     private sealed class EndListener(List<bool> received) : IMessageListener
     {

@@ -9,7 +9,6 @@ public class MatchesInARowTests : GameTest
     public void Later_matches_leave_no_more_live_objects_than_the_first()
     {
         DevicePreferences.DeleteAll();
-        MatchServices.Clear();
         var simulator = new MatchSimulator(PlayStyle.Good);
         // Made once on the first defeat of the run, whichever match that falls in: not a per-match leftover.
         _ = TimeManager.Instance;

@@ -33,8 +33,6 @@ public class PresentationDeterminismTests : GameTest
         World.Reset(Seed);
         World.RethrowExceptions = true;
         Presentation.Enabled = presentation;
-        Messenger.ResetForTests();
-        MatchServices.Clear();
         DevicePreferences.DeleteAll();
         EffectLibrary.ClearCacheForTests();
         changeEffects?.Invoke();

@@ -235,6 +235,29 @@ public sealed class ShopScreenTests : HomeTest
         Assert.Equal(grid.WheelStep, grid.ScrollOffset.Y);
     }
 
+    [Fact]
+    public void Only_the_treats_on_screen_are_filmed()
+    {
+        User.currentProgressIndex = 1;
+        var home = ShowHome();
+        var studio = home.shopController!.treatStudio!;
+        home.OnClickOpenShop(GUI_ShopController.TreatTab);
+        Frames(1);
+        Assert.True(studio.IsFilming("TR01") && studio.IsFilming("TR02"));
+
+        home.shopController.OpenShop(GUI_ShopController.FlagTab);
+        Frames(1);
+        Assert.False(studio.IsFilming("TR01") || studio.IsFilming("TR02"));
+
+        // The home layer's next unlock is the alarm clock.
+        home.OnClickCloseShop();
+        Frames(1);
+        Assert.Equal((false, true), (studio.IsFilming("TR01"), studio.IsFilming("TR02")));
+
+        HideHome();
+        Assert.False(studio.IsFilming("TR02"));
+    }
+
     private GUI_FishItem Card(string id)
     {
         ShowHome();

@@ -12,6 +12,8 @@ public static class FlagTextures
 
     private static readonly Dictionary<string, string?> painted = new(StringComparer.Ordinal);
 
+    static FlagTextures() => GameStatics.OnReset(painted.Clear);
+
     /// <summary>The texture name of the picture at <paramref name="path"/> (folder + name), or null (logged once) when it cannot be read.</summary>
     public static string? Get(string path)
     {

@@ -15,7 +15,11 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
     public const string FishDataConfigKey = "FishDataConfigKey";
 
     /// <summary>Upper bound of clocks that automatic spawning keeps in the arena.</summary>
-    public static int autoSpawnClockCount = 30;
+    private const int DefaultClockCap = 30;
+
+    public static int autoSpawnClockCount = DefaultClockCap;
+
+    static GameConfigManager() => GameStatics.OnReset(() => autoSpawnClockCount = DefaultClockCap);
 
     public GamePlayConfig GamePlayConfig = new();
     public BotLevelConfig BotLevelConfig = new();

@@ -1,5 +1,6 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Data;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;
 
@@ -15,6 +16,12 @@ public class Treat : Collectable
 
     public static string currentTreatID = "";
     public static string currentMesh = "";
+
+    static Treat() => GameStatics.OnReset(() =>
+    {
+        currentTreatID = "";
+        currentMesh = "";
+    });
 
     private string builtModel = "";
 

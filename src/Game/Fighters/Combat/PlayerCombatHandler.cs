@@ -1,4 +1,5 @@
 using EpochArena.Game.Config;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Fighters;
 

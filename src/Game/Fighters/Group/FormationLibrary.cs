@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Fighters;
 
 /// <summary>
@@ -15,6 +17,8 @@ public static class FormationLibrary
     private static readonly float GoldenAngle = MathF.PI * (3 - MathF.Sqrt(5));
 
     private static CharacterFormation[] shared = Array.Empty<CharacterFormation>();
+
+    static FormationLibrary() => GameStatics.OnReset(() => shared = Array.Empty<CharacterFormation>());
 
     /// <summary>The formations every group shares, for at least <paramref name="maxCount"/> characters.</summary>
     public static CharacterFormation[] Shared(int maxCount)

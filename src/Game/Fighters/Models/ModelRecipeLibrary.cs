@@ -11,6 +11,8 @@ public static class ModelRecipeLibrary
 
     private static readonly Dictionary<string, ModelRecipe?> cache = new();
 
+    static ModelRecipeLibrary() => GameStatics.OnReset(cache.Clear);
+
     /// <summary>The recipe, or null (logged once) when the file is missing or unreadable.</summary>
     public static ModelRecipe? Get(string modelName)
     {

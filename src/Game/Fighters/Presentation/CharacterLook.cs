@@ -30,6 +30,8 @@ public static class CharacterLooks
 
     private static Dictionary<string, CharacterLook>? looks;
 
+    static CharacterLooks() => GameStatics.OnReset(static () => looks = null);
+
     public static CharacterLook For(ModelRecipe recipe)
     {
         looks ??= Load();

@@ -25,8 +25,9 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
 
     private static BotManager? instance;
 
-    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
-    public static BotManager? Instance => instance is { IsAlive: true } ? instance : null;
+    static BotManager() => GameStatics.OnReset(static () => instance = null);
+
+    public static BotManager? Instance => instance;
 
     public int CurBot { get; set; }
     public int botIndex = FirstBotId;
@@ -97,7 +98,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         if (state != GameState.ReadyToPlay) return;
         // A match scene started without the game flow still needs a roster and names.
         if (Configs.BotLevelConfig.botList.Count == 0 || Configs.BotNameConfig.botNameList.Count == 0)
-            RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.Flow?.GetCountryCode() ?? "");
+            RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.FlowOrDefault.GetCountryCode());
         InitBotWithRandomStar(1);
         StartRoutine(SpawnBots());
     }
@@ -216,7 +217,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     {
         if (botNameList.Count == 0)
         {
-            var offline = MatchServices.Flow?.IsOffline ?? false;
+            var offline = MatchServices.FlowOrDefault.IsOffline;
             foreach (var entry in Configs.BotNameConfig.botNameList)
                 botNameList.Add(new NameInfo { Name = entry.Name, Country = offline ? "" : entry.Country });
         }
@@ -334,7 +335,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     internal static PlayerData? HeroFor(string heroId)
     {
         if (heroId.Length == 0) return null;
-        var remote = MatchServices.Flow?.RemoteConfig.hero_datas;
+        var remote = MatchServices.FlowOrDefault.RemoteConfig.hero_datas;
         if (remote != null && remote.heroes.Exists(h => h.id == heroId)) return remote.GetFishByID(heroId);
         return Configs.FishDataConfig.GetFishById(heroId);
     }

@@ -1,4 +1,5 @@
 using System.Drawing;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Match;
 
@@ -10,8 +11,9 @@ public class CameraController : Behaviour
 {
     private static CameraController? instance;
 
-    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
-    public static CameraController? Instance => instance is { IsAlive: true } ? instance : null;
+    static CameraController() => GameStatics.OnReset(static () => instance = null);
+
+    public static CameraController? Instance => instance;
 
     public Transform? Player;
     public Camera? mCamera;

@@ -1,5 +1,6 @@
 using System.Drawing;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Match;
 
@@ -17,8 +18,9 @@ public class EnvironmentManager : Behaviour, IArenaBounds
 
     private static EnvironmentManager? instance;
 
-    /// <summary>The live one; one left behind by a world reset (no OnDestroy ran) counts as none.</summary>
-    public static EnvironmentManager? Instance => instance is { IsAlive: true } ? instance : null;
+    static EnvironmentManager() => GameStatics.OnReset(static () => instance = null);
+
+    public static EnvironmentManager? Instance => instance;
 
     private readonly List<SphereCollider> probeHits = new();
 

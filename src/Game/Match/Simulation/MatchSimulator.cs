@@ -49,7 +49,7 @@ public sealed class MatchSimulator : IMessageListener
         try
         {
             UserDataService.Instance.UserPlayedCount = Utils.AddSaturated(UserDataService.Instance.UserPlayedCount, 1);
-            BotManager.RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.Flow?.GetCountryCode() ?? "");
+            BotManager.RollOpponents(UserDataService.Instance.UserPlayedCount, MatchServices.FlowOrDefault.GetCountryCode());
             var load = SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
             var frames = 0;
             while (!load.IsDone)

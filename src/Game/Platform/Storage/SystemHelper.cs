@@ -10,6 +10,12 @@ public static class SystemHelper
     private static string? _deviceUniqueID;
     private static string? _networkUniqueID;
 
+    static SystemHelper() => GameStatics.OnReset(static () =>
+    {
+        _deviceUniqueID = null;
+        _networkUniqueID = null;
+    });
+
     /// <summary>A desktop has no platform device id, so one is made on first run and kept in the store.</summary>
     public static string deviceUniqueID => _deviceUniqueID ??= ReadOrCreateDeviceId();
 
@@ -42,9 +48,4 @@ public static class SystemHelper
         }
     }
 
-    internal static void ForgetForTests()
-    {
-        _deviceUniqueID = null;
-        _networkUniqueID = null;
-    }
 }

@@ -52,6 +52,8 @@ public class ChoseFish : GUIBase, IMessageListener
     public static string lastSelectBladeId = "";
 
     private bool nameFieldWasFocused;
+    private readonly HashSet<string> onScreenTreats = new(StringComparer.Ordinal);
+    private readonly HashSet<string> filmedTreats = new(StringComparer.Ordinal);
 
     public static string LastSelectFishAssetID
     {
@@ -155,12 +157,20 @@ public class ChoseFish : GUIBase, IMessageListener
         UpdateTreatStudio();
     }
 
-    /// <summary>The treat renders film only while a treat is on screen.</summary>
+    /// <summary>Only the treats on screen are filmed: the shop's treat cards, or the next unlock on the home layer.</summary>
     private void UpdateTreatStudio()
     {
         if (shopController?.treatStudio is not { } studio) return;
-        var wanted = IsShopOpen ? shopController.VisiblePage == GUI_ShopController.TreatTab : nextUnlockCard is { shopItemType: ShopData.ShopItemType.Treat } card && card.IsActiveAndEnabled;
-        if (studio.Enabled != wanted) studio.Enabled = wanted;
+        onScreenTreats.Clear();
+        if (!IsShopOpen && nextUnlockCard is { shopItemType: ShopData.ShopItemType.Treat } next && next.IsActiveAndEnabled)
+            onScreenTreats.Add(next.Id);
+        else if (IsShopOpen && shopController.VisiblePage == GUI_ShopController.TreatTab && shopController.treatShop is { } grid)
+            foreach (var cell in grid.VisibleCells.Values)
+                if (cell.GetComponent<GUI_FishItem>() is { } card) onScreenTreats.Add(card.Id);
+        if (onScreenTreats.SetEquals(filmedTreats)) return;
+        filmedTreats.Clear();
+        filmedTreats.UnionWith(onScreenTreats);
+        studio.Film(filmedTreats);
     }
 
     /// <summary>Shows the card of the item being earned now; hidden at the end of the path.</summary>

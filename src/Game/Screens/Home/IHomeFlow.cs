@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Screens;
 
 /// <summary>What the home screen asks of the game flow: start a match with the player's choice.</summary>
@@ -9,5 +11,7 @@ public interface IHomeFlow
 /// <summary>Where the flow registers itself when it starts.</summary>
 public static class HomeFlow
 {
+    static HomeFlow() => GameStatics.OnReset(static () => Current = null);
+
     public static IHomeFlow? Current;
 }

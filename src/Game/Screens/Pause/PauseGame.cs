@@ -43,7 +43,7 @@ public sealed class PauseGame : GUIBase
         enableMusic = user.EnableMusic;
         enableSound = user.EnableSound;
         enableHaptic = user.EnableHaptic;
-        HomeGo?.SetActive((MatchServices.Flow?.TutorialSession ?? -1) <= 0);
+        HomeGo?.SetActive(MatchServices.FlowOrDefault.TutorialSession <= 0);
         MusicState?.SetState(enableMusic);
         SoundState?.SetState(enableSound);
         HapticState?.SetState(enableHaptic);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using EpochArena.Game.Config;
 using EpochArena.Game.UI;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Screens;
 
@@ -23,6 +24,8 @@ public sealed class RevivePopup : GUIBase
 
     /// <summary>Asks for a rewarded video and answers true once it was watched to the end.</summary>
     public static Action<string, Action<bool>> ShowRewardedVideo = RewardedVideo.Show;
+
+    static RevivePopup() => GameStatics.OnReset(static () => ShowRewardedVideo = RewardedVideo.Show);
 
     public Text? txtCountdown;
     public Button? btnRevive;

@@ -6,8 +6,8 @@ namespace EpochArena.Game.Screens;
 
 /// <summary>
 /// Small swaying renders of treat models for the shop cards: one stage per treat, far below the
-/// arena on a layer of its own, each filmed by its own camera into its own texture. The stages
-/// film only while the studio is enabled (the shop's treats page is on screen).
+/// arena on a layer of its own, each filmed by its own camera into its own texture. Only the
+/// stages of treats on screen film, and only while the studio is enabled.
 /// </summary>
 public class TreatPreviewStudio : Behaviour
 {
@@ -29,7 +29,8 @@ public class TreatPreviewStudio : Behaviour
 
     private readonly Dictionary<string, string> textures = new(StringComparer.Ordinal);
     private readonly List<Transform> turntables = new();
-    private readonly List<SceneObject> stages = new();
+    private readonly Dictionary<string, SceneObject> stages = new(StringComparer.Ordinal);
+    private readonly HashSet<string> filmed = new(StringComparer.Ordinal);
 
     /// <summary>The texture showing that treat's model, its stage built on first use; null without a model.</summary>
     public string? TextureFor(ShopData item)
@@ -39,12 +40,22 @@ public class TreatPreviewStudio : Behaviour
         if (recipe == null) return null;
         var name = TexturePrefix + item.ID;
         TextureLibrary.CreateRenderTarget(name, TextureSize, TextureSize);
-        BuildStage(recipe, name);
+        BuildStage(item.ID, recipe, name);
         textures[item.ID] = name;
         return name;
     }
 
-    private void BuildStage(ModelRecipe recipe, string textureName)
+    /// <summary>Films the stages of these treats only; the others stop until they are asked for again.</summary>
+    public void Film(IEnumerable<string> treatIds)
+    {
+        filmed.Clear();
+        filmed.UnionWith(treatIds);
+        ApplyFilming();
+    }
+
+    public bool IsFilming(string treatId) => stages.TryGetValue(treatId, out var stage) && stage.ActiveSelf;
+
+    private void BuildStage(string treatId, ModelRecipe recipe, string textureName)
     {
         var stage = new SceneObject("TreatStage " + textureName);
         stage.Transform.Position = new Vector3(stages.Count * StageSpacing, StageDepth, 0f);
@@ -64,18 +75,18 @@ public class TreatPreviewStudio : Behaviour
         camera.FarClip = 20f;
         cameraObject.Transform.LookAt(stage.Transform.Position + LookAt);
         Utils.SetLayerAllChild(stage, LayerName, alls: true);
-        stage.SetActive(IsActiveAndEnabled);
-        stages.Add(stage);
+        stages[treatId] = stage;
+        stage.SetActive(IsActiveAndEnabled && filmed.Contains(treatId));
         turntables.Add(turntable.Transform);
     }
 
-    protected override void OnEnable() => SetStagesActive(true);
+    protected override void OnEnable() => ApplyFilming();
 
-    protected override void OnDisable() => SetStagesActive(false);
+    protected override void OnDisable() => ApplyFilming();
 
     protected override void OnDestroy()
     {
-        foreach (var stage in stages)
+        foreach (var stage in stages.Values)
             if (!stage.IsDestroyed) SceneObject.Destroy(stage);
         stages.Clear();
     }
@@ -86,9 +97,9 @@ public class TreatPreviewStudio : Behaviour
         foreach (var turntable in turntables) turntable.LocalRotation = turn;
     }
 
-    private void SetStagesActive(bool active)
+    private void ApplyFilming()
     {
-        foreach (var stage in stages)
-            if (!stage.IsDestroyed) stage.SetActive(active);
+        foreach (var (id, stage) in stages)
+            if (!stage.IsDestroyed) stage.SetActive(IsActiveAndEnabled && filmed.Contains(id));
     }
 }

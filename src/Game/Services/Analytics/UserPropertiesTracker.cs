@@ -14,6 +14,8 @@ public sealed class UserPropertiesTracker : Behaviour
 {
     private static UserPropertiesTracker? registered;
 
+    static UserPropertiesTracker() => GameStatics.OnReset(static () => registered = null);
+
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
     // Unscaled seconds at the last play-time mark; negative until the first measurement.
     private float mark = -1f;

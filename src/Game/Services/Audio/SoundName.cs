@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Services;
 
 /// <summary>Sounds the game plays by name (clips made by <see cref="GameSounds"/>); the rest are named by the age table.</summary>

@@ -20,6 +20,12 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     public static Action<bool>? onRemoteConfigFetchComplete;
     public static bool isFirebaseAnalyticInitSuccess;
 
+    static FirebaseManager() => GameStatics.OnReset(static () =>
+    {
+        onRemoteConfigFetchComplete = null;
+        isFirebaseAnalyticInitSuccess = false;
+    });
+
     public bool enableFirebaseRemoteConfig = true;
     public bool enableFirebaseAnalytic = true;
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;

@@ -11,6 +11,8 @@ public static class EffectLibrary
 
     private static List<EffectRecipe>? recipes;
 
+    static EffectLibrary() => GameStatics.OnReset(static () => recipes = null);
+
 
     /// <summary>The shipped recipes; empty (logged) when the file is missing or unreadable.</summary>
     public static List<EffectRecipe> Recipes => recipes ??= Load();

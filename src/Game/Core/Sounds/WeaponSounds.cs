@@ -1,4 +1,4 @@
-namespace EpochArena.Engine;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// The fights' sounds, one set per era of weapons, under the names the age table plays: three hit

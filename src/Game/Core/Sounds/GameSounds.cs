@@ -1,4 +1,4 @@
-namespace EpochArena.Engine;
+namespace EpochArena.Game.Core;
 
 /// <summary>
 /// The game's sounds, made in code at start-up so that no audio files ship. They are registered
