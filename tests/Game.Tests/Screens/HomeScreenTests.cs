@@ -249,6 +249,16 @@ public sealed class HomeScreenTests : HomeTest
         Assert.False(home.YourNameInput!.ReadOnly);
     }
 
+    [Fact]
+    public void The_era_caption_follows_the_preview_as_its_crowd_ages()
+    {
+        var home = ShowHome();
+        Assert.Equal(GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(0).ToUpperInvariant(), home.eraText!.Content);
+        Assert.NotEqual("", home.eraText.Content);
+        Seconds(FishRenderTexture.StageSeconds + 0.2f);
+        Assert.Equal(GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(1).ToUpperInvariant(), home.eraText.Content);
+    }
+
     private static void Tap(FakeInputSource input, Key key)
     {
         input.PressKey(key);

@@ -39,6 +39,8 @@ public class ChoseFish : GUIBase, IMessageListener
     public GUI_ShopController? shopController;
     public CanvasGroup? ChoseFishCanvas;
     public CanvasGroup? ShopCanvas;
+    /// <summary>Names the era the preview's crowd is in as it ages.</summary>
+    public Text? eraText;
     public GUI_FishItem? nextUnlockCard;
     public SceneObject? nextUnlockPanel;
     public List<PlayerData> fishDataList = new();
@@ -52,6 +54,7 @@ public class ChoseFish : GUIBase, IMessageListener
     public static string lastSelectBladeId = "";
 
     private bool nameFieldWasFocused;
+    private int eraShown = -1;
     private readonly HashSet<string> onScreenTreats = new(StringComparer.Ordinal);
     private readonly HashSet<string> filmedTreats = new(StringComparer.Ordinal);
 
@@ -155,6 +158,11 @@ public class ChoseFish : GUIBase, IMessageListener
         // Enter that ends typing a name only confirms it; the next one plays.
         if (enter && !nameFieldWasFocused && !IsShopOpen && handler is { } h && h.IsShowed()) OnPlayClicked();
         UpdateTreatStudio();
+        if (eraText != null && FishRender != null && FishRender.currentAgeStage != eraShown)
+        {
+            eraShown = FishRender.currentAgeStage;
+            eraText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(eraShown).ToUpperInvariant();
+        }
     }
 
     /// <summary>Only the treats on screen are filmed: the shop's treat cards, or the next unlock on the home layer.</summary>

@@ -78,6 +78,9 @@ public static class ChoseFishTemplate
         // The preview camera shares the window's shape, so its picture keeps that shape too.
         view.FishRender = FishRenderTexture.Create(preview.SceneObject, PreviewTexture, 1024, 576);
         view.FishRender.autoUpdateAge = true;
+        var era = Centred(home, "Era", centre, new(0f, -PreviewSize.Y / 2f + 30f), new(320f, 56f));
+        UIFactory.Image(era, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rounded, 28f);
+        view.eraText = UIFactory.Label(UIFactory.Fill(era.Transform, "Text"), "", 32f, UIPalette.TextSoft);
     }
 
     private static void BuildNameField(ChoseFish view, RectTransform home)
