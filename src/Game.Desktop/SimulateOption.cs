@@ -1,14 +1,16 @@
-using System.Diagnostics;
 using System.Globalization;
+using EpochArena.Game.Flow;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
 
 namespace EpochArena.Desktop;
 
 /// <summary>
-/// "--simulate N": plays N whole matches headless with a scripted local player and prints one line
-/// per match. The user record lives in a fresh folder (unless --data-dir names one), so the
-/// player's own saves are never touched.
+/// "--simulate N": plays the whole game headless — boot, menus, N matches with their result screens
+/// and unlock offers — with a scripted user and player, and prints one line per match with the
+/// level and fragments after its result screen. The user record lives in a fresh folder unless
+/// --data-dir names one (then a later run goes on from that progress), so the player's own saves
+/// are never touched.
 /// </summary>
 public static class SimulateOption
 {
@@ -28,19 +30,20 @@ public static class SimulateOption
             Application.PersistentDataPath = data;
             GameSettings.Current = new GameSettings();
             World.Reset(seed);
-            var simulator = new MatchSimulator(style);
+            var simulator = new GameLoopSimulator(style, seed);
             Console.WriteLine($"Simulating {count} matches, seed {seed}, {style} player, log {file.Path}");
-            Console.WriteLine("match result  age    stage            rank kills bots+ bots- bosses  sim-s   wall-ms/sim-s");
+            Console.WriteLine("match result  age    stage            rank kills bots+ bots- bosses  sim-s   wall-ms/sim-s  level fragments  result screen");
             var wins = 0;
             for (var i = 0; i < count; i++)
             {
-                var clock = Stopwatch.StartNew();
-                var r = simulator.PlayOne();
-                var perSecond = clock.Elapsed.TotalMilliseconds / Math.Max(0.001, r.SimulatedSeconds);
+                var loop = simulator.PlayOne();
+                var r = loop.Match;
+                var perSecond = loop.MatchWallMilliseconds / Math.Max(0.001, r.SimulatedSeconds);
                 if (r.IsWin) wins++;
                 var result = !r.Finished ? "stuck" : r.IsWin ? "win" : "lose";
+                var fragments = loop.Cost > 0 ? loop.Fragments + "/" + loop.Cost : "-";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{r.Index,5} {result,-6} {r.Age,-6} {r.Stage + " " + r.StageName,-16} {r.Rank,4} {r.Kills,5} {r.BotsSpawned,5} {r.BotsKilled,5} {r.BossesMet,6} {r.SimulatedSeconds,6:F1} {perSecond,10:F2}"));
+                    $"{r.Index,5} {result,-6} {r.Age,-6} {r.Stage + " " + r.StageName,-16} {r.Rank,4} {r.Kills,5} {r.BotsSpawned,5} {r.BotsKilled,5} {r.BossesMet,6} {r.SimulatedSeconds,6:F1} {perSecond,10:F2}   {loop.Level,5} {fragments,9}  {Describe(loop.Choice)}"));
             }
             Console.WriteLine($"{wins}/{count} won; {errors.Count} error lines in the log.");
             foreach (var line in errors.First) Console.WriteLine("  error: " + line);
@@ -52,6 +55,9 @@ public static class SimulateOption
             Log.RemoveSink(file);
         }
     }
+
+    private static string Describe(ResultChoice? choice) =>
+        choice == null ? "not reached" : string.Join(", ", new[] { choice.Doubled ? "doubled" : "", choice.Offer.Length > 0 ? "offer " + choice.Offer : "", choice.Way }.Where(s => s.Length > 0));
 
     private sealed class ErrorCounter : ILogSink
     {

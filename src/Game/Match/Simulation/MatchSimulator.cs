@@ -8,7 +8,7 @@ namespace EpochArena.Game.Match;
 /// Plays whole matches without a window on the fixed clock, one after another with the same user
 /// record (so won matches move the spawn rules on), with a scripted local player.
 /// </summary>
-public sealed class MatchSimulator : IMessageListener
+public sealed class MatchSimulator
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -16,15 +16,13 @@ public sealed class MatchSimulator : IMessageListener
     public const float MaxMatchSeconds = 900f;
 
     /// <summary>Lines the game writes at error level although they report normal events.</summary>
-    public static readonly string[] NormalEventErrorLines = { "Create bot start", "player flag ", "refresh config", "Found New Fish" };
+    public static readonly string[] NormalEventErrorLines = { "Create bot start", "player flag ", "refresh config", "Found New Fish", "Check ID = " };
 
     public static bool IsRealError(LogLevel level, string message) =>
         level == LogLevel.Error && !Array.Exists(NormalEventErrorLines, line => message.StartsWith(line, StringComparison.Ordinal));
 
     private readonly PlayStyle style;
-    private int botsKilled;
-    private readonly HashSet<int> bossIds = new();
-    private MatchReport? ending;
+    private readonly MatchObserver observer = new();
     private int played;
 
     public MatchSimulator(PlayStyle style)
@@ -40,12 +38,7 @@ public sealed class MatchSimulator : IMessageListener
     public MatchReport PlayOne()
     {
         played += 1;
-        botsKilled = 0;
-        bossIds.Clear();
-        ending = null;
-        Messenger.RegisterNewMessageListener(this, typeof(GameplayEndMessage));
-        Messenger.RegisterNewMessageListener(this, typeof(BotKilledMessage));
-        Messenger.RegisterNewMessageListener(this, typeof(RequestBossSpawnMessage));
+        observer.Begin();
         try
         {
             UserDataService.Instance.UserPlayedCount = Utils.AddSaturated(UserDataService.Instance.UserPlayedCount, 1);
@@ -68,52 +61,15 @@ public sealed class MatchSimulator : IMessageListener
             var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);
             while (!unload.IsDone) World.Step(FrameSeconds);
             Time.TimeScale = 1f;
+            var ending = observer.Ending;
             var report = ending ?? new MatchReport();
             return report with { Index = played, Finished = ending != null, Frames = frames, SimulatedSeconds = frames * FrameSeconds };
         }
         finally
         {
-            Messenger.UnregisterMessageListener(this, typeof(GameplayEndMessage));
-            Messenger.UnregisterMessageListener(this, typeof(BotKilledMessage));
-            Messenger.UnregisterMessageListener(this, typeof(RequestBossSpawnMessage));
+            observer.End();
         }
     }
 
-    private bool IsOver() => ending != null && GamePlayManager.Instance is { CurState: GameState.Pausing };
-
-    public void OnMessagesReceived(Message receivedMessage)
-    {
-        switch (receivedMessage)
-        {
-            // A beaten boss is counted among the bosses met, not among the bots.
-            case BotKilledMessage killed when !bossIds.Contains(killed.ID):
-                botsKilled++;
-                break;
-            case RequestBossSpawnMessage { playerBase: { } boss }:
-                bossIds.Add(boss.Id);
-                break;
-            case GameplayEndMessage end:
-                ending = Snapshot(end.isWin);
-                break;
-        }
-    }
-
-    private MatchReport Snapshot(bool isWin)
-    {
-        var match = GamePlayManager.Instance!;
-        var bots = BotManager.Instance;
-        var stage = match.player.GetAgeStage();
-        return new MatchReport
-        {
-            IsWin = isWin,
-            Age = match.player.GetAge(),
-            Stage = stage,
-            StageName = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(stage),
-            Rank = match.PlayerRanking,
-            Kills = match.PlayerKill,
-            BotsSpawned = bots?.BotsSpawned ?? 0,
-            BotsKilled = botsKilled,
-            BossesMet = bots?.BossesSpawned ?? 0,
-        };
-    }
+    private bool IsOver() => observer.Ending != null && GamePlayManager.Instance is { CurState: GameState.Pausing };
 }

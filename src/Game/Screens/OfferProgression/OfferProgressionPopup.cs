@@ -26,6 +26,7 @@ public sealed class OfferProgressionPopup : GUIBase
     public Text? txtUnlocked;
     public Text? txtDescription;
     public Button? btnClaim;
+    public Button? btnClose;
 
     /// <summary>Seconds between the sparkle bursts around the prize.</summary>
     public float TimeIntervalEffect = 1f;

@@ -47,6 +47,7 @@ public static class OfferProgressionTemplate
         plain.Color = Color.Clear;
         plain.OutlineWidth = 0f;
         pass.Looks = null;
+        view.btnClose = pass;
         PopupFrame.CloseButton(panel, view.OnClickClose);
         return canvas.SceneObject;
     }
