@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
@@ -6,9 +5,9 @@ namespace EpochArena.RaylibHost.Tests;
 
 /// <summary>
 /// Opens the window in this process and checks the drawn picture against the engine's own camera
-/// maths. Without a display the test returns at once and says so.
+/// maths. Without a display the test reports itself skipped.
 /// </summary>
-public class RendererWindowTests(ITestOutputHelper output) : IDisposable
+public class RendererWindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "epoch-renderer-test", Guid.NewGuid().ToString("N"));
     private readonly string workingDirectory = Directory.GetCurrentDirectory();
@@ -27,14 +26,10 @@ public class RendererWindowTests(ITestOutputHelper output) : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Objects_appear_where_the_camera_says_in_their_own_colours_and_a_camera_can_fill_an_image()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("Skipped: no DISPLAY (start Xvfb and set DISPLAY).");
-            return;
-        }
+        WindowDisplay.Require();
         World.Reset();
         Camera? camera = null;
         var red = new Vector3(6, 0, 2);

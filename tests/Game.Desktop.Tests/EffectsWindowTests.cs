@@ -8,7 +8,7 @@ namespace EpochArena.Desktop.Tests;
 /// <summary>
 /// Every weapon kind fighting, a rush, hits and a level-up in a real window: the effects must show on
 /// the picture. Set EPOCH_KEEP_SCREENSHOTS to a folder to keep the pictures. Without a display the
-/// tests return at once and say so.
+/// tests report themselves skipped.
 /// </summary>
 public class EffectsWindowTests(ITestOutputHelper output) : DesktopTest
 {
@@ -16,16 +16,12 @@ public class EffectsWindowTests(ITestOutputHelper output) : DesktopTest
     private static readonly string[] Blades = { "RockClub", "Swordman", "Spearman", "Viking", "Knight" };
     private readonly string workingDirectory = Directory.GetCurrentDirectory();
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void Shots_slashes_hits_dust_and_level_up_rings_show_in_their_colours(int width, int height)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("Skipped: no DISPLAY (start Xvfb and set DISPLAY).");
-            return;
-        }
+        WindowDisplay.Require();
         var shot = Path.Combine(DataDir, $"effects-{width}.png");
         try
         {

@@ -8,20 +8,10 @@ namespace EpochArena.Desktop.Tests;
 /// <summary>
 /// Opens the real window (under Xvfb on CI), renders the demo and checks the saved picture. Runs the
 /// program as a child process so a failing graphics driver cannot take the test run down. Without a
-/// display the tests return at once and say so.
+/// display the tests report themselves skipped.
 /// </summary>
 public class WindowTests(ITestOutputHelper output) : DesktopTest
 {
-    private bool NoDisplay()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("Skipped: no DISPLAY (start Xvfb, e.g. `Xvfb :97 & export DISPLAY=:97`).");
-            return true;
-        }
-        return false;
-    }
-
     private (int Code, string Output) RunProgram(params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "EpochArena.dll");
@@ -45,10 +35,10 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
         return (process.ExitCode, text);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_renders_a_lit_world_and_the_interface_where_it_belongs()
     {
-        if (NoDisplay()) return;
+        WindowDisplay.Require();
         var shot = Path.Combine(DataDir, "demo.png");
         var (code, _) = RunProgram("--demo", "--data-dir", DataDir, "--screenshot", shot, "--frames", "20", "--windowed");
         Assert.Equal(0, code);
@@ -96,10 +86,10 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
         Assert.Contains("starting (window)", File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName)));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_itself_starts_in_a_window_and_draws()
     {
-        if (NoDisplay()) return;
+        WindowDisplay.Require();
         var shot = Path.Combine(DataDir, "game.png");
         var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "90");
         Assert.Equal(0, code);
@@ -121,10 +111,10 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_reported_and_the_program_still_ends_cleanly()
     {
-        if (NoDisplay()) return;
+        WindowDisplay.Require();
         var (code, text) = RunProgram("--data-dir", DataDir, "--screenshot", "/proc/forbidden/x.png", "--frames", "3");
         Assert.Equal(0, code);
         Assert.Contains("could not be saved", text);

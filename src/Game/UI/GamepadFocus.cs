@@ -15,6 +15,9 @@ public class GamepadFocus : Behaviour
     /// <summary>Fills the list with the buttons to walk, in order; asked on every pad move, so lists that scroll or change stay walkable.</summary>
     public Action<List<Button>>? collect;
 
+    /// <summary>Whether the screen takes the pad now (a popup over it does); asked only when a pad button goes down.</summary>
+    public Func<bool>? takesInput;
+
     private readonly List<Button> buttons = new();
 
     private int focused = -1;
@@ -28,10 +31,12 @@ public class GamepadFocus : Behaviour
     {
         if (!Input.IsGamepadAvailable) return;
         var step = PadStep();
+        var press = Input.GetGamepadButtonDown(GamepadButton.A);
+        if ((step != 0 || press) && takesInput?.Invoke() == false) return;
         if (step != 0) Collect();
         if (Focused is { } current && !Usable(current)) Unfocus();
         if (step != 0) Move(step);
-        if (Input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } pressed && Usable(pressed)) pressed.Click();
+        if (press && Focused is { } pressed && Usable(pressed)) pressed.Click();
     }
 
     protected override void OnDisable() => Unfocus();

@@ -259,6 +259,34 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Equal(GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(1).ToUpperInvariant(), home.eraText.Content);
     }
 
+    [Fact]
+    public void A_popup_over_the_home_screen_takes_enter_and_the_pad_from_it()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        var home = ShowHome();
+        PadTap(input, GamepadButton.DPadRight);
+        Manager.ShowGUI(GUIName.GUI_PauseGameHandler, new object[] { new PauseGame.Data() });
+        Seconds(0.5f);
+        Assert.True(Manager.IsShowed(GUIName.GUI_PauseGameHandler));
+
+        Tap(input, Key.Enter);
+        PadTap(input, GamepadButton.A);
+        Assert.Empty(Flow.Plays);
+    }
+
+    [Fact]
+    public void The_bumpers_pick_the_shop_tab()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        var home = ShowHome(openShop: true);
+        PadTap(input, GamepadButton.RightBumper);
+        Assert.Equal(GUI_ShopController.TreatTab, home.shopController!.VisiblePage);
+        PadTap(input, GamepadButton.LeftBumper);
+        Assert.Equal(GUI_ShopController.FlagTab, home.shopController.VisiblePage);
+    }
+
     private static void Tap(FakeInputSource input, Key key)
     {
         input.PressKey(key);

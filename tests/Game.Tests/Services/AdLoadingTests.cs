@@ -65,4 +65,14 @@ public sealed class AdLoadingTests : AdsTest
         Ads.ShowBannerAds();
         Assert.False(banner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", "US")]
+    [InlineData("de_DE", "DE")]
+    [InlineData("C.UTF-8", "")]
+    [InlineData("POSIX", "")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void The_country_comes_from_the_locale(string? locale, string country) =>
+        Assert.Equal(country, LocalAdProvider.LocaleCountry(locale));
 }

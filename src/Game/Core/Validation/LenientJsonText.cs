@@ -22,8 +22,10 @@ public static class LenientJsonText
             var paired = char.IsHighSurrogate(c) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) : !char.IsLowSurrogate(c);
             if (paired)
             {
-                if (char.IsHighSurrogate(c)) repaired?.Append(c).Append(text[++i]);
-                else repaired?.Append(c);
+                repaired?.Append(c);
+                if (!char.IsHighSurrogate(c)) continue;
+                i++;
+                repaired?.Append(text[i]);
                 continue;
             }
             repaired ??= new StringBuilder(text.Length).Append(text, 0, i);

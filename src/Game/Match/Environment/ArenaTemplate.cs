@@ -45,6 +45,9 @@ public partial class ArenaTemplate
         Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
     };
 
+    /// <summary>A template checked at the door; throws <see cref="JsonException"/> for a text that is none.</summary>
+    public static ArenaTemplate Parse(string json, string source) => ConfigJson.Read<ArenaTemplate>(json, source, options: Options);
+
     /// <summary>The template of that id, or null (with an error line) when it is missing or unreadable.</summary>
     public static ArenaTemplate? Load(string id)
     {
@@ -57,7 +60,7 @@ public partial class ArenaTemplate
         }
         try
         {
-            return ConfigJson.Read<ArenaTemplate>(text, Folder + id + ".json", options: Options);
+            return Parse(text, Folder + id + ".json");
         }
         catch (JsonException ex)
         {

@@ -156,7 +156,7 @@ public class ChoseFish : GUIBase, IMessageListener
         base.Update();
         var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
         // Enter that ends typing a name only confirms it; the next one plays.
-        if (enter && !nameFieldWasFocused && !IsShopOpen && handler is { } h && h.IsShowed()) OnPlayClicked();
+        if (enter && !nameFieldWasFocused && !IsShopOpen && IsOnTop()) OnPlayClicked();
         UpdateTreatStudio();
         if (eraText != null && FishRender != null && FishRender.currentAgeStage != eraShown)
         {
@@ -192,6 +192,9 @@ public class ChoseFish : GUIBase, IMessageListener
     }
 
     protected override void LateUpdate() => nameFieldWasFocused = YourNameInput is { IsFocused: true };
+
+    /// <summary>Shown and under no popup: keys and pad buttons are the home screen's.</summary>
+    public bool IsOnTop() => handler is { } h && h.IsShowed() && GUIManager.Instance.IsGUIOnTop(h.guiName);
 
     /// <summary>The buttons a gamepad walks: the shop's while it is open, else play, shop, settings and map.</summary>
     public void CollectNavigation(List<Button> into)

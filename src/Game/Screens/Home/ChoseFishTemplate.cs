@@ -32,7 +32,9 @@ public static class ChoseFishTemplate
         view.ShopCanvas = shop.SceneObject.GetComponent<CanvasGroup>();
         ShopLayerTemplate.Build(view, shop);
 
-        canvas.SceneObject.AddComponent<GamepadFocus>().collect = view.CollectNavigation;
+        var focus = canvas.SceneObject.AddComponent<GamepadFocus>();
+        focus.collect = view.CollectNavigation;
+        focus.takesInput = view.IsOnTop;
         return canvas.SceneObject;
     }
 

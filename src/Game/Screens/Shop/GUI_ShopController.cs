@@ -50,8 +50,8 @@ public class GUI_ShopController : Behaviour, IMessageListener
     protected override void Update()
     {
         if (VisiblePage < 0 || listShop[VisiblePage].EffectiveAlpha == 0f) return;
-        if (Input.GetGamepadButtonDown(GamepadButton.LeftBumper)) OpenShop(FlagTab);
-        if (Input.GetGamepadButtonDown(GamepadButton.RightBumper)) OpenShop(TreatTab);
+        var tab = Input.GetGamepadButtonDown(GamepadButton.LeftBumper) ? FlagTab : Input.GetGamepadButtonDown(GamepadButton.RightBumper) ? TreatTab : -1;
+        if (tab >= 0 && GUI_ChoseFish?.IsOnTop() != false) OpenShop(tab);
     }
 
     /// <summary>What a gamepad walks on the shop layer: back, then the cards on screen in list order.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using EpochArena.Game.Core;
 using EpochArena.Game.Platform;
 
@@ -39,6 +38,7 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
     private SceneObject? banner;
     private bool bannerVisible;
     private int creativeTurn;
+    private string? countryCode;
 
     public event Action? Initialized;
     public event Action<AdUnitKind>? Loaded;
@@ -52,7 +52,8 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
 
     public string PlatformName => NetworkName;
 
-    public string CountryCode => RegionInfo.CurrentRegion.TwoLetterISORegionName;
+    /// <summary>The region of the machine's locale ("en_US.UTF-8" gives "US"); empty when it names none.</summary>
+    public string CountryCode => countryCode ??= LocaleCountry(Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG"));
 
     /// <summary>The card on screen, if any.</summary>
     public LocalAdCard? ShowingCard { get; private set; }
@@ -173,6 +174,15 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
         states[kind] = UnitState.Idle;
         if (earned) RewardReceived?.Invoke();
         Hidden?.Invoke(kind);
+    }
+
+    public static string LocaleCountry(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return "";
+        var start = locale.IndexOf('_') + 1;
+        if (start <= 0 || locale.Length < start + 2) return "";
+        var region = locale.Substring(start, 2);
+        return region.All(char.IsAsciiLetterUpper) ? region : "";
     }
 
     private LocalAdCreative NextCreative()

@@ -1,4 +1,4 @@
-namespace EpochArena.RaylibHost.Tests.Model;
+namespace EpochArena.Engine.Tests.Model;
 
 /// <summary>A fresh world with scripted input and a 1920 × 1080 window for every test.</summary>
 public abstract class ModelTest : IDisposable

@@ -1,4 +1,4 @@
-namespace EpochArena.RaylibHost.Tests.Model;
+namespace EpochArena.Engine.Tests.Model;
 
 public class MeshAndTextureTests : ModelTest
 {
