@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<SpriteRenderer> sprites = new();
@@ -94,12 +95,15 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // The floor's texture, then the soft shadows on it, then the other sprites (marks on the
+        // ground, flags in the world); effects go over all of them. Immediate-mode quads draw when
+        // the batch is flushed, under the state of that moment.
         DrawSprites(camera, ground: true);
         Rlgl.DrawRenderBatchActive();
-        DrawBatches(particles);
+        DrawBatches(transparent);
         DrawSprites(camera, ground: false);
-        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         Rlgl.DrawRenderBatchActive();
+        DrawBatches(particles);
         Rlgl.EnableDepthMask();
         DrawLines(camera);
         Rlgl.DrawRenderBatchActive();
@@ -168,6 +172,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
+        foreach (var list in transparent.Values) list.Clear();
         var view = new ViewTest(camera);
         foreach (var r in meshRenderers)
         {
@@ -176,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             var extent = ViewTest.Extent(world);
             if (!view.CanSee(world, extent)) continue;
             var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
-            Add(r.Transparent ? particles : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
+            Add(r.Transparent ? transparent : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
         var (right, up, forward) = ScreenAxes(camera);
