@@ -1,4 +1,5 @@
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
@@ -88,16 +89,9 @@ public static class EndGameV2Template
         UIFactory.Label(UIFactory.Element(kills.Transform, "Caption", new(1f, 0f), Vector2.Zero, new(220f, 40f)), "KILLS", 32f, UIPalette.TextSoft, TextAlignment.Right);
         var counter = kills.SceneObject.AddComponent<GUI_EndGameHeadItem>();
         counter.numberHead = UIFactory.Label(UIFactory.Element(kills.Transform, "Value", new(1f, 1f), Vector2.Zero, new(160f, 70f)), "x0", 66f, UIPalette.TextMain, TextAlignment.Right);
-        var swords = UIFactory.Element(kills.Transform, "Icon", new(1f, 1f), new(-150f, -6f), new(58f, 58f));
-        counter.iconHead = UIFactory.Image(swords, new Color(0.45f, 0.12f, 0.12f), ImageShape.Circle);
-        foreach (var angle in new[] { 45f, -45f })
-        {
-            var blade = UIFactory.Element(swords.Transform, "Blade", new(0.5f, 0.5f), Vector2.Zero, new(8f, 44f));
-            UIFactory.Image(blade, new Color(0.92f, 0.92f, 0.96f), ImageShape.Rounded, 4f);
-            blade.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-            var guard = UIFactory.Element(blade.Transform, "Guard", new(0.5f, 1f), new(0f, -8f), new(22f, 6f));
-            UIFactory.Image(guard, UIPalette.Gold, ImageShape.Rounded, 3f);
-        }
+        var skull = UIFactory.Element(kills.Transform, "Icon", new(1f, 1f), new(-150f, 0f), new(66f, 66f));
+        GameplayHUDTemplate.KillsIcon(skull);
+        counter.iconHead = skull.SceneObject.GetComponent<Image>();
         view.killCounter = counter;
     }
 
