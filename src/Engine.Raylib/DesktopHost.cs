@@ -23,6 +23,7 @@ public sealed class DesktopHost
     private bool showStats;
     private int appliedFrameRate = -1;
     private bool focused = true;
+    private bool borderless;
     private string? pendingScreenshot;
 
     private DesktopHost(HostOptions options)
@@ -70,6 +71,8 @@ public sealed class DesktopHost
         Directory.CreateDirectory(options.ScreenshotFolder);
         Directory.SetCurrentDirectory(options.ScreenshotFolder);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        borderless = options.Fullscreen;
+        Application.FullScreen = borderless;
         if (options.Icon != null) SetIcon(options.Icon);
 
         fonts = new FontSet();
@@ -159,7 +162,12 @@ public sealed class DesktopHost
     private void HandleHotKeys()
     {
         var altEnter = (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) Application.FullScreen = !Application.FullScreen;
+        if (Application.FullScreen != borderless)
+        {
+            RL.ToggleBorderlessWindowed();
+            borderless = Application.FullScreen;
+        }
         if (RL.IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
         if (RL.IsKeyPressed(KeyboardKey.F2)) pendingScreenshot = Path.Combine(options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }

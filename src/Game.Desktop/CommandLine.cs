@@ -62,6 +62,7 @@ internal static class CommandLine
         Frames = result.GetValue(Frames),
         Seed = result.GetValue(Seed),
         Fullscreen = result.GetValue(Fullscreen),
+        Windowed = result.GetValue(Windowed),
         ShowStats = result.GetValue(Stats),
         Demo = result.GetValue(Demo),
         Simulate = result.GetValue(Simulate),

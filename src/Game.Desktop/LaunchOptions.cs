@@ -14,6 +14,7 @@ public sealed record LaunchOptions
 
     public int Seed { get; init; } = 1;
     public bool Fullscreen { get; init; }
+    public bool Windowed { get; init; }
     public bool ShowStats { get; init; }
 
     /// <summary>Runs the engine demo scene instead of the game.</summary>

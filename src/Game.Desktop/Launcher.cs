@@ -62,13 +62,17 @@ public static class Launcher
     private static int RunWindowed(LaunchOptions options, Action<LaunchOptions> entry, string data) =>
         DesktopHost.Run(new HostOptions
         {
-            Fullscreen = options.Fullscreen,
+            Fullscreen = StartsFullScreen(options, GameSettings.Current),
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFolder = data,
             ShowStats = options.ShowStats,
             Icon = ClockIcon(),
         }, () => entry(options));
+
+    /// <summary>The command line wins for this run; otherwise the choice kept by the settings screen.</summary>
+    public static bool StartsFullScreen(LaunchOptions options, GameSettings settings) =>
+        options.Fullscreen || (settings.FullScreen && !options.Windowed);
 
     /// <summary>A golden clock face, the thing players collect.</summary>
     private static TextureData ClockIcon()

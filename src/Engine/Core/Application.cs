@@ -22,6 +22,12 @@ public static class Application
     public static string Platform { get; set; } = "Desktop";
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>
+    /// Whether the window covers the monitor. The game asks for a change by setting it; the host
+    /// applies it between frames and keeps it true to the window (its own full-screen keys too).
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
     public static event Action<bool>? PauseChanged;
     public static event Action? Quitting;
 
@@ -48,6 +54,7 @@ public static class Application
     {
         IsPaused = false;
         QuitRequested = false;
+        FullScreen = false;
         PauseChanged = null;
         Quitting = null;
         TargetFrameRate = 60;

@@ -111,6 +111,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
 
         RaiseProgress(0.2f);
         yield return UserDataService.Instance.Init();
+        PlayerSwitches.ApplyVolumes();
 
         _ = UserDataService.Instance.DayUserPlayed;
         yield return new WaitForSeconds(1f);

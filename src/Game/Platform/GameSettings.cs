@@ -71,6 +71,53 @@ public sealed class GameSettings
     /// <summary>Revenue (USD) the local ad service reports for every advert shown.</summary>
     public double AdRevenuePerImpression { get; set; }
 
+    /// <summary>Starts the game full screen; the settings screen keeps it, and --windowed or --fullscreen override it for one run.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Music and sound-effect volumes (0..1) from the settings screen.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    public float SoundVolume { get; set; } = 1f;
+
+    /// <summary>The file these settings came from (or were first written to); null for settings made in code.</summary>
+    [JsonIgnore]
+    public string? FilePath { get; private set; }
+
+    /// <summary>Writes one member into the file and leaves everything else in it as the player wrote it.</summary>
+    public void StoreInFile(string member, JsonNode? value)
+    {
+        if (FilePath == null) return;
+        try
+        {
+            var document = File.Exists(FilePath) ? ReadDocument(FilePath) : new JsonObject();
+            document[member] = value;
+            var temporary = FilePath + ".tmp";
+            File.WriteAllText(temporary, document.ToJsonString(Json));
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{FilePath}' could not be updated: {e.Message}");
+        }
+    }
+
+    // A file that no longer reads was set aside when it was loaded; the new one starts afresh.
+    private static JsonObject ReadDocument(string path)
+    {
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+                MaxDepth = 16,
+            }) as JsonObject ?? new JsonObject();
+        }
+        catch (JsonException)
+        {
+            return new JsonObject();
+        }
+    }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -93,6 +140,7 @@ public sealed class GameSettings
                 var report = new LoadReport(path);
                 DocumentRepair.Apply(read, report);
                 read.MaxDownloadBytes = report.Clamp(nameof(MaxDownloadBytes), read.MaxDownloadBytes, 1024, MaxDownloadLimit);
+                read.FilePath = path;
                 return read;
             }
             catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
@@ -100,10 +148,10 @@ public sealed class GameSettings
                 var aside = path + ".broken";
                 File.Copy(path, aside, overwrite: true);
                 Log.Warning($"Settings file '{path}' could not be read ({e.Message}); defaults are used and the file was copied to '{aside}'.");
-                return new GameSettings();
+                return new GameSettings { FilePath = path };
             }
         }
-        var settings = new GameSettings();
+        var settings = new GameSettings { FilePath = path };
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

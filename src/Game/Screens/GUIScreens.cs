@@ -31,6 +31,10 @@ public static class GUIScreens
             GUIHideAction.Disable));
         manager.SetHandler(GUIName.GUI_OfferProgressionHandler, AddHandler<OfferProgressionHandler>(manager, "OfferProgression",
             OfferProgressionTemplate.Build, GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_SettingsHandler, AddHandler<SettingsHandler>(manager, "Settings", SettingsTemplate.Build,
+            GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_UICreditsHandler, AddHandler<UICreditsHandler>(manager, "UICredits", UICreditsTemplate.Build,
+            GUIHideAction.Disable, Pop()));
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }

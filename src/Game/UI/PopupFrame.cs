@@ -47,6 +47,42 @@ public static class PopupFrame
         return UIFactory.Button(rect, caption, 52f, color, onClick);
     }
 
+    /// <summary>A caption on the left and an on/off switch on the right, in a row <paramref name="width"/> wide.</summary>
+    public static SwitchLook SwitchRow(RectTransform panel, string caption, float y, Action onClick, float width = 600f)
+    {
+        var row = UIFactory.Element(panel.Transform, caption, new(0.5f, 0f), new(0f, y), new(width, 90f));
+        UIFactory.Label(UIFactory.Element(row.Transform, "Label", new(0f, 0.5f), Vector2.Zero, new(340f, 80f)),
+            caption, 50f, UIPalette.TextMain, TextAlignment.Left);
+        var knob = UIFactory.Element(row.Transform, "Switch", new(1f, 0.5f), Vector2.Zero, new(180f, 80f));
+        var button = UIFactory.Button(knob, "", 40f, UIPalette.Good, onClick);
+        button.Looks = null;
+        var look = knob.SceneObject.AddComponent<SwitchLook>();
+        look.background = knob.SceneObject.GetComponent<Image>();
+        look.label = UIFactory.Label(UIFactory.Fill(knob.Transform, "State"), "ON", 40f, UIPalette.TextMain);
+        return look;
+    }
+
+    /// <summary>A slider the pointer drags, with a round handle: volumes.</summary>
+    public static Slider DragSlider(RectTransform rect, Color fill)
+    {
+        var radius = rect.SizeDelta.Y / 2f;
+        var track = UIFactory.Image(rect, UIPalette.Track, ImageShape.Rounded, radius);
+        track.RaycastTarget = true;
+        var fillRect = UIFactory.Fill(UIFactory.Fill(rect.Transform, "FillArea", 4f).Transform, "Fill");
+        UIFactory.Image(fillRect, fill, ImageShape.Rounded, radius - 4f);
+        var handleArea = UIFactory.Fill(rect.Transform, "HandleArea");
+        var handle = UIFactory.Element(handleArea.Transform, "Handle", new(0f, 0.5f), Vector2.Zero, new(rect.SizeDelta.Y + 24f, rect.SizeDelta.Y + 24f));
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        var knob = UIFactory.Image(handle, UIPalette.TextMain, ImageShape.Circle);
+        knob.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        knob.OutlineWidth = 3f;
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = track;
+        return slider;
+    }
+
     /// <summary>Wrapped body text.</summary>
     public static Text Body(RectTransform panel, string name, string content, float y, Vector2 size, float fontSize = 42f)
     {

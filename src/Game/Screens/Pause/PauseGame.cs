@@ -73,28 +73,21 @@ public sealed class PauseGame : GUIBase
     {
         enableMusic = !enableMusic;
         MusicState?.SetState(enableMusic);
-        UserDataService.Instance.UserData.EnableMusic = enableMusic;
-        UserDataService.Instance.SetDirty();
-        if (enableMusic) AudioController.Instance.ForcePlayBgMusic(SoundName.BgMusic);
-        else AudioController.Instance.ForceStopBgMusic();
+        PlayerSwitches.SetMusic(enableMusic);
     }
 
     public void OnSoundClicked()
     {
         enableSound = !enableSound;
         SoundState?.SetState(enableSound);
-        UserDataService.Instance.UserData.EnableSound = enableSound;
-        UserDataService.Instance.SetDirty();
-        if (enableSound) AudioController.Instance.PlaySFX(SoundName.FishHit);
+        PlayerSwitches.SetSound(enableSound);
     }
 
-    // On the desktop the haptics are the gamepad's rumble.
     public void OnHapticClicked()
     {
         enableHaptic = !enableHaptic;
         HapticState?.SetState(enableHaptic);
-        UserDataService.Instance.UserData.EnableHaptic = enableHaptic;
-        UserDataService.Instance.SetDirty();
+        PlayerSwitches.SetHaptic(enableHaptic);
     }
 
     public void OnHomeClicked() => data?.OnHomeClicked?.Invoke();

@@ -24,9 +24,9 @@ public static class PauseGameTemplate
         hidden.Clicked.AddListener(view.OnConfigClicked);
         config.SceneObject.GetComponent<Text>()!.RaycastTarget = true;
 
-        view.MusicState = Switch(panel, "Music", 180f, view.OnMusicClicked);
-        view.SoundState = Switch(panel, "Sound", 290f, view.OnSoundClicked);
-        view.HapticState = Switch(panel, "Pad rumble", 400f, view.OnHapticClicked);
+        view.MusicState = PopupFrame.SwitchRow(panel, "Music", 180f, view.OnMusicClicked);
+        view.SoundState = PopupFrame.SwitchRow(panel, "Sound", 290f, view.OnSoundClicked);
+        view.HapticState = PopupFrame.SwitchRow(panel, "Pad rumble", 400f, view.OnHapticClicked);
 
         var resume = UIFactory.Element(panel.Transform, "Resume", new(0.5f, 1f), new(0f, -270f), new(520f, 110f));
         UIFactory.Button(resume, "RESUME", 56f, UIPalette.Good, view.OnResumeClicked);
@@ -36,19 +36,5 @@ public static class PauseGameTemplate
         var quit = UIFactory.Element(panel.Transform, "Quit", new(0.5f, 1f), new(0f, -40f), new(520f, 90f));
         UIFactory.Button(quit, "QUIT TO DESKTOP", 42f, UIPalette.Danger, view.OnQuitClicked);
         return canvas.SceneObject;
-    }
-
-    private static SwitchLook Switch(RectTransform panel, string caption, float y, Action onClick)
-    {
-        var row = UIFactory.Element(panel.Transform, caption, new(0.5f, 0f), new(0f, y), new(600f, 90f));
-        UIFactory.Label(UIFactory.Element(row.Transform, "Label", new(0f, 0.5f), Vector2.Zero, new(340f, 80f)),
-            caption, 50f, UIPalette.TextMain, TextAlignment.Left);
-        var knob = UIFactory.Element(row.Transform, "Switch", new(1f, 0.5f), Vector2.Zero, new(180f, 80f));
-        var button = UIFactory.Button(knob, "", 40f, UIPalette.Good, onClick);
-        button.Looks = null;
-        var look = knob.SceneObject.AddComponent<SwitchLook>();
-        look.background = knob.SceneObject.GetComponent<Image>();
-        look.label = UIFactory.Label(UIFactory.Fill(knob.Transform, "State"), "ON", 40f, UIPalette.TextMain);
-        return look;
     }
 }

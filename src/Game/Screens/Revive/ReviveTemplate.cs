@@ -6,22 +6,22 @@ namespace EpochArena.Game.Screens;
 public static class ReviveTemplate
 {
     public const int SortingOrder = 55;
-    private static readonly Vector2 PanelSize = new(900f, 780f);
+    private static readonly Vector2 PanelSize = new(900f, 840f);
 
     public static SceneObject Build(Transform root)
     {
         var (canvas, panel) = PopupFrame.Build(root, "RevivePopup", SortingOrder, PanelSize, "SECOND CHANCE?");
         var view = canvas.SceneObject.AddComponent<RevivePopup>();
-        PopupFrame.Body(panel, "Offer", "Watch a short video to jump back in:\nyour age doubles and the clock gains 15 seconds.",
-            140f, new(PanelSize.X - 120f, 110f), 38f);
+        PopupFrame.Body(panel, "Offer", "Watch a short video to jump back in.\nYour age doubles and the clock gains 15 s.",
+            130f, new(PanelSize.X - 120f, 100f), 36f);
 
-        var ring = UIFactory.Element(panel.Transform, "Countdown", new(0.5f, 0f), new(0f, 270f), new(190f, 190f));
+        var ring = UIFactory.Element(panel.Transform, "Countdown", new(0.5f, 0f), new(0f, 245f), new(190f, 190f));
         var ringImage = UIFactory.Image(ring, UIPalette.PanelLight, ImageShape.Circle);
         ringImage.OutlineColor = UIPalette.Gold;
         ringImage.OutlineWidth = 8f;
         view.txtCountdown = UIFactory.Label(UIFactory.Fill(ring.Transform, "Number"), "5", 120f, UIPalette.TextMain);
 
-        var bar = UIFactory.Element(panel.Transform, "Bar", new(0.5f, 0f), new(0f, 490f), new(PanelSize.X - 180f, 34f));
+        var bar = UIFactory.Element(panel.Transform, "Bar", new(0.5f, 0f), new(0f, 465f), new(PanelSize.X - 180f, 34f));
         view.sliderCountdown = UIFactory.ProgressSlider(bar, UIPalette.Track, UIPalette.Gold);
 
         view.btnRevive = PopupFrame.WideButton(panel, "Revive", "REVIVE", 150f, UIPalette.Good, view.OnClickRevive, 560f);
