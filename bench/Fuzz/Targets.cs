@@ -22,6 +22,7 @@ internal static class Targets
         new("bots", true, Texts(content, "configs/botlevels.json", "configs/botnames.json"), Bots),
         new("tuning", true, Texts(content, "configs/gameplayconfig.json", "configs/flagassets.json"), Tuning),
         new("models", true, Files(content, "models", "*.json").Select(File.ReadAllText).ToList(), Models),
+        new("effects", true, Texts(content, "effects/effects.json"), Effects),
         new("arenas", true, Files(content, "environments", "*.json").Select(File.ReadAllText).ToList(), Arenas),
         new("settings", true, [SettingsSeed()], text => Settings(text, Path.Combine(scratch, "settings.json"))),
         new("userrecord", true, UserRecordSeeds(), UserRecord),
@@ -198,6 +199,26 @@ internal static class Targets
         parent.GetComponentsInChildren(renderers);
         Require(renderers.Count <= ContentLimits.PieceTotal + 32, "the arena built " + renderers.Count + " meshes");
         SceneObject.Destroy(parent);
+        Tidy();
+    }
+
+    private static void Effects(string text)
+    {
+        List<EffectRecipe> recipes;
+        try
+        {
+            recipes = EffectLibrary.Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            return;
+        }
+        foreach (var recipe in recipes)
+        {
+            NoNulls(recipe);
+            var effect = EffectBuilder.Build(recipe);
+            SceneObject.Destroy(effect.SceneObject);
+        }
         Tidy();
     }
 

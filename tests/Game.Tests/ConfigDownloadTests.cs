@@ -216,6 +216,7 @@ public sealed class ConfigDownloadTests : GameTest
     [InlineData("empty", 1)]
     [InlineData("garbage", 1)]
     [InlineData("headers only", 1)]
+    [InlineData("rows of words", 1)]
     [InlineData("over the size cap", 4)]
     public void A_failed_or_unreadable_download_keeps_the_current_table(string kind, int attempts)
     {
@@ -223,6 +224,7 @@ public sealed class ConfigDownloadTests : GameTest
         switch (kind)
         {
             case "headers only": server.Serve(Table, "ID,cost\nstring,int\n"); break;
+            case "rows of words": server.Serve(Table, "<table>\n<tr>\n<td>a</td>,<td>b</td>\n<td>c</td>,<td>d</td>\n"); break;
             case "over the size cap":
                 GameSettings.Current.MaxDownloadBytes = 1024;
                 server.Serve(Table, ServerTable + string.Concat(Enumerable.Repeat("Flag09,50\n", 200)));

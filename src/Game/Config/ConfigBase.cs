@@ -24,6 +24,9 @@ public interface IConfigCollection
     /// <summary>False after a load failed (no record list at all).</summary>
     bool HasRecords { get; }
 
+    /// <summary>Rows of the last load whose every number cell read as a number.</summary>
+    int UsableRowCount { get; }
+
     void SetDataFromText(string text);
 }
 
@@ -57,6 +60,8 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
 
     public bool HasRecords => records != null;
 
+    public int UsableRowCount { get; private set; }
+
     public IEnumerator<TDataRecord> GetEnumerator() => (records ?? new List<TDataRecord>()).GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -86,8 +91,8 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
         var lines = text.Replace("\r\n", "\n").Split('\n');
         if (lines.Length < 3) return null;
         var result = new List<TDataRecord>();
-        var report = new LoadReport(ConfigTables.FileNameOf(GetType()));
-        var headers = lines[0].Split(',');
+        var reading = new TableReading(new LoadReport(ConfigTables.FileNameOf(GetType())), lines[0].Split(','));
+        UsableRowCount = 0;
         try
         {
             for (var i = 2; i < lines.Length; i++)
@@ -97,7 +102,9 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
                 if (cells.Length < cellCount)
                     throw new FormatException($"line {i + 1} has {cells.Length} cells, {cellCount} expected");
                 for (var c = 0; c < cells.Length; c++) cells[c] = cells[c].Trim();
-                result.Add(read(new TableRow(cells, headers, i + 1, report)));
+                var badBefore = reading.BadCells;
+                result.Add(read(new TableRow(cells, i + 1, reading)));
+                if (reading.BadCells == badBefore) UsableRowCount++;
             }
         }
         catch (Exception e)
@@ -109,11 +116,21 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
     }
 }
 
+/// <summary>What the rows of one table share while it is read: where warnings go, the column names, the count of bad cells.</summary>
+public sealed class TableReading(LoadReport report, string[] headers)
+{
+    public LoadReport Report { get; } = report;
+
+    public string[] Headers { get; } = headers;
+
+    public int BadCells { get; set; }
+}
+
 /// <summary>
 /// One data line of a table, read by position. Numbers that do not parse read as 0 and numbers
 /// outside a column's range are kept at its edge, each with a warning.
 /// </summary>
-public readonly struct TableRow(string[] cells, string[] headers, int line, LoadReport report)
+public readonly struct TableRow(string[] cells, int line, TableReading reading)
 {
     public int Length => cells.Length;
 
@@ -126,18 +143,20 @@ public readonly struct TableRow(string[] cells, string[] headers, int line, Load
     /// <summary>The cell's whole number kept within [min, max]; a cell that is none reads as 0 (or the nearer bound).</summary>
     public int Int(int index, int min, int max)
     {
-        if (int.TryParse(cells[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return report.Clamp(Cell(index), v, min, max);
+        if (int.TryParse(cells[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return reading.Report.Clamp(Cell(index), v, min, max);
         var zero = Math.Clamp(0, min, max);
-        report.Warn(Cell(index), $"'{cells[index]}' is not a whole number; it reads as {zero}");
+        reading.BadCells++;
+        reading.Report.Warn(Cell(index), $"'{cells[index]}' is not a whole number; it reads as {zero}");
         return zero;
     }
 
     public float Float(int index, float min, float max)
     {
         if (float.TryParse(cells[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
-            return report.Clamp(Cell(index), v, min, max);
+            return reading.Report.Clamp(Cell(index), v, min, max);
         var zero = Math.Clamp(0f, min, max);
-        report.Warn(Cell(index), $"'{cells[index]}' is not a number; it reads as {zero.ToString(CultureInfo.InvariantCulture)}");
+        reading.BadCells++;
+        reading.Report.Warn(Cell(index), $"'{cells[index]}' is not a number; it reads as {zero.ToString(CultureInfo.InvariantCulture)}");
         return zero;
     }
 
@@ -146,10 +165,10 @@ public readonly struct TableRow(string[] cells, string[] headers, int line, Load
     {
         var text = cells[index];
         if (!Enum.TryParse<T>(text, ignoreCase: true, out var value) || !Enum.IsDefined(value))
-            report.Warn(Cell(index), $"'{text}' is none of {string.Join(", ", Enum.GetNames<T>())}");
+            reading.Report.Warn(Cell(index), $"'{text}' is none of {string.Join(", ", Enum.GetNames<T>())}");
         return text;
     }
 
     private string Cell(int index) =>
-        $"row {line}, column {(index < headers.Length && headers[index].Trim().Length > 0 ? headers[index].Trim() : (index + 1).ToString(CultureInfo.InvariantCulture))}";
+        $"row {line}, column {(index < reading.Headers.Length && reading.Headers[index].Trim().Length > 0 ? reading.Headers[index].Trim() : (index + 1).ToString(CultureInfo.InvariantCulture))}";
 }

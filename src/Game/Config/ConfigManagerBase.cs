@@ -156,13 +156,14 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.IsFile);
 
     /// <summary>
-    /// The text read as the entry's table, or null when it yields no usable row: an error page, a
-    /// truncated file or only the headers would leave the game without that table.
+    /// The text read as the entry's table, or null when it yields no usable row (one whose numbers
+    /// all read): an error page, a truncated file or only the headers would leave the game without
+    /// that table.
     /// </summary>
     private static IConfigCollection? Readable(ConfigData entry, string text)
     {
         var fresh = (IConfigCollection)Activator.CreateInstance(entry.config.GetType())!;
         fresh.SetDataFromText(text);
-        return fresh.HasRecords && fresh.Count > 0 ? fresh : null;
+        return fresh.HasRecords && fresh.UsableRowCount > 0 ? fresh : null;
     }
 }

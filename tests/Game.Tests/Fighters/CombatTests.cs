@@ -144,6 +144,24 @@ public sealed class CombatTests : FighterTest
         Assert.Equal(Enumerable.Repeat(clip, plays), Audio.RecentOneShots.Select(s => s.Clip));
     }
 
+    [Theory]
+    [InlineData("Explosion")]
+    [InlineData("")]
+    public void AStageWhoseSoundTypeNamesNoSoundFightsToTheEndInSilence(string soundType)
+    {
+        foreach (var name in new[] { "hit1", "hit2", "hit3", "swing" }) Audio.RegisterClip(new AudioClip(name, new float[8]));
+        SetAgeTable(AgeTable.Replace("RockClub,HitImpact,hit,3", "RockClub," + soundType + ",hit,3", StringComparison.Ordinal));
+        var player = MainPlayer(20, Vector3.Zero);
+        var bot = Fighter(10, new Vector3(2, 0, 0));
+        PastScanDelay();
+        Seconds(1.05f);
+
+        Assert.True(bot.isDead);
+        Assert.False(player.isDead);
+        Assert.Empty(Audio.RecentOneShots);
+        Assert.Contains(LogSink.Lines, l => l.Message.StartsWith("AgeSystem.csv: row 3, column soundType", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFightBetweenSilentParticipantsPlaysNoSound()
     {

@@ -84,6 +84,18 @@ public class GamePlayManagerTests : MatchTest
     }
 
     [Fact]
+    public void Match_counters_at_the_largest_int_stay_there()
+    {
+        User.MatchStarted = int.MaxValue;
+        User.WinMatch = int.MaxValue;
+        Tuning.TimeMatch = 3;
+        var manager = StartMatch();
+        RunUntil(() => manager.CurState == GameState.Pausing);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (User.MatchStarted, User.WinMatch));
+    }
+
+    [Fact]
     public void Time_out_is_a_win_whatever_the_rank()
     {
         Tuning.TimeMatch = 3;

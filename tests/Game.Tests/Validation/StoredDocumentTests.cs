@@ -55,4 +55,20 @@ public sealed class StoredDocumentTests : FlowTest
         Assert.NotNull(GameService.FirebaseRemoteConfig.sessionTutorial.FishId);
         Assert.All(GameService.FirebaseRemoteConfig.hero_datas?.heroes ?? [], h => Assert.NotEmpty(h.id));
     }
+
+    [Fact]
+    public void Counters_at_the_largest_int_stay_there_when_a_match_starts()
+    {
+        DevicePreferences.SetInt(UserDataService.USER_PLAYED_COUNT, int.MaxValue);
+        DevicePreferences.SetString(UserDataService.USER_DATA_PREF, "{\"GameCountBetweenLevelProgress\":2147483647,\"currentProgressIndex\":2147483647}");
+        Screens.NationalityAvailable = false;
+        var game = StartGame();
+        RunUntilBooted(game);
+
+        game.PlayGame("Ada", "Gladiator", "Gladiator", "Colosseum");
+        UserDataService.Instance.UserData.NextProgress();
+
+        Assert.Equal(int.MaxValue, UserDataService.Instance.UserPlayedCount);
+        Assert.Equal((int.MaxValue, int.MaxValue), (UserDataService.Instance.UserData.GameCountBetweenLevelProgress, UserDataService.Instance.UserData.currentProgressIndex));
+    }
 }

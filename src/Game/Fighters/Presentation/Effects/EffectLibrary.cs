@@ -32,7 +32,8 @@ public static class EffectLibrary
 
     public static List<EffectRecipe> Parse(string json)
     {
-        var document = JsonSerializer.Deserialize<Document>(json, ContentJson.Options) ?? new Document();
+        // Read through the checked door: nulls become the recipe defaults instead of failing the first build.
+        var document = ConfigJson.Read<Document>(json, File + ".json", options: ContentJson.Options);
         foreach (var recipe in document.effects) Validate(recipe);
         return document.effects;
     }
