@@ -40,6 +40,8 @@ public class PresentationDeterminismTests : GameTest
         SceneObject.DontDestroyOnLoad(watcher.SceneObject);
         var report = new MatchSimulator(PlayStyle.Good).PlayOne();
         Assert.Equal(presentation, watcher.MostAtOnce > 0);
+        // Whatever the match showed is back in its pools once it is over.
+        Assert.Equal(0, EffectLibrary.Recipes.Sum(r => ObjectPool.CountSpawned(r.poolName)) + ObjectPool.CountSpawned(FlagFactory.DefaultPoolName));
         return report;
     }
 

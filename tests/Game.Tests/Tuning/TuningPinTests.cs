@@ -131,4 +131,19 @@ public sealed class TuningPinTests : MatchTest
         Seconds(0.2f);
         Assert.Equal(1, skipped);
     }
+
+    [Fact]
+    public void With_the_shipped_gameplay_table_the_last_ten_seconds_run_half_again_as_fast()
+    {
+        var table = ConfigTables.All.Single(t => t.CollectionType == typeof(GameplayConfigCollection));
+        ConfigManager.instance.SetConfig(GameplayConfigCollection.LoadDataFromAssetPath(table.ShippedFile));
+        Tuning.TimeMatch = 12;
+        var manager = StartMatch();
+
+        RunUntil(() => manager.remainingTime < 10.05f);
+        Assert.Equal(1f, Time.TimeScale);
+        RunUntil(() => manager.remainingTime < 9.95f);
+        Frames(1);
+        Assert.Equal(1.5f, Time.TimeScale);
+    }
 }

@@ -9,7 +9,11 @@ public class Slash : Behaviour
     public float range = 2f;
     public float duration = 0.2f;
 
-    public void Fire() => Messenger.SendMessage(new CreateEffectMessage { type = EffectType.MeleeSlash, callback = Launch });
+    private readonly CreateEffectMessage request = new() { type = EffectType.MeleeSlash };
+
+    public Slash() => request.callback = Launch;
+
+    public void Fire() => Messenger.SendMessage(request);
 
     private void Launch(EffectBase effect)
     {

@@ -12,6 +12,12 @@ public sealed class Character : Behaviour
     /// <summary>Pool name the character was taken from.</summary>
     public string modelName = "";
 
+    // Kept and reused: a crowd levels up together, every character asking at once.
+    private readonly CreateEffectMessage levelUpRequest = new() { type = EffectType.LevelUp };
+    private float levelUpScale = 1f;
+
+    public Character() => levelUpRequest.callback = ShowLevelUp;
+
     protected override void OnEnable() => attackedSoundName = "";
 
     public void Attack() => characterRenderer?.Attack();
@@ -41,15 +47,14 @@ public sealed class Character : Behaviour
 
     public void PlayLevelUpEffect(float formationScale)
     {
-        Messenger.SendMessage(new CreateEffectMessage
-        {
-            type = EffectType.LevelUp,
-            callback = effect =>
-            {
-                effect.Transform.SetParent(Transform, false);
-                effect.Transform.LocalPosition = Vector3.Zero;
-                effect.Transform.LocalScale = Vector3.One * formationScale;
-            },
-        });
+        levelUpScale = formationScale;
+        Messenger.SendMessage(levelUpRequest);
+    }
+
+    private void ShowLevelUp(EffectBase effect)
+    {
+        effect.Transform.SetParent(Transform, false);
+        effect.Transform.LocalPosition = Vector3.Zero;
+        effect.Transform.LocalScale = Vector3.One * levelUpScale;
     }
 }

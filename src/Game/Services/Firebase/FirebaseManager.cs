@@ -33,8 +33,8 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     private bool isInitialized;
     private bool isRemoteConfigFetchComplete;
     private string defaultsConfig = "";
-    private IRemoteConfigClient? remoteConfigClient;
-    private IAnalyticsSink? analyticsSink;
+    private IRemoteConfigClient remoteConfigClient = null!;
+    private IAnalyticsSink analyticsSink = null!;
 
     public bool IsInitialized => isInitialized;
 
@@ -45,14 +45,14 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     /// <summary>The remote service; by default the HTTP client at the settings' address.</summary>
     public IRemoteConfigClient RemoteConfigClient
     {
-        get => remoteConfigClient ??= new HttpRemoteConfigClient(GameSettings.Current.RemoteConfigUrl);
+        get => remoteConfigClient;
         set => remoteConfigClient = value;
     }
 
     /// <summary>Where events go; by default a file in the data folder.</summary>
     public IAnalyticsSink AnalyticsSink
     {
-        get => analyticsSink ??= AnalyticsFileSink.InDataFolder();
+        get => analyticsSink;
         set => analyticsSink = value;
     }
 
@@ -62,6 +62,13 @@ public class FirebaseManager : SingletonMonoDontDestroy<FirebaseManager>
     /// Starts the service. The stored or packaged document is read first, so the game plays with it
     /// even when the service never becomes available.
     /// </summary>
+    /// <summary>The defaults exist from the start; a test or a build replaces them through the setters.</summary>
+    protected override void Awake()
+    {
+        remoteConfigClient = new HttpRemoteConfigClient(GameSettings.Current.RemoteConfigUrl);
+        analyticsSink = AnalyticsFileSink.InDataFolder();
+    }
+
     public void Init()
     {
         defaultsConfig = LoadStoredOrPackagedDocument();

@@ -20,7 +20,10 @@ public class EffectBase : Behaviour
     /// <summary>Parts that are not particles (rings) and animate on their own once played.</summary>
     public List<EffectPulse> pulses = new();
 
-    private Tween? pendingReturn;
+    // Real-time moments rather than delayed calls: effects come and go all match long, and a timer
+    // per play would be garbage per play.
+    private float returnAt = float.PositiveInfinity;
+    private bool stopped;
     private static readonly List<EffectBase> found = new();
 
     /// <summary>Played and not yet on its way back to the pool.</summary>
@@ -37,13 +40,21 @@ public class EffectBase : Behaviour
         CancelPendingReturn();
     }
 
+    protected override void Update()
+    {
+        if (Time.RealtimeSinceStartup < returnAt) return;
+        returnAt = float.PositiveInfinity;
+        if (stopped) Despawn();
+        else ReturnToPool();
+    }
+
     public void PlayEffect()
     {
         CancelPendingReturn();
         IsLive = true;
         foreach (var ps in particleSystems) PlayParticleSystem(ps);
         foreach (var pulse in pulses) pulse.Play();
-        if (autoDisable) pendingReturn = Tweens.DelayedCall(disableDelay, ReturnToPool, realTime: true).SetTarget(this);
+        if (autoDisable) returnAt = Time.RealtimeSinceStartup + disableDelay;
     }
 
     public void StopEffect()
@@ -60,12 +71,16 @@ public class EffectBase : Behaviour
     /// <summary>Stops; back to the pool at once when cleared, else once the live particles had their time. Asking again changes nothing.</summary>
     public void ReturnToPool()
     {
-        if (!IsLive && pendingReturn != null) return;
+        if (stopped) return;
         IsLive = false;
         StopEffect();
         CancelPendingReturn();
         if (clearEffectOnStop) Despawn();
-        else pendingReturn = Tweens.DelayedCall(disableDelayOnStop, Despawn, realTime: true).SetTarget(this);
+        else
+        {
+            stopped = true;
+            returnAt = Time.RealtimeSinceStartup + disableDelayOnStop;
+        }
     }
 
     /// <summary>Back to the pool now, whatever it was doing (its owner is going away).</summary>
@@ -93,7 +108,7 @@ public class EffectBase : Behaviour
 
     private void Despawn()
     {
-        pendingReturn = null;
+        CancelPendingReturn();
         // An effect built outside a pool (a test, a preview) is simply switched off.
         if (ObjectPool.IsSpawned(SceneObject)) ObjectPool.Despawn(SceneObject);
         else if (ObjectPool.PoolOf(SceneObject) == null) SceneObject.SetActive(false);
@@ -101,7 +116,7 @@ public class EffectBase : Behaviour
 
     private void CancelPendingReturn()
     {
-        pendingReturn?.Kill();
-        pendingReturn = null;
+        returnAt = float.PositiveInfinity;
+        stopped = false;
     }
 }
