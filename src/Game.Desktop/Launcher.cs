@@ -16,7 +16,8 @@ public static class Launcher
     public const string SettingsFileName = "settings.json";
 
     public static int Run(string[] args, Action<LaunchOptions> entry) =>
-        CommandLine.Build(options => options.Simulate > 0 ? SimulateOption.Run(options) : Start(options, entry)).Parse(args).Invoke();
+        CommandLine.Build(options => options.Simulate > 0 && !options.Watch ? SimulateOption.Run(options)
+            : Start(options, options.Watch ? o => SimulateOption.Watch(o, entry) : entry)).Parse(args).Invoke();
 
     internal static int Start(LaunchOptions options, Action<LaunchOptions> entry)
     {
