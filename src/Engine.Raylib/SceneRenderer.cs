@@ -94,10 +94,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawBatches(particles);
+        // Sprites lie on the ground (the floor's texture, marks) or hang in the world (flags): effects
+        // go over them. Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         DrawSprites(camera);
-        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         Rlgl.DrawRenderBatchActive();
+        DrawBatches(particles);
         Rlgl.EnableDepthMask();
         DrawLines(camera);
         Rlgl.DrawRenderBatchActive();

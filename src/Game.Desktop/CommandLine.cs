@@ -19,13 +19,14 @@ internal static class CommandLine
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
     public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
     public static readonly Option<int> Simulate = new("--simulate") { Description = "Play N whole matches headless with a scripted player, print one line per match, exit (saves go to a fresh folder unless --data-dir is given).", HelpName = "N", DefaultValueFactory = _ => 0 };
+    public static readonly Option<bool> Watch = new("--watch") { Description = "With --simulate: play the scripted session in a window instead of headless (the first-match lesson waits for your keys)." };
     public static readonly Option<PlayStyle> Player = new("--player") { Description = "The scripted player of --simulate: Good or Careless.", DefaultValueFactory = _ => PlayStyle.Good };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Player,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Watch, Player,
         };
         root.Validators.Add(result =>
         {
@@ -36,6 +37,8 @@ internal static class CommandLine
             if (result.GetResult(Simulate) != null && ValueOrDefault(result, Simulate) < 1) result.AddError("--simulate needs a number of matches, 1 or more.");
             if (ValueOrDefault(result, Simulate) > 0 && (ValueOrDefault(result, Screenshot) != null || ValueOrDefault(result, Demo)))
                 result.AddError("--simulate runs headless; it cannot be combined with --screenshot or --demo.");
+            if (ValueOrDefault(result, Watch) && (ValueOrDefault(result, Simulate) < 1 || ValueOrDefault(result, Headless)))
+                result.AddError("--watch shows a --simulate session in a window; it needs --simulate N and no --headless.");
         });
         root.SetAction(result => run(Read(result)));
         return root;
@@ -66,6 +69,7 @@ internal static class CommandLine
         ShowStats = result.GetValue(Stats),
         Demo = result.GetValue(Demo),
         Simulate = result.GetValue(Simulate),
+        Watch = result.GetValue(Watch),
         Player = result.GetValue(Player),
     };
 }

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>Whole matches to play headless with a scripted player instead of starting the game (0 = none).</summary>
     public int Simulate { get; init; }
 
+    /// <summary>Shows the <see cref="Simulate"/> session in a window instead of headless.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>How the scripted player of <see cref="Simulate"/> plays.</summary>
     public PlayStyle Player { get; init; } = PlayStyle.Good;
 }

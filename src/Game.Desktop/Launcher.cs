@@ -17,7 +17,8 @@ public static class Launcher
 
     public static int Run(string[] args, Action<LaunchOptions> entry)
     {
-        var parsed = CommandLine.Build(options => options.Simulate > 0 ? SimulateOption.Run(options) : Start(options, entry)).Parse(args);
+        var parsed = CommandLine.Build(options => options.Simulate > 0 && !options.Watch ? SimulateOption.Run(options)
+            : Start(options, options.Watch ? o => SimulateOption.Watch(o, entry) : entry)).Parse(args);
         var code = parsed.Invoke();
         return parsed.Errors.Count > 0 ? ExitCodes.Usage : code;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using EpochArena.Game.Flow;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
+using EpochArena.Game.Progression;
 
 namespace EpochArena.Desktop;
 
@@ -76,6 +77,19 @@ public static class SimulateOption
         {
             Console.Error.WriteLine($"Could not remove the simulation folder {data}: {e.Message}");
         }
+    }
+
+    /// <summary>"--simulate N --watch": the same scripted session in the window, ending after N result screens.</summary>
+    public static void Watch(LaunchOptions options, Action<LaunchOptions> entry)
+    {
+        entry(options);
+        var left = options.Simulate;
+        var user = GameLoopSimulator.Attach(options.Player, options.Seed, keys: null);
+        user.onResultLeft = choice =>
+        {
+            Log.Info("Scripted result screen: " + Describe(choice) + "; level " + UnlockProgression.Level);
+            if (--left <= 0) Tweens.DelayedCall(1f, Application.Quit, realTime: true);
+        };
     }
 
     private static string Describe(ResultChoice? choice) =>

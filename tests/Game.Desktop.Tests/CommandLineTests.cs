@@ -35,6 +35,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_simulation_can_be_watched_in_a_window()
+    {
+        var (code, o, _) = Parse("--simulate", "2", "--watch");
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions { Simulate = 2, Watch = true }, o);
+    }
+
+    [Fact]
     public void Defaults_are_a_window_seed_one_and_no_frame_limit()
     {
         var (_, o, _) = Parse();
@@ -52,6 +60,8 @@ public class CommandLineTests
     [InlineData("--simulate", "0")]
     [InlineData("--simulate", "2", "--demo")]
     [InlineData("--simulate", "2", "--player", "reckless")]
+    [InlineData("--watch")]
+    [InlineData("--simulate", "2", "--watch", "--headless")]
     public void Contradictions_and_bad_values_are_refused_without_starting(params string[] args)
     {
         var (code, o, output) = Parse(args);
@@ -66,7 +76,7 @@ public class CommandLineTests
         var (code, o, output) = Parse("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen", "--simulate", "--player" })
+        foreach (var name in new[] { "--headless", "--data-dir", "--screenshot", "--frames", "--seed", "--windowed", "--fullscreen", "--simulate", "--watch", "--player" })
             Assert.Contains(name, output);
     }
 }

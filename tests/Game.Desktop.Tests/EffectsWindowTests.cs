@@ -70,6 +70,8 @@ public class EffectsWindowTests(ITestOutputHelper output) : DesktopTest
     /// <summary>The scene: guns firing across the top row, blades hacking at dummies below, a rusher and a level-up at the bottom.</summary>
     private sealed class Showcase : Behaviour
     {
+        private static readonly string[] Flags = { "FL02", "FL03", "FL04", "FL05", "FL06" };
+        private static int flagIndex;
         private readonly List<CharacterRenderer> victims = new();
         private readonly List<CharacterRenderer> fighters = new();
         private float attackClock;
@@ -81,6 +83,9 @@ public class EffectsWindowTests(ITestOutputHelper output) : DesktopTest
         public static void Build()
         {
             PresentationFactories.Ensure();
+            var shop = new ShopCollection();
+            shop.SetDataFromText(File.ReadAllText(Path.Combine(Application.ContentPath, "tables", "Shop.csv")).Replace("\r", ""));
+            ConfigManager.instance.SetConfig(shop);
             var cameraObject = new SceneObject("Camera");
             cameraObject.Transform.Position = new Vector3(0f, 30f, -24f);
             cameraObject.Transform.LookAt(new Vector3(0f, 0f, 1f));
@@ -120,6 +125,7 @@ public class EffectsWindowTests(ITestOutputHelper output) : DesktopTest
             character.Transform.Position = at;
             character.Transform.Rotation = Mathf.FromEuler(0f, heading, 0f);
             character.SceneObject.SetActive(true);
+            character.characterRenderer!.AddFlag(Flags[flagIndex++ % Flags.Length]);
             return character;
         }
 

@@ -24,6 +24,20 @@ public class LayerTests
     }
 
     [Fact]
+    public void Every_game_source_file_declares_the_namespace_of_its_top_folder()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "EpochArena.sln"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar))!;
+        var game = Path.Combine(root, "src", "Game");
+        var wrong = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f))
+            .Where(f => !f.StartsWith("bin", StringComparison.Ordinal) && !f.StartsWith("obj", StringComparison.Ordinal))
+            .Where(f => !File.ReadLines(Path.Combine(game, f)).Contains($"namespace EpochArena.Game.{f.Split(Path.DirectorySeparatorChar)[0]};"))
+            .ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void An_upward_use_in_a_signature_or_a_method_body_is_reported_and_a_downward_one_is_not()
     {
         var upward = LayerReferences.FindUpward(typeof(LayerTests).Assembly.Location, "EpochArena.Game.Tests.Architecture.Fixture.",

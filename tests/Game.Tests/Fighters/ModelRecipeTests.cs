@@ -4,8 +4,6 @@ namespace EpochArena.Game.Tests;
 
 public sealed class ModelRecipeTests : GameTest
 {
-    public ModelRecipeTests() => ModelRecipeLibrary.ClearCacheForTests();
-
     [Fact]
     public void EveryShippedRecipeLoadsAndBuildsItsBones()
     {

@@ -34,7 +34,6 @@ public class PresentationDeterminismTests : GameTest
         World.RethrowExceptions = true;
         Presentation.Enabled = presentation;
         DevicePreferences.DeleteAll();
-        EffectLibrary.ClearCacheForTests();
         changeEffects?.Invoke();
         var watcher = new SceneObject("EffectWatcher").AddComponent<EffectWatcher>();
         SceneObject.DontDestroyOnLoad(watcher.SceneObject);
@@ -50,11 +49,5 @@ public class PresentationDeterminismTests : GameTest
         public int MostAtOnce;
 
         protected override void Update() => MostAtOnce = Math.Max(MostAtOnce, EffectLibrary.Recipes.Sum(r => ObjectPool.CountSpawned(r.poolName)));
-    }
-
-    public override void Dispose()
-    {
-        EffectLibrary.ClearCacheForTests();
-        base.Dispose();
     }
 }

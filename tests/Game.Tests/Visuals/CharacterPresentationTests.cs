@@ -9,13 +9,6 @@ public class CharacterPresentationTests : GameTest
     {
         Presentation.Enabled = true;
         EffectFactory.Create();
-        CharacterLooks.ClearCacheForTests();
-    }
-
-    public override void Dispose()
-    {
-        CharacterLooks.ClearCacheForTests();
-        base.Dispose();
     }
 
     private static Character Take(string model)

@@ -54,6 +54,4 @@ public static class ModelRecipeLibrary
             return null;
         }
     }
-
-    internal static void ClearCacheForTests() => cache.Clear();
 }

@@ -67,8 +67,6 @@ public static class CharacterLooks
         return result;
     }
 
-    internal static void ClearCacheForTests() => looks = null;
-
     private sealed class Document
     {
         public List<CharacterLook> characters = new();

@@ -29,15 +29,25 @@ public sealed class GameLoopSimulator
     public GameLoopSimulator(PlayStyle style, int seed)
     {
         GameStartup.Run();
+        var keys = new FakeInputSource();
+        Input.Source = keys;
+        user = Attach(style, seed, keys);
+        user.onResultLeft = choice => lastChoice = choice;
+    }
+
+    /// <summary>
+    /// Puts the scripted user and player into a running game; <paramref name="keys"/> are the keys it
+    /// may press where a screen asks for keys (none in a window, where the real keyboard is).
+    /// </summary>
+    public static ScriptedUser Attach(PlayStyle style, int seed, FakeInputSource? keys)
+    {
         var pilot = new SceneObject("ScriptedPlayer");
         SceneObject.DontDestroyOnLoad(pilot);
         pilot.AddComponent<ScriptedPlayer>().style = style;
-        user = pilot.AddComponent<ScriptedUser>();
-        user.Seed(seed);
-        var keys = new FakeInputSource();
-        Input.Source = keys;
-        user.keys = keys;
-        user.onResultLeft = choice => lastChoice = choice;
+        var scripted = pilot.AddComponent<ScriptedUser>();
+        scripted.Seed(seed);
+        scripted.keys = keys;
+        return scripted;
     }
 
     public LoopReport PlayOne()

@@ -1,4 +1,5 @@
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -15,6 +16,8 @@ public static class EndGameV2Template
     private static readonly Color Silver = new(0.8f, 0.84f, 0.9f);
     private static readonly Color Bronze = new(0.85f, 0.52f, 0.28f);
     private static readonly Color CardColor = new(0.1f, 0.13f, 0.22f, 0.94f);
+    private const float CardTop = 236f;
+    private const float CardHeight = 550f;
 
     public static SceneObject Build(Transform root)
     {
@@ -26,7 +29,7 @@ public static class EndGameV2Template
 
         BuildDecorations(canvas.Transform, view);
         BuildHeroCard(canvas.Transform, view);
-        var progression = ContentProgressionTemplate.Build(canvas.Transform, new(0.5f, 0f), new(330f, 250f), new(880f, 600f));
+        var progression = ContentProgressionTemplate.Build(canvas.Transform, new(0.5f, 0f), new(330f, CardTop), new(880f, CardHeight));
         view.ContentProgression = progression;
         progression.killCounter = view.killCounter;
         BuildButtons(canvas.Transform, view, progression);
@@ -55,17 +58,17 @@ public static class EndGameV2Template
 
     private static void BuildHeroCard(Transform parent, EndGameV2 view)
     {
-        var card = UIFactory.Element(parent, "HeroCard", new(0.5f, 0f), new(-470f, 250f), new(560f, 600f));
+        var card = UIFactory.Element(parent, "HeroCard", new(0.5f, 0f), new(-470f, CardTop), new(560f, CardHeight));
         var look = UIFactory.Image(card, CardColor, ImageShape.Rounded, 36f);
         look.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
         look.OutlineWidth = 3f;
 
-        var stage = UIFactory.Element(card.Transform, "Preview", new(0.5f, 0f), new(0f, 20f), new(520f, 430f));
+        var stage = UIFactory.Element(card.Transform, "Preview", new(0.5f, 0f), new(0f, 20f), new(520f, 390f));
         UIFactory.Image(stage, new Color(0.16f, 0.2f, 0.34f), ImageShape.Rounded, 28f);
         var picture = UIFactory.Image(UIFactory.Fill(stage.Transform, "Picture"), Color.White);
         picture.Texture = PreviewTexture;
         picture.PreserveAspect = true;
-        view.fishRender = FishRenderTexture.Create(picture.SceneObject, PreviewTexture, 640, 528);
+        view.fishRender = FishRenderTexture.Create(picture.SceneObject, PreviewTexture, 640, 480);
 
         var badge = UIFactory.Element(card.Transform, "Place", new(0f, 0f), new(-30f, -30f), new(150f, 150f));
         view.rankingGroup = badge.SceneObject;
@@ -76,16 +79,16 @@ public static class EndGameV2Template
         view.rankingLabel = UIFactory.Label(UIFactory.Fill(badge.Transform, "Label"), "1ST", 54f, UIPalette.TextMain);
         view.rankingSprites.AddRange(new[] { UIPalette.Gold, Silver, Bronze });
 
-        var age = UIFactory.Element(card.Transform, "Age", new(0f, 1f), new(36f, -30f), new(260f, 110f));
+        var age = UIFactory.Element(card.Transform, "Age", new(0f, 1f), new(36f, -24f), new(260f, 110f));
         UIFactory.Label(UIFactory.Element(age.Transform, "Caption", new(0f, 0f), Vector2.Zero, new(260f, 40f)), "FINAL AGE", 32f, UIPalette.TextSoft, TextAlignment.Left);
         view.ageHUD = UIFactory.Label(UIFactory.Element(age.Transform, "Value", new(0f, 1f), Vector2.Zero, new(260f, 70f)), "0", 66f, UIPalette.Gold, TextAlignment.Left);
-        view.stageHUD = UIFactory.Label(UIFactory.Element(card.Transform, "Stage", new(0.5f, 0f), new(0f, 400f), new(500f, 44f)), "", 34f, UIPalette.TextMain);
+        view.stageHUD = UIFactory.Label(UIFactory.Element(stage.Transform, "Stage", new(0.5f, 0f), new(0f, 14f), new(500f, 44f)), "", 34f, UIPalette.TextMain);
 
-        var kills = UIFactory.Element(card.Transform, "Kills", new(1f, 1f), new(-36f, -30f), new(220f, 110f));
+        var kills = UIFactory.Element(card.Transform, "Kills", new(1f, 1f), new(-36f, -24f), new(220f, 110f));
         UIFactory.Label(UIFactory.Element(kills.Transform, "Caption", new(1f, 0f), Vector2.Zero, new(220f, 40f)), "KILLS", 32f, UIPalette.TextSoft, TextAlignment.Right);
         var counter = kills.SceneObject.AddComponent<GUI_EndGameHeadItem>();
         counter.numberHead = UIFactory.Label(UIFactory.Element(kills.Transform, "Value", new(1f, 1f), Vector2.Zero, new(160f, 70f)), "x0", 66f, UIPalette.TextMain, TextAlignment.Right);
-        var skull = UIFactory.Element(kills.Transform, "Icon", new(0f, 1f), new(0f, -6f), new(58f, 58f));
+        var skull = UIFactory.Element(kills.Transform, "Icon", new(1f, 1f), new(-150f, -6f), new(58f, 58f));
         counter.iconHead = UIFactory.Image(skull, UIPalette.Danger, ImageShape.Circle);
         UIFactory.Label(UIFactory.Fill(skull.Transform, "Mark"), "X", 40f, UIPalette.TextMain);
         view.killCounter = counter;
@@ -93,7 +96,8 @@ public static class EndGameV2Template
 
     private static void BuildButtons(Transform parent, EndGameV2 view, GUI_ContentProgression progression)
     {
-        var row = UIFactory.Element(parent, "Buttons", new(0.5f, 1f), new(0f, -56f), new(1440f, 140f));
+        // The banner advert may take the bottom strip; the buttons stay clear of it.
+        var row = UIFactory.Element(parent, "Buttons", new(0.5f, 1f), new(0f, -(AdsMAXHelper.BannerHeight + 28f)), new(1440f, 140f));
         var home = UIFactory.Element(row.Transform, "Home", new(0f, 0.5f), Vector2.Zero, new(300f, 116f));
         UIFactory.Button(home, "HOME", 52f, UIPalette.PanelLight, view.OnClickHome);
         view.homeGo = home.SceneObject;

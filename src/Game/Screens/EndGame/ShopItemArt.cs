@@ -52,12 +52,12 @@ public static class ShopItemArt
     public static RectTransform Rays(RectTransform parent, float size, Color color)
     {
         var rays = UIFactory.Element(parent.Transform, "Rays", new(0.5f, 0.5f), Vector2.Zero, new(size, size));
-        UIFactory.Image(UIFactory.Fill(rays.Transform, "Glow", size * 0.22f), color with { A = color.A * 0.9f }, ImageShape.Circle);
-        const int count = 8;
+        UIFactory.Image(UIFactory.Fill(rays.Transform, "Glow", size * 0.2f), color with { A = color.A * 1.4f }, ImageShape.Circle);
+        const int count = 12;
         for (var i = 0; i < count; i++)
         {
-            var ray = UIFactory.Element(rays.Transform, "Ray" + i, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.12f, size));
-            UIFactory.Image(ray, color, ImageShape.Rounded, size * 0.06f);
+            var ray = UIFactory.Element(rays.Transform, "Ray" + i, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.05f, size));
+            UIFactory.Image(ray, color with { A = color.A * 0.8f }, ImageShape.Circle);
             ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / count);
         }
         rays.SceneObject.AddComponent<Spin>();

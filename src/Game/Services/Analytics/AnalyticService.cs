@@ -20,19 +20,26 @@ public partial class AnalyticService : SingletonMonoDontDestroy<AnalyticService>
     private readonly Dictionary<string, string> paraConvert = new();
     private readonly StringBuilder debugLine = new();
     private bool isInitAppFlyerSuccess;
-    private IEngineAnalytics? engineAnalytics;
-    private IAttributionSdk? attribution;
+    private IEngineAnalytics engineAnalytics = null!;
+    private IAttributionSdk attribution = null!;
 
     public IEngineAnalytics EngineAnalytics
     {
-        get => engineAnalytics ??= EngineAnalyticsFileSink.InDataFolder();
+        get => engineAnalytics;
         set => engineAnalytics = value;
     }
 
     public IAttributionSdk Attribution
     {
-        get => attribution ??= AttributionFileSink.InDataFolder();
+        get => attribution;
         set => attribution = value;
+    }
+
+    /// <summary>The local stand-ins exist from the start; a test or a build replaces them through the setters.</summary>
+    protected override void Awake()
+    {
+        engineAnalytics = EngineAnalyticsFileSink.InDataFolder();
+        attribution = AttributionFileSink.InDataFolder();
     }
 
     /// <summary>Marked during boot. Events queued before then are sent, in order, the moment it is set.</summary>

@@ -13,7 +13,6 @@ public static class EffectLibrary
 
     static EffectLibrary() => GameStatics.OnReset(static () => recipes = null);
 
-
     /// <summary>The shipped recipes; empty (logged) when the file is missing or unreadable.</summary>
     public static List<EffectRecipe> Recipes => recipes ??= Load();
 
@@ -81,8 +80,6 @@ public static class EffectLibrary
             Color.FromHex(ring.endColor);
         }
     }
-
-    internal static void ClearCacheForTests() => recipes = null;
 
     private sealed class Document
     {

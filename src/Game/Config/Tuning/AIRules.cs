@@ -1,6 +1,4 @@
-using EpochArena.Game.Config;
-
-namespace EpochArena.Game.Match;
+namespace EpochArena.Game.Config;
 
 /// <summary>Whom a bot engages.</summary>
 public enum AITarget
@@ -8,16 +6,6 @@ public enum AITarget
     Moving = 0,
     Bot = 1,
     Player = 2,
-}
-
-/// <summary>What a bot is doing with its aim.</summary>
-public enum AIProcessState
-{
-    None = 0,
-    Collect = 1,
-    Chasing = 2,
-    RunAway = 3,
-    RandomMove = 4,
 }
 
 /// <summary>Reads the words of an AI row; a word the game does not know reads as the weakest choice.</summary>
