@@ -49,6 +49,17 @@ public class ProcessLifeTests : DesktopTest
         Assert.Contains("':9371' cannot be reached", output);
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData("garbage", "is not a display name")]
+    [InlineData(":x.0", "is not a display name")]
+    [InlineData(":9371.0", "cannot be reached")]
+    [InlineData("unix:9371", "cannot be reached")]
+    [InlineData("127.0.0.1:9371", "cannot be reached")]
+    public void Display_names_that_lead_nowhere_are_told_apart(string? display, string reason) =>
+        Assert.Contains(reason, EpochArena.RaylibHost.DisplayProbe.WhyUnreachable(display));
+
     private Process Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
 
     private static Process Start(Dictionary<string, string?> environment, params string[] args)
