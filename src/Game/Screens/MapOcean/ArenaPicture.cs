@@ -102,7 +102,7 @@ public static class ArenaPicture
     private static void Draw(TextureData picture, View view, Footprint p, ArenaLight light)
     {
         // Higher tops catch more light; unlit pieces glow as they are.
-        var lift = p.Unlit ? 1f : Math.Clamp(0.72f + p.Top * 0.06f, 0.72f, 1.08f) * Math.Clamp(light.Intensity, 0.6f, 1.2f);
+        var lift = p.Unlit ? 1f : Math.Clamp(0.85f + p.Top * 0.05f, 0.85f, 1.1f) * Math.Clamp(light.Intensity, 0.6f, 1.2f);
         var face = new Color(Math.Min(1f, p.Color.R * lift), Math.Min(1f, p.Color.G * lift), Math.Min(1f, p.Color.B * lift), 1f);
         var blend = Math.Clamp(p.Color.A, 0f, 1f);
         Fill(picture, view, p, (under, edge, _) => Color.Lerp(under, edge ? Color.Lerp(face, Color.Black, 0.35f) : face, blend));
