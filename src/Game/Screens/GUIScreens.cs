@@ -41,6 +41,8 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_UICheatHandler, AddHandler<UICheatHandler>(manager, "UICheat", UICheatTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_MapOceanHandler, AddHandler<MapOceanHandler>(manager, "MapOcean", MapOceanTemplate.Build,
+            GUIHideAction.Disable));
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
