@@ -41,6 +41,7 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_MapOceanHandler, AddHandler<MapOceanHandler>(manager, "MapOcean", MapOceanTemplate.Build,
             GUIHideAction.Disable));
+        manager.SetHandler(GUIName.GUI_UIMapHandler, AddHandler<UIMapHandler>(manager, "UIMap", UIMapTemplate.Build, GUIHideAction.Disable));
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }
