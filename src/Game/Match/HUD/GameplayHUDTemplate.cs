@@ -117,7 +117,7 @@ public static class GameplayHUDTemplate
         hud.panels.Add(rush);
         var rushImage = UIFactory.Image(rush, new Color(0.12f, 0.14f, 0.22f, 0.85f), ImageShape.Circle);
         rushImage.RaycastTarget = true;
-        rushImage.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
+        rushImage.OutlineColor = UIGamePlay.RushRim;
         rushImage.OutlineWidth = 6f;
         var power = UIFactory.Image(UIFactory.Fill(rush.Transform, "Power", 12f), new Color(1f, 0.6f, 0.15f, 0.9f), ImageShape.Circle);
         power.FillMethod = FillMethod.Radial;

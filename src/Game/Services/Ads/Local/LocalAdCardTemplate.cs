@@ -18,6 +18,7 @@ public static class LocalAdCardTemplate
     {
         var canvas = UIFactory.Canvas(null, "LocalAd" + kind, SortingOrder, 1400f);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        canvas.TakesKeysFromBelow = true;
         var card = canvas.SceneObject.AddComponent<LocalAdCard>();
         card.kind = kind;
         var accent = creative.Accent;
