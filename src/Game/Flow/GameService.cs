@@ -141,6 +141,9 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
             yield return new WaitForSeconds(ConfigWaitStep);
 
         RaiseProgress(1f);
+        // The bar creeps one bar a second and the last steps are quick: it shows full before the
+        // first screen or the match replaces it.
+        progress = 1f;
         Development.Log("TutorialSession:: " + TutorialSession);
         IsBootFinished = true;
         if (TutorialSession <= 0)

@@ -103,6 +103,14 @@ public sealed class BootTests : FlowTest
     }
 
     [Fact]
+    public void TheLoadingBarIsFullWhenTheBootHandsOver()
+    {
+        var game = StartGame();
+        while (!game.IsBootFinished) Frames(1);
+        Assert.Equal(1f, game.progress);
+    }
+
+    [Fact]
     public void FailingServiceInTheStartUpBlockIsLoggedAndSkipped()
     {
         Haptics.Current = new ThrowingHaptics();
