@@ -77,7 +77,7 @@ public sealed class BootTests : FlowTest
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var port = ((IPEndPoint)silent.LocalEndpoint).Port;
-        DevicePreferences.SetInt(GameService.ForceDownloadConfigPref, 1);
+        DevicePreferences.SetInt(CheatManager.EnableForceDownloadConfigPref, 1);
         GameSettings.Current.ConfigServerUrl = $"http://127.0.0.1:{port}/";
         var game = StartGame();
 
