@@ -3,6 +3,7 @@ using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Match;
 
@@ -105,7 +106,9 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
 
     protected override void Update()
     {
-        if (match == null || match.CurState != GameState.Playing) return;
+        if (match == null) return;
+        if (match.CurState is GameState.Playing or GameState.End) MatchServices.Screens?.Minimap?.UpdatePlayerLocaltion(botList.Values);
+        if (match.CurState != GameState.Playing) return;
         SpawnDueBoss();
     }
 
@@ -140,6 +143,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     /// </summary>
     public AIConfigData? GetAIConfigData()
     {
+        if (CheatManager.Instance.ForcedAIConfig() is { } forced) return forced;
         var min = Rules.GetMinAILevel();
         var max = Rules.GetMaxAILevel();
         if (currentBotAILevel == 0)
@@ -236,6 +240,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         if (Configs.GamePlayConfig.IsDebug && name.Contains(' ')) name = name[..name.IndexOf(' ')];
         botNameList.Add(new NameInfo { Name = name, Country = bot.Data.CountryCode });
         botList.Remove(botID);
+        MatchServices.Screens?.Minimap?.RemovePlayerIcon(bot);
         match?.RemovePlayer(botID);
         Tweens.DelayedCall(Configs.gameplayConfigHelper.GetBotRespawnDelay(), () => RespawnIfPossible(GetAIConfigData()), realTime: true)
             .SetTarget(this);
