@@ -147,6 +147,18 @@ public sealed class LocationServiceTests : GameTest
         Assert.Equal("VN", service.GetCountryCode());
     }
 
+    [Fact]
+    public void The_match_flows_hand_the_match_the_country_found()
+    {
+        server.Serve(Path, """{"status":"success","countryCode":"VN"}""");
+        Czech(server.Url(Path));
+        Frames(1);
+        Settle();
+
+        Assert.Equal("VN", ((IMatchFlow)GameService.Instance).GetCountryCode());
+        Assert.Equal("VN", new UserRecordMatchFlow().GetCountryCode());
+    }
+
     [Theory]
     [InlineData("cs_CZ.UTF-8", SystemLanguage.Czech, "HK")]
     [InlineData("pt-BR", SystemLanguage.Portuguese, "PT")]
