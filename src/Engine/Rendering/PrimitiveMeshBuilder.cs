@@ -43,7 +43,7 @@ public static class PrimitiveMeshBuilder
     /// What camera-facing particles are drawn with: a disc of diameter 1 in the x–z plane whose vertex
     /// alpha falls from the centre to nothing at the rim, so particles read as soft glows, not squares.
     /// </summary>
-    public static MeshData SoftDisc(int segments = 12)
+    public static MeshData SoftDisc(int segments = 8)
     {
         var vertices = new Vector3[1 + segments * 2];
         var colors = new Color[vertices.Length];

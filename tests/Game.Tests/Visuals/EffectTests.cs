@@ -201,6 +201,24 @@ public class EffectTableTests : GameTest
     }
 
     [Fact]
+    public void The_presentation_table_names_real_models_and_parts_and_every_fighter_model_is_listed()
+    {
+        var looks = CharacterLooks.Parse(File.ReadAllText(Path.Combine(Application.ContentPath, "effects", "characters.json")));
+        Assert.Equal(looks.Count, looks.Select(l => l.model).Distinct().Count());
+        foreach (var look in looks)
+        {
+            var recipe = ModelRecipeLibrary.Get(look.model);
+            Assert.True(recipe != null, look.model + " has no model recipe");
+            var parts = recipe!.parts.Select(p => p.name).ToHashSet();
+            Assert.All(look.gunFireEffects, g => Assert.Contains(g.pivot, parts));
+            Assert.Equal(recipe.attackStyle == AttackStyle.Shoot, AttackMotions.IsGun(look.attackMotion));
+        }
+        var ages = new AgeSystemCollection();
+        ages.SetDataFromText(File.ReadAllText(Path.Combine(Application.ContentPath, "tables", "AgeSystem.csv")).Replace("\r", ""));
+        Assert.All(ages, row => Assert.Contains(row.modelName, looks.Select(l => l.model)));
+    }
+
+    [Fact]
     public void An_unknown_effect_type_fails_the_table()
     {
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => EffectLibrary.Parse("""{ "effects": [ { "poolName": "A", "type": "Fireworks" } ] }"""));
