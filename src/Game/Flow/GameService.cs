@@ -199,7 +199,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     {
         try
         {
-            // Tracking permission and the social SDK do not exist on the desktop.
+            ATTService.Instance.Init();
+            // The social SDK does not exist on the desktop.
             if (!IsWebGLFlow) AnalyticService.Instance.IsInitAppFlyerSuccess = true;
             AdsMAXManager.Instance.Init();
             if (UserPropertiesTracker.Instance is { } tracker)

@@ -35,6 +35,10 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_UICreditsHandler, AddHandler<UICreditsHandler>(manager, "UICredits", UICreditsTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_RatingHandler, AddHandler<RatingHandler>(manager, "Rating", RatingTemplate.Build,
+            GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_TryAndOfferHandler, AddHandler<TryAndOfferHandler>(manager, "TryAndOffer", TryAndOfferTemplate.Build,
+            GUIHideAction.Disable, Pop()));
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }

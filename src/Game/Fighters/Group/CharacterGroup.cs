@@ -142,7 +142,8 @@ public class CharacterGroup : Behaviour
         CancelPending();
         foreach (var c in characters)
         {
-            if (!nonUniformAnimation) step(c);
+            // Headless nobody sees the stagger: no timer per character.
+            if (!nonUniformAnimation || !Presentation.Enabled) step(c);
             else currentNonUniformTween.Add(Tweens.DelayedCall(Presentation.Random.Range(0f, timeRange), step, c, realTime: true).SetTarget(this));
         }
     }

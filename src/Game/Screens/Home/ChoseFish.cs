@@ -123,6 +123,7 @@ public class ChoseFish : GUIBase, IMessageListener
     public override void OnEndShowing()
     {
         AdsMAXManager.Instance.ShowBannerAds();
+        if (FirebaseConfig.Current.EnableRating && Rating.IsShowRate()) GUIManager.Instance.ShowGUI(GUIName.GUI_RatingHandler, Array.Empty<object>());
     }
 
     /// <summary>On a web host the name is the host's, and the host may offer invitations and a shortcut.</summary>
