@@ -180,6 +180,27 @@ public sealed class ResultScreenTests : ProgressionTest
         Assert.Equal(("2", "Alarm", "0 / 5"), (panel.rankText!.Content, panel.progressionItemName!.Content, panel.progressionText!.Content));
         Assert.False(panel.flagProgression!.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.True(panel.treatProgression!.SceneObject.ActiveSelf);
+        Assert.Equal(TreatPreviewStudio.TexturePrefix + "TR02", panel.treatProgression.picture!.Texture);
+        Assert.True(panel.treatStudio!.IsFilming("TR02"));
+    }
+
+    [Fact]
+    public void Treat_pictures_made_while_a_match_scene_is_active_outlive_that_scene()
+    {
+        // The menu's screens hang under a root made at boot, before any match.
+        new SceneObject("GUIRoot");
+        SceneManager.Register("Arena", _ => { });
+        SceneManager.LoadSceneAsync("Arena", LoadSceneMode.Additive);
+        Frames(1);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName("Arena")!);
+        User.currentProgressIndex = 1;
+        var panel = Panel(Show(kills: 1));
+        Assert.True(panel.treatStudio!.IsFilming("TR02"));
+        SceneManager.UnloadSceneAsync("Arena");
+        Frames(2);
+        Assert.Null(SceneManager.GetSceneByName("Arena"));
+        var stage = SceneObject.Find("TreatStage " + TreatPreviewStudio.TexturePrefix + "TR02");
+        Assert.True(stage is { IsDestroyed: false, ActiveSelf: true }, "the treat's stage went with the match scene");
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public static class GameplayHUDTemplate
     }
 
     /// <summary>A skull on a dark disc: a tally of the fallen, where a red X read as a close button.</summary>
-    private static void KillsIcon(RectTransform icon)
+    public static void KillsIcon(RectTransform icon)
     {
         UIFactory.Image(icon, new Color(0.08f, 0.09f, 0.14f), ImageShape.Circle).OutlineColor = UIPalette.Gold;
         icon.SceneObject.GetComponent<Image>()!.OutlineWidth = 4f;

@@ -35,7 +35,8 @@ public static class ContentProgressionTemplate
         ShopItemArt.Rays(picture, 300f, UIPalette.Gold with { A = 0.16f });
         var flag = UIFactory.Element(picture.Transform, "Flag", new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f));
         progression.flagProgression = ShopItemArt.Flag(flag);
-        progression.treatProgression = ShopItemArt.Clock(UIFactory.Element(picture.Transform, "TreatArea", new(0.5f, 0.5f), Vector2.Zero, new(190f, 190f)), "Treat");
+        progression.treatStudio = panel.SceneObject.AddComponent<TreatPreviewStudio>();
+        progression.treatProgression = TreatPicture.Build(UIFactory.Element(picture.Transform, "TreatArea", new(0.5f, 0.5f), Vector2.Zero, new(230f, 230f)), progression.treatStudio);
 
         progression.progressionItemName = UIFactory.Label(UIFactory.Element(panel.Transform, "Name", new(0f, 0f), new(330f, 168f), new(520f, 64f)),
             "", 58f, UIPalette.TextMain, TextAlignment.Left);
@@ -49,7 +50,7 @@ public static class ContentProgressionTemplate
         progression.completeBadge = complete.SceneObject;
 
         var fragments = UIFactory.Element(panel.Transform, "Fragments", new(0f, 0f), new(330f, 360f), new(240f, 80f));
-        progression.doubleRewardIcon = ShopItemArt.Clock(UIFactory.Element(fragments.Transform, "IconArea", new(0f, 0.5f), Vector2.Zero, new(76f, 76f)), "Icon");
+        progression.doubleRewardIcon = TreatPicture.Build(UIFactory.Element(fragments.Transform, "IconArea", new(0f, 0.5f), Vector2.Zero, new(76f, 76f)), progression.treatStudio, "Icon");
         progression.doubleRewardText = UIFactory.Label(UIFactory.Element(fragments.Transform, "Count", new(0f, 0.5f), new(90f, 0f), new(150f, 76f)),
             "+ 0", 60f, UIPalette.Gold, TextAlignment.Left);
 
@@ -65,17 +66,8 @@ public static class ContentProgressionTemplate
         var anim = flights.SceneObject.AddComponent<UIFragmentCollectAnim>();
         anim.collectStartPosition = FragmentsPosition;
         anim.collectEndPosition = BarPosition + new Vector2(BarSize.X * 0.5f, BarSize.Y * 0.5f);
-        anim.fragmentObject = FragmentIcon;
         progression.fragmentCollectAnim = anim;
         return progression;
-    }
-
-    private static RectTransform FragmentIcon(Transform parent)
-    {
-        var holder = UIFactory.Element(parent, "Fragment", new(0f, 0f), Vector2.Zero, new(60f, 60f));
-        holder.Pivot = new Vector2(0.5f, 0.5f);
-        ShopItemArt.Clock(holder);
-        return holder;
     }
 
     private static SceneObject FirstMatchHint(RectTransform area, Vector2 size)

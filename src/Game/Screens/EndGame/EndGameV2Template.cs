@@ -1,4 +1,5 @@
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Match;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
 
@@ -88,9 +89,9 @@ public static class EndGameV2Template
         UIFactory.Label(UIFactory.Element(kills.Transform, "Caption", new(1f, 0f), Vector2.Zero, new(220f, 40f)), "KILLS", 32f, UIPalette.TextSoft, TextAlignment.Right);
         var counter = kills.SceneObject.AddComponent<GUI_EndGameHeadItem>();
         counter.numberHead = UIFactory.Label(UIFactory.Element(kills.Transform, "Value", new(1f, 1f), Vector2.Zero, new(160f, 70f)), "x0", 66f, UIPalette.TextMain, TextAlignment.Right);
-        var skull = UIFactory.Element(kills.Transform, "Icon", new(1f, 1f), new(-150f, -6f), new(58f, 58f));
-        counter.iconHead = UIFactory.Image(skull, UIPalette.Danger, ImageShape.Circle);
-        UIFactory.Label(UIFactory.Fill(skull.Transform, "Mark"), "X", 40f, UIPalette.TextMain);
+        var skull = UIFactory.Element(kills.Transform, "Icon", new(1f, 1f), new(-150f, 0f), new(66f, 66f));
+        GameplayHUDTemplate.KillsIcon(skull);
+        counter.iconHead = skull.SceneObject.GetComponent<Image>();
         view.killCounter = counter;
     }
 

@@ -21,8 +21,9 @@ public sealed class GUI_ContentProgression : Behaviour
     public const float FlightSeconds = 0.3f;
 
     public Image? flagProgression;
-    public RectTransform? treatProgression;
-    public RectTransform? doubleRewardIcon;
+    public TreatPicture? treatProgression;
+    public TreatPicture? doubleRewardIcon;
+    public TreatPreviewStudio? treatStudio;
     public Text? rankText;
     public Slider? sliderProgress;
     public Text? progressionText;
@@ -44,6 +45,7 @@ public sealed class GUI_ContentProgression : Behaviour
     public GUI_EndGameHeadItem? killCounter;
 
     private Routine? filling;
+    private string shownTreat = "";
 
     private static readonly Color FillColor = UIPalette.Accent;
 
@@ -82,6 +84,8 @@ public sealed class GUI_ContentProgression : Behaviour
         flagProgression?.Transform.Parent?.SceneObject.SetActive(isFlag);
         treatProgression?.SceneObject.SetActive(!isFlag);
         if (isFlag && flagProgression != null) flagProgression.Texture = GameConfigManager.Instance.shopConfigHelper.GetFlagSprite(id);
+        if (!isFlag) treatProgression?.Show(item);
+        FilmTreats(isFlag ? "" : id);
         if (progressionItemName != null) progressionItemName.Content = item?.displayName ?? id;
         if (rankText != null) rankText.Content = string.Format("{0}", User.currentProgressIndex + 1);
         completeBadge?.SetActive(false);
@@ -92,6 +96,8 @@ public sealed class GUI_ContentProgression : Behaviour
     {
         flagProgression?.Transform.Parent?.SceneObject.SetActive(false);
         treatProgression?.SceneObject.SetActive(true);
+        treatProgression?.Show(null);
+        FilmTreats("");
         if (progressionItemName != null) progressionItemName.Content = "Every flag and treat unlocked!";
         if (rankText != null) rankText.Content = string.Format("{0}", User.currentProgressIndex);
         SetBar(1, 1);
@@ -184,8 +190,27 @@ public sealed class GUI_ContentProgression : Behaviour
         });
     }
 
-    /// <summary>The icons by the fragment count show the treat the player wears.</summary>
-    private void RefreshDoubleRewardIcon() => doubleRewardIcon?.SceneObject.SetActive(true);
+    /// <summary>The icons by the fragment count and the flying fragments show the treat the player wears.</summary>
+    private void RefreshDoubleRewardIcon()
+    {
+        var worn = SelectedTreat();
+        doubleRewardIcon?.Show(worn);
+        if (fragmentCollectAnim != null) fragmentCollectAnim.treatTexture = doubleRewardIcon?.picture?.Texture;
+        FilmTreats(shownTreat);
+    }
+
+    private static ShopData? SelectedTreat()
+    {
+        var id = User.selectedTreatID;
+        return id.Length == 0 ? null : GameConfigManager.Instance.shopConfigHelper.GetDataByID(id);
+    }
+
+    /// <summary>The studio films the treat on offer and the one the player wears, nothing else.</summary>
+    private void FilmTreats(string offered)
+    {
+        shownTreat = offered;
+        treatStudio?.Film(new[] { offered, User.selectedTreatID }.Where(id => id.Length > 0));
+    }
 
     private void SetBar(int value, int cost)
     {

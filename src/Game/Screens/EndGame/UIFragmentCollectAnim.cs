@@ -14,8 +14,11 @@ public sealed class UIFragmentCollectAnim : Behaviour
     public Vector2 collectStartPosition;
     public Vector2 collectEndPosition;
 
-    /// <summary>Builds one icon under the given parent.</summary>
-    public Func<Transform, RectTransform> fragmentObject = parent => ShopItemArt.Clock(UIFactory.Element(parent, "Fragment", new(0f, 0f), Vector2.Zero, new(64f, 64f)));
+    /// <summary>Builds one icon under the given parent: a "Model" image for the worn treat's picture over a drawn clock.</summary>
+    public Func<Transform, RectTransform> fragmentObject = Icon;
+
+    /// <summary>The picture of the treat the player wears; none shows the drawn clock.</summary>
+    public string? treatTexture;
 
     public float randomOffset = 70f;
     public List<RectTransform> fragments = new();
@@ -32,6 +35,7 @@ public sealed class UIFragmentCollectAnim : Behaviour
         for (var i = 0; i < count; i++)
         {
             var icon = fragments.Find(f => !f.SceneObject.ActiveSelf) ?? NewIcon();
+            Dress(icon);
             icon.Transform.LocalScale = Vector3.Zero;
             icon.AnchoredPosition = collectStartPosition;
             icon.SceneObject.SetActive(true);
@@ -39,6 +43,25 @@ public sealed class UIFragmentCollectAnim : Behaviour
             Tweens.MoveLocal(icon.Transform, new Vector3(collectStartPosition + offset, 0f), AppearSeconds).SetEase(Ease.OutBack).SetTarget(this);
             Tweens.Scale(icon.Transform, 1f, AppearSeconds).SetEase(Ease.OutBack).SetTarget(this);
         }
+    }
+
+    public static RectTransform Icon(Transform parent)
+    {
+        var holder = UIFactory.Element(parent, "Fragment", new(0f, 0f), Vector2.Zero, new(64f, 64f));
+        holder.Pivot = new Vector2(0.5f, 0.5f);
+        ShopItemArt.Clock(holder);
+        var model = UIFactory.Image(UIFactory.Fill(holder.Transform, "Model", -10f), Color.White);
+        model.PreserveAspect = true;
+        return holder;
+    }
+
+    private void Dress(RectTransform icon)
+    {
+        var model = icon.Transform.Find("Model")?.SceneObject;
+        var clock = icon.Transform.Find("Clock")?.SceneObject;
+        if (model?.GetComponent<Image>() is { } picture) picture.Texture = treatTexture;
+        model?.SetActive(treatTexture != null);
+        clock?.SetActive(treatTexture == null);
     }
 
     private RectTransform NewIcon()

@@ -22,7 +22,7 @@ public sealed class OfferProgressionPopup : GUIBase
     public Data? data;
     public Image? flagProgression;
     public Image? flagImage;
-    public RectTransform? treatProgression;
+    public TreatPicture? treatProgression;
     public Text? txtUnlocked;
     public Text? txtDescription;
     public Button? btnClaim;
@@ -66,6 +66,8 @@ public sealed class OfferProgressionPopup : GUIBase
         flagProgression?.Transform.Parent?.SceneObject.SetActive(isFlag);
         flagImage?.SceneObject.SetActive(isFlag);
         treatProgression?.SceneObject.SetActive(!isFlag);
+        if (!isFlag) treatProgression?.Show(item);
+        treatProgression?.studio?.Film(isFlag || item == null ? Array.Empty<string>() : new[] { item.ID });
         if (txtUnlocked != null) txtUnlocked.Content = isFlag ? "NEW FLAG" : "NEW TREAT";
         if (txtDescription != null) txtDescription.Content = item?.displayName ?? data.ID;
     }

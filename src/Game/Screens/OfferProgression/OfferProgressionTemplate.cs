@@ -18,7 +18,8 @@ public static class OfferProgressionTemplate
         var prize = UIFactory.Element(panel.Transform, "Prize", new(0.5f, 0f), new(0f, 170f), new(420f, 420f));
         ShopItemArt.Rays(prize, 520f, UIPalette.Gold with { A = 0.2f });
         view.flagProgression = ShopItemArt.Flag(UIFactory.Element(prize.Transform, "Flag", new(0.5f, 0.5f), Vector2.Zero, new(340f, 340f)));
-        view.treatProgression = ShopItemArt.Clock(UIFactory.Element(prize.Transform, "TreatArea", new(0.5f, 0.5f), Vector2.Zero, new(300f, 300f)), "Treat");
+        var studio = panel.SceneObject.AddComponent<TreatPreviewStudio>();
+        view.treatProgression = TreatPicture.Build(UIFactory.Element(prize.Transform, "TreatArea", new(0.5f, 0.5f), Vector2.Zero, new(340f, 340f)), studio);
         for (var i = 0; i < 6; i++)
         {
             var angle = MathF.Tau * i / 6f + 0.3f;
