@@ -13,7 +13,8 @@ public sealed class PauseGame : GUIBase
     public const string PausedTitle = "PAUSED";
     public const string PausedStatus = "The match is paused.";
     public const string RunningTitle = "MENU";
-    public const string RunningStatus = "The match goes on! Rivals keep moving while this menu is open.";
+    private static readonly Color RunningColor = new(1f, 0.62f, 0.25f);
+    public const string RunningStatus = "The match goes on: rivals keep moving!";
 
     public sealed class Data
     {
@@ -52,7 +53,7 @@ public sealed class PauseGame : GUIBase
         if (StatusText != null)
         {
             StatusText.Content = goesOn ? RunningStatus : PausedStatus;
-            StatusText.Color = goesOn ? UIPalette.Danger : UIPalette.TextSoft;
+            StatusText.Color = goesOn ? RunningColor : UIPalette.TextSoft;
         }
         return base.Show(parameter);
     }

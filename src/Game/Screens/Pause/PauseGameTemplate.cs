@@ -18,7 +18,7 @@ public static class PauseGameTemplate
         var config = UIFactory.Element(panel.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(600f, 100f));
         view.TitleText = UIFactory.Label(config, PauseGame.PausedTitle, 86f, UIPalette.Gold);
         view.StatusText = UIFactory.Label(UIFactory.Element(panel.Transform, "Status", new(0.5f, 0f), new(0f, 132f), new(700f, 44f)),
-            PauseGame.PausedStatus, 30f, UIPalette.TextSoft);
+            PauseGame.PausedStatus, 34f, UIPalette.TextSoft);
         // The title doubles as the hidden button that opens the debug menu after five taps.
         var hidden = config.SceneObject.AddComponent<Button>();
         hidden.Clicked.AddListener(view.OnConfigClicked);

@@ -13,7 +13,7 @@ public static class RatingTemplate
 
     public static SceneObject Build(Transform root)
     {
-        var (canvas, panel) = PopupFrame.Build(root, "Rating", SortingOrder, PanelSize, "ENJOYING THE GAME?");
+        var (canvas, panel) = PopupFrame.Build(root, "Rating", SortingOrder, PanelSize, "HAVING FUN?");
         var view = canvas.SceneObject.AddComponent<Rating>();
         PopupFrame.CloseButton(panel, view.OnClose);
         EnsureStarTexture();
