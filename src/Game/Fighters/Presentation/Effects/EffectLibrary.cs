@@ -16,8 +16,6 @@ public static class EffectLibrary
     /// <summary>The shipped recipes; empty (logged) when the file is missing or unreadable.</summary>
     public static List<EffectRecipe> Recipes => recipes ??= Load();
 
-    public static EffectRecipe? Find(string poolName) => Recipes.Find(r => r.poolName == poolName);
-
     /// <summary>Registers a pool for every recipe not registered yet (pools go with a world reset).</summary>
     public static void RegisterPools()
     {
