@@ -26,6 +26,19 @@ public static class PopupFrame
         return (canvas, panel);
     }
 
+    /// <summary>Lets a gamepad walk the panel's buttons (d-pad or stick, A presses) while the popup is the top screen.</summary>
+    public static void PadWalk(RectTransform panel, GUIBase view)
+    {
+        var focus = panel.SceneObject.AddComponent<GamepadFocus>();
+        focus.collect = list =>
+        {
+            // Buttons without a look of their own (hidden controls) are not for walking to.
+            foreach (var button in panel.SceneObject.GetComponentsInChildren<Button>())
+                if (button.TargetGraphic != null) list.Add(button);
+        };
+        focus.takesInput = () => view.handler != null && GUIManager.Instance.IsGUIOnTop(view.handler.guiName);
+    }
+
     /// <summary>A round close button in the panel's top-right corner; Escape and the pad's B do the same.</summary>
     public static Button CloseButton(RectTransform panel, Action onClick)
     {

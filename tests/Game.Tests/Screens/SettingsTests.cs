@@ -167,6 +167,37 @@ public sealed class SettingsTests : GameTest
         Assert.False(manager.IsShowed(GUIName.GUI_SettingsHandler));
     }
 
+    [Fact]
+    public void A_gamepad_walks_the_buttons_and_presses_with_a_while_the_settings_are_on_top()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        var settings = Open();
+        var focus = settings.SceneObject.GetComponentInChildren<GamepadFocus>()!;
+
+        PadTap(input, GamepadButton.DPadRight);
+        var first = focus.Focused;
+        Assert.NotNull(first);
+        PadTap(input, GamepadButton.DPadRight);
+        Assert.NotSame(first, focus.Focused);
+
+        settings.OnCreditsClicked();
+        Seconds(0.3f);
+        var before = User.EnableMusic;
+        PadTap(input, GamepadButton.DPadRight);
+        PadTap(input, GamepadButton.A);
+        // The credits on top take the pad; the settings below keep still.
+        Assert.Equal(before, User.EnableMusic);
+    }
+
+    private static void PadTap(FakeInputSource input, GamepadButton button)
+    {
+        input.PressGamepadButton(button);
+        Frames(1);
+        input.ReleaseGamepadButton(button);
+        Frames(1);
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;

@@ -35,6 +35,7 @@ public static class UICreditsTemplate
         }
         PopupFrame.Body(panel, "Thanks", "Thank you for playing!", y + 10f, new(PanelSize.X - 120f, 50f), 40f).Color = UIPalette.TextSoft;
         PopupFrame.WideButton(panel, "Close", "CLOSE", 40f, UIPalette.PanelLight, view.OnClose, 380f);
+        PopupFrame.PadWalk(panel, view);
         return canvas.SceneObject;
     }
 }

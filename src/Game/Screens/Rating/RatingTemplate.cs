@@ -36,6 +36,7 @@ public static class RatingTemplate
         view.thanksText = PopupFrame.Body(thanks, "Note", "", 300f, new(PanelSize.X - 120f, 120f), 52f);
         view.thanksText.Color = UIPalette.Gold;
         thanks.SceneObject.SetActive(false);
+        PopupFrame.PadWalk(panel, view);
         return canvas.SceneObject;
     }
 
@@ -47,6 +48,8 @@ public static class RatingTemplate
         var hit = UIFactory.Image(rect, Color.Clear);
         hit.RaycastTarget = true;
         var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.Looks = null;
         button.Clicked.AddListener(() => view.OnStarClicked(index));
         StarLook(rect, "active", UIPalette.Gold);
         StarLook(rect, "inactive", StarOff);

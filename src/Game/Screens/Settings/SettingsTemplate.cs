@@ -30,6 +30,7 @@ public static class SettingsTemplate
 
         PopupFrame.WideButton(panel, "Credits", "CREDITS", 170f, UIPalette.PanelLight, view.OnCreditsClicked, 420f);
         PopupFrame.WideButton(panel, "Done", "DONE", 44f, UIPalette.Good, view.OnClose, 420f);
+        PopupFrame.PadWalk(panel, view);
         return canvas.SceneObject;
     }
 

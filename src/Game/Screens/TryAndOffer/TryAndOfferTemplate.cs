@@ -36,6 +36,7 @@ public static class TryAndOfferTemplate
         view.offerGroup = offerGroup.SceneObject;
         view.offerButton = PopupFrame.WideButton(offerGroup, "Unlock", "UNLOCK", 50f, UIPalette.Gold, view.OnUnlockClicked, 620f);
         view.offerButton.HotKeys.Add(Key.Enter);
+        PopupFrame.PadWalk(panel, view);
         return canvas.SceneObject;
     }
 }
