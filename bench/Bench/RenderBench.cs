@@ -5,7 +5,8 @@ namespace EpochArena.Bench;
 
 /// <summary>
 /// Frames per second, draw calls and frame time of a full arena (400 three-part characters, 30 clocks,
-/// 40 world labels, a HUD) at 1280 × 720 without vsync, next to an empty scene. Needs a display
+/// 40 world labels, a HUD) at 1280 × 720 without vsync, next to an empty scene, and of the game's own
+/// match scene with the shipped look: once as a default match, once crowded with the late eras' models. Needs a display
 /// (Xvfb is fine); the figures include the software renderer when there is no GPU.
 /// </summary>
 internal static class RenderBench
@@ -24,6 +25,13 @@ internal static class RenderBench
         var phases = new Queue<(string Name, Action Build)>();
         phases.Enqueue(("empty scene", () => { }));
         phases.Enqueue(("full arena (400 characters × 3 meshes, 30 clocks, 40 labels, HUD)", BuildArena));
+        phases.Enqueue(("game match, default rule (arena, era models, marks, labels, HUD)", () => GameMatchPhase.Build(_ => { })));
+        phases.Enqueue(("game match, late eras (age 8000, 12 bots of 12-14, boss)", () => GameMatchPhase.Build(rule =>
+        {
+            rule.playerCount = 12;
+            rule.playerStartingAge = 8000;
+            rule.botStartingAge = 5000;
+        })));
         var clock = new Stopwatch();
         var frame = 0;
         var drawCalls = 0L;

@@ -242,6 +242,7 @@ public sealed class DesktopHost
         // Order matters: sound, then GPU objects, then the window; nothing is released after the window closes.
         Audio.StopAll();
         audio?.Shutdown();
+        input?.Dispose();
         Audio.Output = NullAudioOutput.Instance;
         Input.Source = NullInputSource.Instance;
         TextMetrics.Measurer = TextMetrics.Estimate;

@@ -12,7 +12,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const int CoarseSegments = 6;
 
     /// <summary>The name under which camera-facing particles ask for their soft disc.</summary>
-    public const string ParticleDisc = "#particle-disc";
+    public const string ParticleDisc = MeshRenderer.SoftDisc;
 
     private readonly Dictionary<(PrimitiveMesh, bool Coarse), (Mesh Mesh, int Triangles)> builtIn = new();
     private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();

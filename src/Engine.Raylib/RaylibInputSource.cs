@@ -1,9 +1,10 @@
 namespace EpochArena.RaylibHost;
 
 /// <summary>The window's keyboard, mouse and first gamepad. <see cref="Poll"/> runs at the start of every frame.</summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private readonly List<char> typed = new();
+    private readonly PadRumble rumble = PadRumble.Create();
     private bool gamepad;
 
     public Vector2 PointerPosition { get; private set; }
@@ -21,6 +22,7 @@ internal sealed class RaylibInputSource : IInputSource
         WheelDelta = RL.GetMouseWheelMove();
         // Pads appear a frame or more after start-up; ask every frame.
         gamepad = RL.IsGamepadAvailable(0);
+        rumble.Update();
     }
 
     public bool IsKeyDown(Key key) => KeyMap.ToRaylib(key) is var k && k != Raylib_cs.KeyboardKey.Null && RL.IsKeyDown(k);
@@ -35,8 +37,10 @@ internal sealed class RaylibInputSource : IInputSource
     public bool WasGamepadButtonReleased(GamepadButton button) => gamepad && RL.IsGamepadButtonReleased(0, KeyMap.ToRaylib(button));
     public void SetGamepadVibration(float lowMotor, float highMotor, float seconds)
     {
-        if (gamepad) RL.SetGamepadVibration(0, lowMotor, highMotor, seconds);
+        if (gamepad) rumble.Rumble(lowMotor, highMotor, seconds);
     }
+
+    public void Dispose() => rumble.Dispose();
 
     public string GetClipboardText() => RL.GetClipboardText_() ?? "";
     public void SetClipboardText(string text) => RL.SetClipboardText(text ?? "");

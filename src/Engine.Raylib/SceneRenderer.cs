@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<SpriteRenderer> sprites = new();
@@ -94,9 +95,13 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        // Sprites lie on the ground (the floor's texture, marks) or hang in the world (flags): effects
-        // go over them. Immediate-mode quads draw when the batch is flushed, under the state of that moment.
-        DrawSprites(camera);
+        // The floor's texture, then the soft shadows on it, then the other sprites (marks on the
+        // ground, flags in the world); effects go over all of them. Immediate-mode quads draw when
+        // the batch is flushed, under the state of that moment.
+        DrawSprites(camera, ground: true);
+        Rlgl.DrawRenderBatchActive();
+        DrawBatches(transparent);
+        DrawSprites(camera, ground: false);
         Rlgl.DrawRenderBatchActive();
         DrawBatches(particles);
         Rlgl.EnableDepthMask();
@@ -167,6 +172,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
+        foreach (var list in transparent.Values) list.Clear();
         var view = new ViewTest(camera);
         foreach (var r in meshRenderers)
         {
@@ -175,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             var extent = ViewTest.Extent(world);
             if (!view.CanSee(world, extent)) continue;
             var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
-            Add(opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
+            Add(r.Transparent ? transparent : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
         }
 
         var (right, up, forward) = ScreenAxes(camera);
@@ -307,13 +313,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera)
+    private void DrawSprites(ECamera camera, bool ground)
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
         foreach (var s in sprites)
         {
-            if (!s.Visible || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
+            if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
             var hasTexture = textures.TryGet(s.Texture, out var texture, out var flipped);
             var m = s.Transform.LocalToWorld;
             var half = s.Size * 0.5f;

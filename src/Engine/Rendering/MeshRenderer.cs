@@ -28,6 +28,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit renderers ignore the light (markers, effects).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Drawn blended after the solid world, writing no depth (soft shadows, glows).</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Name of the built-in soft disc (diameter 1, in the x–z plane, alpha fading to the rim) for <see cref="CustomMesh"/>.</summary>
+    public const string SoftDisc = "#particle-disc";
+
     /// <summary>A new object under <paramref name="parent"/> (or at the root) drawing one coloured mesh: a part of a model made in code.</summary>
     public static MeshRenderer Create(string name, PrimitiveMesh mesh, Color color, Vector3 localPosition, Vector3 localScale, Transform? parent = null)
     {

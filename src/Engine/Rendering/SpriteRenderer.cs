@@ -19,7 +19,10 @@ public sealed class SpriteRenderer : Component
     /// <summary>How many times the texture repeats across the quad on each axis.</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;
 
-    /// <summary>Sprites are drawn by growing order (floors before the shadows and marks lying on them).</summary>
+    /// <summary>
+    /// Sprites are drawn by growing order. Below zero they are ground, drawn before anything
+    /// transparent (floors under the shadows); from zero on, after it (marks lying on the shadows).
+    /// </summary>
     public int Order { get; set; }
     public bool Visible { get; set; } = true;
 }

@@ -1,4 +1,5 @@
 using EpochArena.Engine;
+using EpochArena.Game.Tests.Bots;
 using EpochArena.Game.Tests.Match;
 
 namespace EpochArena.Game.Tests;
@@ -80,5 +81,84 @@ public sealed class ShippedGameplayTablePinTests : MatchTest
         public int Count;
 
         public void OnMessagesReceived(Message receivedMessage) => Count++;
+    }
+}
+
+/// <summary>The shipped age table, pinned by the crowd and reach a participant of each age gets.</summary>
+public sealed class ShippedAgeTablePinTests : FighterTest
+{
+    public ShippedAgeTablePinTests() => ShippedCharacterTablePinTests.UseShipped<AgeSystemCollection>();
+
+    [Theory]
+    [InlineData(49, 0, 3, 4, 3)]
+    [InlineData(50, 1, 4, 4, 3)]
+    [InlineData(100, 2, 5, 5, 4)]
+    [InlineData(200, 3, 6, 5, 4)]
+    [InlineData(500, 4, 7, 6, 5)]
+    [InlineData(1000, 5, 8, 6, 6)]
+    [InlineData(2000, 6, 10, 7, 7)]
+    [InlineData(4000, 7, 12, 8, 8)]
+    [InlineData(8000, 8, 14, 9, 9)]
+    public void Each_age_leads_its_eras_crowd_with_its_reach(int age, int stage, int crowd, int collectRange, int combatRange)
+    {
+        var f = Fighter(age, Vector3.Zero);
+
+        Assert.Equal(stage, f.playerAge.currentAgeStage);
+        Assert.Equal(crowd, f.characterGroup.characters.Count);
+        Assert.Equal((collectRange, combatRange), (f.playerAge.GetCollectableScanRange(), f.playerAge.GetCombatRange()));
+    }
+}
+
+/// <summary>The shipped boss table, pinned by the ages at which bosses join.</summary>
+public sealed class ShippedBossTablePinTests : PopulationTest
+{
+    public ShippedBossTablePinTests() => ShippedCharacterTablePinTests.UseShipped<BossConfigCollection>();
+
+    [Theory]
+    [InlineData(249, 0)]
+    [InlineData(250, 1)]
+    [InlineData(1199, 1)]
+    [InlineData(1200, 2)]
+    [InlineData(3499, 2)]
+    [InlineData(3500, 3)]
+    [InlineData(8999, 3)]
+    [InlineData(9000, 4)]
+    public void Bosses_join_as_the_player_reaches_their_ages(int age, int bosses)
+    {
+        PlayerAge(age);
+        Frames(bosses + 2);
+
+        Assert.Equal(bosses, Population.nextBossSpawnIndex);
+        Assert.Equal(bosses, Bots.OfType<BossController>().Count());
+    }
+}
+
+/// <summary>The shipped spawn rules, pinned by how a new player's first match fills.</summary>
+public sealed class ShippedSpawnRulePinTests : MatchTest
+{
+    [Fact]
+    public void A_new_players_match_fills_with_six_bots_of_age_five_against_a_player_of_ten()
+    {
+        ShippedCharacterTablePinTests.UseShipped<SpawnRuleCollection>();
+        var ages = new List<int>();
+        var listener = new SpawnListener(ages);
+        Messenger.RegisterNewMessageListener(listener, typeof(RequestBotSpawnMessage));
+        StartMatch(match =>
+        {
+            var population = BotManager.Instance!;
+            population.Enabled = true;
+            match.botManager = population;
+        });
+
+        Seconds(6 * Tuning.SpawnBotInterval);
+
+        Assert.Equal(0, User.WinMatch);
+        Assert.Equal(10, Manager.player.GetAge());
+        Assert.Equal(Enumerable.Repeat(5, 6), ages);
+    }
+
+    private sealed class SpawnListener(List<int> ages) : IMessageListener
+    {
+        public void OnMessagesReceived(Message receivedMessage) => ages.Add(((RequestBotSpawnMessage)receivedMessage).age);
     }
 }

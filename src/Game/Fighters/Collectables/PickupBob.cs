@@ -12,12 +12,12 @@ public class PickupBob : Behaviour
 
     public Transform? model;
     public SpriteRenderer? glow;
-    public SpriteRenderer? shadow;
+    public MeshRenderer? shadow;
 
     private Vector3 rest;
     private Vector3 restAngles;
     private float glowAlpha;
-    private float shadowSize;
+    private Vector3 shadowSize;
     private float phase;
 
     protected override void Start()
@@ -28,7 +28,7 @@ public class PickupBob : Behaviour
             restAngles = model.LocalEulerAngles;
         }
         glowAlpha = glow?.Color.A ?? 0f;
-        shadowSize = shadow?.Size.X ?? 0f;
+        shadowSize = shadow?.Transform.LocalScale ?? Vector3.Zero;
     }
 
     // Clocks on the ground in a row would bob in lockstep without a start of their own.
@@ -45,6 +45,6 @@ public class PickupBob : Behaviour
             model.LocalEulerAngles = restAngles + new Vector3(0f, wave * SwayDegrees, 0f);
         }
         if (glow != null) glow.Color = glow.Color.WithAlpha(glowAlpha * (0.7f + 0.3f * lift));
-        if (shadow != null) shadow.Size = Vector2.One * (shadowSize * (1f - 0.2f * lift));
+        if (shadow != null) shadow.Transform.LocalScale = shadowSize * (1f - 0.2f * lift);
     }
 }

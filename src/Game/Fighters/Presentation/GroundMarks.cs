@@ -6,18 +6,26 @@ namespace EpochArena.Game.Fighters;
 /// </summary>
 public static class GroundMarks
 {
-    public const string ShadowTexture = "ground/shadow";
     public const string DiscTexture = "ground/disc";
     public const string GlowTexture = "ground/glow";
 
-    // Drawn after the floor (order 0) and before nothing else that lies on it.
+    // Over the floor and the shadows.
     public const int MarkOrder = 10;
     private const float Lift = 0.012f;
     private const int Size = 64;
 
-    /// <summary>A dark soft blob under <paramref name="parent"/>, <paramref name="diameter"/> across.</summary>
-    public static SpriteRenderer Shadow(Transform parent, float diameter) =>
-        Flat(parent, "Shadow", ShadowTexture, diameter, new Color(0f, 0f, 0f, 0.42f));
+    /// <summary>
+    /// A dark soft blob under <paramref name="parent"/>, <paramref name="diameter"/> across: a mesh, so
+    /// that a crowded arena's hundreds of shadows draw as one instanced batch.
+    /// </summary>
+    public static MeshRenderer Shadow(Transform parent, float diameter)
+    {
+        var shadow = MeshRenderer.Create("Shadow", PrimitiveMesh.Custom, new Color(0f, 0f, 0f, 0.5f), new Vector3(0f, Lift, 0f), new Vector3(diameter, 1f, diameter), parent);
+        shadow.CustomMesh = MeshRenderer.SoftDisc;
+        shadow.Unlit = true;
+        shadow.Transparent = true;
+        return shadow;
+    }
 
     /// <summary>The local player's disc, one unit across before the parent's scale.</summary>
     public static SpriteRenderer PlayerDisc(Transform parent) =>
@@ -45,8 +53,7 @@ public static class GroundMarks
 
     private static void EnsureTextures()
     {
-        if (TextureLibrary.Contains(ShadowTexture)) return;
-        TextureLibrary.Register(ShadowTexture, Radial(r => Smooth(1f - r) * Smooth(1f - r)));
+        if (TextureLibrary.Contains(DiscTexture)) return;
         // Even inside, a brighter rim: the disc reads as a marked area, not a stain.
         TextureLibrary.Register(DiscTexture, Radial(r => r > 1f ? 0f : r > 0.9f ? 1f : 0.35f + 0.4f * r * r));
         TextureLibrary.Register(GlowTexture, Radial(r => Smooth(1f - r)));

@@ -6,6 +6,8 @@ public static class ArenaBuilder
     private const float RimHeight = 0.6f;
     private const float RimWidth = 0.8f;
     private const float SurroundMargin = 60f;
+    // Ground: under the shadows and every mark.
+    private const int FloorOrder = -100;
 
     public static EnvironmentManager Build(ArenaTemplate template, Transform parent)
     {
@@ -77,6 +79,7 @@ public static class ArenaBuilder
         var sprite = tile.AddComponent<SpriteRenderer>();
         sprite.Texture = FloorTextures.Ensure(t.FloorPattern, t.Floor, t.FloorAccent);
         sprite.Size = new Vector2(width, depth);
+        sprite.Order = FloorOrder;
         var repeat = MathF.Max(1f, t.FloorTile);
         sprite.Tiling = new Vector2(width / repeat, depth / repeat);
     }
