@@ -183,6 +183,43 @@ public sealed class LessonDispatchTests : MatchTest
     }
 
     [Fact]
+    public void The_timed_collect_phase_stands_still_while_the_match_is_paused()
+    {
+        var lesson = Begin();
+        Messenger.SendMessage(new NextTutorialStepMessage { currentStep = TutorialStep.MoveAndCollectIntro });
+        Manager.CurState = GameState.Pausing;
+
+        Seconds(lesson.moveAndCollectDuration + 1f);
+        Assert.Equal(TutorialStep.MoveAndCollect, lesson.tutorialStep);
+
+        Manager.CurState = GameState.Tutorial;
+        Seconds(lesson.moveAndCollectDuration + 0.1f);
+        Assert.Equal(TutorialStep.RushIntro, lesson.tutorialStep);
+    }
+
+    [Fact]
+    public void Resuming_from_the_pause_menu_during_the_lesson_keeps_the_match_controls_hidden()
+    {
+        // The lesson always pauses; a scripted session stands in for it here, the lesson being left out of the scene.
+        Flow.TutorialSession = 1;
+        var gui = GUIScreens.CreateManager();
+        StartMatch();
+        var hud = SceneObject.FindFirstOfType<UIGamePlay>()!;
+        hud.ShowInputBtn(false);
+        Manager.CurState = GameState.Tutorial;
+
+        hud.OnRestartClicked();
+        Seconds(0.3f);
+        Assert.Equal(GameState.Pausing, Manager.CurState);
+        gui.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!.OnResumeClicked();
+        Seconds(0.3f);
+
+        Assert.Equal(GameState.Tutorial, Manager.CurState);
+        Assert.False(hud.RankGo!.ActiveSelf);
+        Assert.False(hud.UIJoystick!.ActiveSelf);
+    }
+
+    [Fact]
     public void Done_closes_the_overlay_and_the_match_plays()
     {
         var lesson = Begin();

@@ -20,12 +20,14 @@ public static class ContentJson
     /// The same for documents checked at the door (model recipes): a word of no enum member or a
     /// broken text reads as a value the check replaces with a warning, instead of failing the whole document.
     /// </summary>
-    public static readonly JsonSerializerOptions Checked = new()
+    public static readonly JsonSerializerOptions Checked = Lenient(Options);
+
+    private static JsonSerializerOptions Lenient(JsonSerializerOptions strict)
     {
-        IncludeFields = true,
-        MaxDepth = 16,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
-    };
+        var options = new JsonSerializerOptions(strict);
+        options.Converters.Clear();
+        options.Converters.Add(new LenientEnumConverter());
+        options.Converters.Add(new LenientJsonText.StringConverter(acceptScalars: false));
+        return options;
+    }
 }

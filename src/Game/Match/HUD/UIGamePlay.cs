@@ -223,7 +223,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         if (pausedByButton && match != null && match.CurState == GameState.Pausing) match.CurState = stateBeforePause;
         pausedByButton = false;
         GUIManager.Instance.HideGUI(GUIName.GUI_PauseGameHandler, Array.Empty<object>());
-        if (!(match?.IsUseMouseControl ?? false)) ShowInputBtn(true);
+        // During the lesson the match's controls stay hidden: the lesson has its own.
+        if (!(match?.IsUseMouseControl ?? false) && match?.CurState != GameState.Tutorial) ShowInputBtn(true);
     }
 
     public void OnMessagesReceived(Message receivedMessage)

@@ -25,7 +25,10 @@ public class TutorialHandler : Behaviour, IMatchTutorial, IMessageListener
     public TutorialStep tutorialStep;
 
     private bool listening;
-    private DelayedCall? pending;
+
+    // Real seconds left before the next timed step; they stand still while the pause menu is up.
+    private float waitLeft;
+    private Action? afterWait;
 
     protected override void Awake()
     {
@@ -39,7 +42,6 @@ public class TutorialHandler : Behaviour, IMatchTutorial, IMessageListener
 
     protected override void OnDestroy()
     {
-        pending?.Kill();
         if (listening) Messenger.UnregisterMessageListener(this, typeof(NextTutorialStepMessage));
     }
 
@@ -59,7 +61,23 @@ public class TutorialHandler : Behaviour, IMatchTutorial, IMessageListener
         listening = true;
         SetStep(TutorialStep.None);
         Messenger.SendMessage(new AddMainPlayerAgeMessage { addedAge = playerInitialAge });
-        pending = Tweens.DelayedCall(tutorialStartDelay, ShowCombatIntro, realTime: true);
+        After(tutorialStartDelay, ShowCombatIntro);
+    }
+
+    private void After(float seconds, Action then)
+    {
+        waitLeft = seconds;
+        afterWait = then;
+    }
+
+    protected override void Update()
+    {
+        if (afterWait == null || GamePlayManager.Instance is { CurState: GameState.Pausing }) return;
+        waitLeft -= Time.UnscaledDeltaTime;
+        if (waitLeft > 0f) return;
+        var then = afterWait;
+        afterWait = null;
+        then();
     }
 
     private void ShowCombatIntro()
@@ -107,8 +125,7 @@ public class TutorialHandler : Behaviour, IMatchTutorial, IMessageListener
                 break;
             case TutorialStep.MoveAndCollectIntro:
                 SetStep(TutorialStep.MoveAndCollect);
-                pending?.Kill();
-                pending = Tweens.DelayedCall(moveAndCollectDuration, ShowRushIntro, realTime: true);
+                After(moveAndCollectDuration, ShowRushIntro);
                 break;
             case TutorialStep.RushIntro:
                 SetStep(TutorialStep.Rush);

@@ -32,7 +32,7 @@ public sealed class TutorialAnimationEventHandler : Behaviour
 
     protected override void Update()
     {
-        if (step <= 0 || reported) return;
+        if (step <= 0 || reported || UITutorial.IsMatchPaused) return;
         shownFor += Time.UnscaledDeltaTime;
         var continued = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A);
         if (continued || (readSeconds > 0f && shownFor >= readSeconds)) OnNextStepClicked(step);

@@ -59,9 +59,13 @@ public sealed class UITutorial : GUIBase, ITutorialOverlay
 
     private bool RushShown => (TutorialStep)uiState is TutorialStep.RushIntro or TutorialStep.Rush;
 
+    /// <summary>While the pause menu is up the lesson waits: no steering, rushing or reading.</summary>
+    public static bool IsMatchPaused => GamePlayManager.Instance is { CurState: GameState.Pausing };
+
     protected override void Update()
     {
         base.Update();
+        if (IsMatchPaused) return;
         var stickShown = joystickPanel?.ActiveSelf ?? false;
         var direction = stickShown && joystick != null ? joystick.Direction : Vector2.Zero;
         var held = stickShown && joystick != null && (joystick.IsHeld || direction != Vector2.Zero);
