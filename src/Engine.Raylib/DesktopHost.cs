@@ -41,6 +41,12 @@ public sealed class DesktopHost
 
     private int Loop(Action setup)
     {
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Log.Error($"The window could not be opened: {noDisplay}. Use --headless to run without one.");
+            return 2;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -114,6 +120,10 @@ public sealed class DesktopHost
             if (RL.WindowShouldClose())
             {
                 Log.Info("Window closed.");
+                Application.Quit();
+            }
+            else if (options.StopRequested?.Invoke() == true)
+            {
                 Application.Quit();
             }
             if (Application.QuitRequested) return 0;

@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>Shows the frame figures from the start (F3 toggles them).</summary>
     public bool ShowStats { get; set; }
 
+    /// <summary>Asked every frame; true ends the loop as closing the window does (saving first).</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     /// <summary>Called after every drawn frame (benchmarks read the figures here).</summary>
     public Action? AfterFrame { get; set; }
 }

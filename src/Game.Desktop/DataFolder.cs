@@ -22,4 +22,24 @@ public static class DataFolder
         var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(baseDir, AppFolderName);
     }
+
+    /// <summary>
+    /// Creates the folder and proves it takes a file; null when it does, otherwise why not (a file
+    /// in the way, no permission, a read-only or full disk).
+    /// </summary>
+    public static string? Prepare(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+            File.WriteAllBytes(probe, [1]);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
 }

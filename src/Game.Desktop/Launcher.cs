@@ -15,14 +15,29 @@ public static class Launcher
     public const string LogFileName = FileLogSink.DefaultFileName;
     public const string SettingsFileName = "settings.json";
 
-    public static int Run(string[] args, Action<LaunchOptions> entry) =>
-        CommandLine.Build(options => options.Simulate > 0 && !options.Watch ? SimulateOption.Run(options)
-            : Start(options, options.Watch ? o => SimulateOption.Watch(o, entry) : entry)).Parse(args).Invoke();
+    public static int Run(string[] args, Action<LaunchOptions> entry)
+    {
+        var parsed = CommandLine.Build(options => options.Simulate > 0 && !options.Watch ? SimulateOption.Run(options)
+            : Start(options, options.Watch ? o => SimulateOption.Watch(o, entry) : entry)).Parse(args);
+        var code = parsed.Invoke();
+        return parsed.Errors.Count > 0 ? ExitCodes.Usage : code;
+    }
+
+    /// <summary>The data folder ready for writing, or null after one clear line on the error stream.</summary>
+    internal static string? PrepareDataFolder(string? overrideDir)
+    {
+        var data = DataFolder.Resolve(overrideDir);
+        var problem = DataFolder.Prepare(data);
+        if (problem == null) return data;
+        Console.Error.WriteLine($"Epoch Arena cannot use the data folder '{data}': {problem}");
+        return null;
+    }
 
     internal static int Start(LaunchOptions options, Action<LaunchOptions> entry)
     {
-        var data = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(data);
+        var data = PrepareDataFolder(options.DataDir);
+        if (data == null) return ExitCodes.DataFolder;
+        using var stop = StopSignals.Listen();
         using var file = new FileLogSink(Path.Combine(data, LogFileName));
         var console = new ConsoleLogSink();
         Log.AddSink(file);
@@ -34,6 +49,7 @@ public static class Launcher
             Application.PersistentDataPath = data;
             GameSettings.Current = GameSettings.LoadOrCreate(Path.Combine(data, SettingsFileName));
             Log.DiagnosticsEnabled = GameSettings.Current.IsDebug;
+            Development.isEnableDebug = GameSettings.Current.IsDebug;
             World.Reset(options.Seed);
             // Reachability asks the local network interfaces only; headless runs stay deterministic without it.
             NetworkMonitor.Enabled = !options.Headless;
@@ -42,7 +58,7 @@ public static class Launcher
             // The match pauses on P; Start is where a pad player looks for pause.
             Input.BindGamepadButton(GamepadButton.Start, Key.P);
             if (options.Demo) entry = DemoScene.Start;
-            var code = options.Headless ? RunHeadless(options, entry) : RunWindowed(options, entry, data);
+            var code = options.Headless ? RunHeadless(options, entry, stop) : RunWindowed(options, entry, data, stop);
             Application.Quit();
             Log.Info($"Epoch Arena stopped (exit code {code}).");
             return code;
@@ -50,7 +66,7 @@ public static class Launcher
         catch (Exception ex)
         {
             Log.Exception(ex, "Fatal error");
-            return 1;
+            return ExitCodes.Fatal;
         }
         finally
         {
@@ -60,7 +76,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindowed(LaunchOptions options, Action<LaunchOptions> entry, string data) =>
+    private static int RunWindowed(LaunchOptions options, Action<LaunchOptions> entry, string data, StopSignals stop) =>
         DesktopHost.Run(new HostOptions
         {
             Fullscreen = StartsFullScreen(options, GameSettings.Current),
@@ -69,6 +85,7 @@ public static class Launcher
             ScreenshotFolder = data,
             ShowStats = options.ShowStats,
             Icon = ClockIcon(),
+            StopRequested = stop.StopRequested,
         }, () => entry(options));
 
     /// <summary>The command line wins for this run; otherwise the choice kept by the settings screen.</summary>
@@ -87,31 +104,17 @@ public static class Launcher
         return icon;
     }
 
-    /// <summary>The same frame loop without a window, as fast as it goes; Ctrl+C stops it cleanly.</summary>
-    private static int RunHeadless(LaunchOptions options, Action<LaunchOptions> entry)
+    /// <summary>The same frame loop without a window, as fast as it goes; a stop signal ends it cleanly.</summary>
+    private static int RunHeadless(LaunchOptions options, Action<LaunchOptions> entry, StopSignals stop)
     {
-        var stop = false;
-        ConsoleCancelEventHandler cancel = (_, e) =>
+        entry(options);
+        var frames = 0;
+        while (!stop.StopRequested() && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += cancel;
-        try
-        {
-            entry(options);
-            var frames = 0;
-            while (!stop && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
-            {
-                World.Step(1f / 60f);
-                frames++;
-            }
-            Log.Info($"Headless run ended after {frames} frames.");
-            return 0;
+            World.Step(1f / 60f);
+            frames++;
         }
-        finally
-        {
-            Console.CancelKeyPress -= cancel;
-        }
+        Log.Info($"Headless run ended after {frames} frames.");
+        return ExitCodes.Ok;
     }
 }

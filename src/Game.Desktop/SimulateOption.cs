@@ -9,9 +9,9 @@ namespace EpochArena.Desktop;
 /// <summary>
 /// "--simulate N": plays the whole game headless — boot, menus, N matches with their result screens
 /// and unlock offers — with a scripted user and player, and prints one line per match with the
-/// level and fragments after its result screen. The user record lives in a fresh folder unless
-/// --data-dir names one (then a later run goes on from that progress), so the player's own saves
-/// are never touched.
+/// level and fragments after its result screen. The user record lives in a fresh temporary folder
+/// (removed afterwards unless the log has errors) unless --data-dir names one (then a later run goes
+/// on from that progress), so the player's own saves are never touched.
 /// </summary>
 public static class SimulateOption
 {
@@ -20,9 +20,11 @@ public static class SimulateOption
         var count = options.Simulate;
         var seed = options.Seed;
         var style = options.Player;
-        var data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "epoch-arena-sim", Guid.NewGuid().ToString("N"));
+        var temporary = options.DataDir == null;
+        var data = temporary ? Path.Combine(Path.GetTempPath(), "epoch-arena-sim", Guid.NewGuid().ToString("N")) : Launcher.PrepareDataFolder(options.DataDir);
+        if (data == null) return ExitCodes.DataFolder;
         Directory.CreateDirectory(data);
-        using var file = new FileLogSink(Path.Combine(data, Launcher.LogFileName));
+        var file = new FileLogSink(Path.Combine(data, Launcher.LogFileName));
         var errors = new ErrorCounter();
         Log.AddSink(file);
         Log.AddSink(errors);
@@ -32,7 +34,7 @@ public static class SimulateOption
             GameSettings.Current = new GameSettings();
             World.Reset(seed);
             var simulator = new GameLoopSimulator(style, seed);
-            Console.WriteLine($"Simulating {count} matches, seed {seed}, {style} player, log {file.Path}");
+            Console.WriteLine($"Simulating {count} matches, seed {seed}, {style} player, log {(temporary ? "in a temporary folder, removed after a run without errors" : file.Path)}");
             Console.WriteLine("match result  age    stage            rank kills bots+ bots- bosses  sim-s   wall-ms/sim-s  level fragments  result screen");
             var wins = 0;
             for (var i = 0; i < count; i++)
@@ -48,12 +50,32 @@ public static class SimulateOption
             }
             Console.WriteLine($"{wins}/{count} won; {errors.Count} error lines in the log.");
             foreach (var line in errors.First) Console.WriteLine("  error: " + line);
-            return errors.Count == 0 ? 0 : 1;
+            return errors.Count == 0 ? ExitCodes.Ok : ExitCodes.Fatal;
         }
         finally
         {
             Log.RemoveSink(errors);
             Log.RemoveSink(file);
+            file.Dispose();
+            if (temporary) RemoveUnlessNeeded(data, errors.Count);
+        }
+    }
+
+    /// <summary>A throwaway folder goes when the run is over; one whose log has errors stays for reading.</summary>
+    private static void RemoveUnlessNeeded(string data, int errorLines)
+    {
+        if (errorLines > 0)
+        {
+            Console.WriteLine($"The log is kept in {data}.");
+            return;
+        }
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not remove the simulation folder {data}: {e.Message}");
         }
     }
 

@@ -82,6 +82,35 @@ public sealed class LogTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void A_second_running_copy_appends_to_the_first_ones_log_and_never_moves_it_aside()
+    {
+        var path = folder.File("shared.log");
+        File.WriteAllText(path, "last run\n");
+        using var first = new FileLogSink(path);
+        first.Write(LogLevel.Info, "first copy");
+        using var second = new FileLogSink(path, maxBytes: 1024);
+        for (var i = 0; i < 40; i++) second.Write(LogLevel.Info, "second copy " + new string('.', 60));
+        first.Write(LogLevel.Info, "first copy again");
+
+        Assert.True(first.OwnsRotation);
+        Assert.False(second.OwnsRotation);
+        Assert.Equal("last run\n", File.ReadAllText(first.PreviousPath));
+        var current = File.ReadAllText(path);
+        Assert.Contains("first copy", current);
+        Assert.Contains("second copy", current);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_never_throws_out_of_the_log_sink_even_when_it_closes()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full");
+        var sink = new FileLogSink("/dev/full");
+        sink.Write(LogLevel.Info, "nowhere to go");
+        sink.Write(LogLevel.Info, "still nowhere");
+        sink.Dispose();
+    }
+
+    [Fact]
     public void Diagnostics_switch_silences_debug_lines_only()
     {
         Log.DiagnosticsEnabled = false;

@@ -212,6 +212,24 @@ public sealed class PreferenceTests : EngineTest, IDisposable
         Assert.Equal("first", check.GetString("owner"));
     }
 
+    [Fact]
+    public void A_folder_where_the_lock_file_goes_gives_a_readable_store_and_one_error_line()
+    {
+        var writer = Open();
+        writer.SetString("owner", "first");
+        writer.Save();
+        writer.Dispose();
+        File.Delete(PrefsPath + ".lock");
+        Directory.CreateDirectory(PrefsPath + ".lock");
+
+        using var store = new FilePreferenceStore(PrefsPath);
+        Assert.True(store.IsReadOnly);
+        Assert.Equal("first", store.GetString("owner"));
+        Assert.False(store.Save());
+        var error = Assert.Single(LogSink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("a folder is in its place", error.Message);
+    }
+
     /// <summary>Reads one file as a store's main file would be read.</summary>
     private sealed class FilePreferenceStoreProbe(string file)
     {

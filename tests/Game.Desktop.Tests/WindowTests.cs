@@ -145,6 +145,40 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
     }
 
     [SkippableFact]
+    public void A_new_users_first_match_opens_with_the_lesson_and_waits_at_the_steering_step()
+    {
+        WindowDisplay.Require();
+        var shot = Path.Combine(DataDir, "lesson.png");
+        // Long enough for the boot, the practice fight (won without input) and the steering panel, which waits for the player.
+        var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "900", "--windowed");
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(DataDir, Launcher.LogFileName));
+        Assert.Contains("tutorialState = 1", log);
+        Assert.Contains("tutorialState = 3", log);
+        Assert.DoesNotContain("tutorialState = 4", log);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The coach panel covers the top centre: dark blue over the sand.
+            var panel = 0;
+            var samples = 0;
+            for (var y = 40; y < 200; y += 8)
+                for (var x = 320; x < 960; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    samples++;
+                    if (c.B > c.R && c.R < 90 && c.G < 90) panel++;
+                }
+            Assert.True(panel > samples / 2, $"the coach panel covers {panel} of {samples} samples at the top");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_reported_and_the_program_still_ends_cleanly()
     {
         WindowDisplay.Require();

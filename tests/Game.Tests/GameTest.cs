@@ -19,7 +19,8 @@ public abstract class GameTest : IDisposable
         Log.ClearSinks();
         Log.AddSink(LogSink);
         Development.isEnableDebug = true;
-        GameSettings.Current = new GameSettings();
+        // Tests read the diagnostic lines the game writes with the debug switch on.
+        GameSettings.Current = new GameSettings { IsDebug = true };
         DataDir = Path.Combine(Path.GetTempPath(), "epoch-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;

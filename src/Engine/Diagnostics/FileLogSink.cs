@@ -6,7 +6,8 @@ namespace EpochArena.Engine;
 /// <summary>
 /// Appends log lines to a file, thread-safe and flushed per line so a crash keeps them. Each sink starts
 /// a new file: the one already there (the previous run's) becomes "name.1", as does the file when it
-/// would pass <see cref="MaxBytes"/>; only one older file is kept.
+/// would pass <see cref="MaxBytes"/>; only one older file is kept. Only the sink holding "name.lock"
+/// moves files: a second running copy appends to the first one's log instead of pushing it aside.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -14,6 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object gate = new();
     private FileStream? file;
+    private FileStream? rotationLock;
     private bool started;
     private bool failed;
 
@@ -26,6 +28,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
     public string PreviousPath => Path + ".1";
+    public string LockPath => Path + ".lock";
+
+    /// <summary>Whether this sink may move files aside (known once the first line is written).</summary>
+    public bool OwnsRotation => rotationLock != null;
     public long MaxBytes { get; }
 
     /// <summary>The log file in <see cref="Application.PersistentDataPath"/>.</summary>
@@ -41,7 +47,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 file ??= Open();
-                if (file.Length > 0 && file.Length + line.Length > MaxBytes) Rotate();
+                if (OwnsRotation && file.Length > 0 && file.Length + line.Length > MaxBytes) Rotate();
                 file.Write(line);
                 file.Flush();
             }
@@ -58,8 +64,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A full disk refuses the last buffered bytes too; the program is leaving anyway.
+            }
             file = null;
+            rotationLock?.Dispose();
+            rotationLock = null;
         }
     }
 
@@ -69,9 +84,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (!started)
         {
             started = true;
-            if (File.Exists(Path) && new FileInfo(Path).Length > 0) File.Move(Path, PreviousPath, overwrite: true);
+            rotationLock = TryLock(LockPath);
+            if (OwnsRotation && File.Exists(Path) && new FileInfo(Path).Length > 0) File.Move(Path, PreviousPath, overwrite: true);
         }
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    private static FileStream? TryLock(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private void Rotate()

@@ -17,11 +17,12 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(Folder);
-        lockHandle = TryLock(Path + ".lock");
+        lockHandle = TryLock(Path + ".lock", out var lockProblem);
         if (lockHandle == null)
         {
             IsReadOnly = true;
-            Log.Warning($"Preferences '{Path}' are in use by another copy of the game: this one reads them but will not save.");
+            if (lockProblem == null) Log.Warning($"Preferences '{Path}' are in use by another copy of the game: this one reads them but will not save.");
+            else Log.Error($"Preferences lock '{Path}.lock' cannot be opened ({lockProblem}): this copy reads the preferences but will not save until it is removed.");
         }
         else
         {
@@ -165,11 +166,23 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
-    private static FileStream? TryLock(string lockPath)
+    /// <summary>Null when another process holds the lock (problem null) or the lock file cannot be made (problem says why).</summary>
+    private static FileStream? TryLock(string lockPath, out string? problem)
     {
+        problem = null;
+        if (Directory.Exists(lockPath))
+        {
+            problem = "a folder is in its place";
+            return null;
+        }
         try
         {
             return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            return null;
         }
         catch (IOException)
         {

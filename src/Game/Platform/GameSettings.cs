@@ -15,7 +15,7 @@ public sealed class GameSettings
     public static GameSettings Current { get; set; } = new();
 
     /// <summary>Switches the engine log and the game's diagnostic lines.</summary>
-    public bool IsDebug { get; set; } = true;
+    public bool IsDebug { get; set; }
 
     /// <summary>Build switch for the web-host path; always off on the desktop.</summary>
     public bool IsWebGLFlow { get; set; }
@@ -132,6 +132,11 @@ public sealed class GameSettings
     /// <summary>Reads the file, or writes one with defaults (secrets left out) when it is missing. A broken file is set aside.</summary>
     public static GameSettings LoadOrCreate(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Settings file '{path}' is a folder; the built-in settings are used for this run.");
+            return new GameSettings { FilePath = path };
+        }
         if (File.Exists(path))
         {
             try
@@ -143,11 +148,9 @@ public sealed class GameSettings
                 read.FilePath = path;
                 return read;
             }
-            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
             {
-                var aside = path + ".broken";
-                File.Copy(path, aside, overwrite: true);
-                Log.Warning($"Settings file '{path}' could not be read ({e.Message}); defaults are used and the file was copied to '{aside}'.");
+                Log.Warning($"Settings file '{path}' could not be read ({e.Message}); defaults are used{SetAside(path)}.");
                 return new GameSettings { FilePath = path };
             }
         }
@@ -159,10 +162,25 @@ public sealed class GameSettings
             foreach (var secret in Secrets) document.Remove(secret);
             File.WriteAllText(path, document.ToJsonString(Json));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings file '{path}' could not be written: {e.Message}");
         }
         return settings;
+    }
+
+    /// <summary>Keeps a copy of a file that did not read, so the player's edits are not lost; says where.</summary>
+    private static string SetAside(string path)
+    {
+        var aside = path + ".broken";
+        try
+        {
+            File.Copy(path, aside, overwrite: true);
+            return $" and the file was copied to '{aside}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" (no copy could be kept: {e.Message})";
+        }
     }
 }
