@@ -115,10 +115,11 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
     public void A_returning_player_lands_on_the_home_screen_with_its_preview_and_play_button()
     {
         WindowDisplay.Require();
-        // Past the scripted first sessions, the boot ends on the home screen.
+        // Past the scripted first sessions, the boot ends on the home screen (already rated: no prompt over it).
         using (var store = new FilePreferenceStore(Path.Combine(DataDir, "preferences.dat")))
         {
             store.SetInt("USER_PLAYED_COUNT", 50);
+            store.SetInt(Rating.IsRatedKey, 1);
             store.Save();
         }
         var shot = Path.Combine(DataDir, "home.png");
