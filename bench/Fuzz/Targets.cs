@@ -7,6 +7,7 @@ using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
 using EpochArena.Game.Platform;
+using EpochArena.Game.Services;
 using static EpochArena.Fuzz.BrokenRule;
 
 namespace EpochArena.Fuzz;
@@ -19,6 +20,7 @@ internal static class Targets
         new("tables", false, Files(content, "tables", "*.csv").Where(f => !f.Contains(".ver.", StringComparison.Ordinal)).Select(File.ReadAllText).ToList(), Tables),
         new("catalogue", true, Texts(content, "configs/fishdataconfig.json", "configs/fishassets.json"), Catalogue),
         new("remote", true, Texts(content, "configs/firebaseconfig.json"), Remote),
+        new("remote-answer", true, [.. Texts(content, "configs/firebaseconfig.json"), AnswerSeed()], RemoteAnswer),
         new("bots", true, Texts(content, "configs/botlevels.json", "configs/botnames.json"), Bots),
         new("tuning", true, Texts(content, "configs/gameplayconfig.json", "configs/flagassets.json"), Tuning),
         new("models", true, Files(content, "models", "*.json").Select(File.ReadAllText).ToList(), Models),
@@ -114,6 +116,33 @@ internal static class Targets
         _ = remote.GetLevelUpDataByKill(5);
         var catalogue = GameConfigManager.Instance.FishDataConfig;
         foreach (var hero in remote.hero_datas?.heroes ?? []) _ = remote.hero_datas!.GetFishByID(hero.id, catalogue);
+    }
+
+    private static string AnswerSeed() =>
+        "{\"AdsInterval\":\"30\",\"AppId\":\"\",\"sessionTutorial\":\"{\\\"FishId\\\":[\\\"Samurai\\\"]}\",\"AB_Matching\":\"true\"}";
+
+    /// <summary>A server's answer as the client reads it, joined into the stored document and parsed at the next start.</summary>
+    private static void RemoteAnswer(string body)
+    {
+        if (!HttpRemoteConfigClient.TryReadParameters(body, out var parameters)) return;
+        var manager = FirebaseManager.Instance;
+        manager.RemoteConfigClient = new AnsweredClient(parameters);
+        manager.ShowAllConfigs();
+        var config = manager.ParseConfig<FirebaseConfig>();
+        NoNulls(config);
+        _ = config.sessionTutorial.FishId.Count;
+    }
+
+    private sealed class AnsweredClient(List<KeyValuePair<string, string>> active) : IRemoteConfigClient
+    {
+        public bool HasServer => true;
+        public RemoteFetchInfo Info { get; } = new() { LastFetchStatus = LastFetchStatus.Success };
+        public IReadOnlyList<string> Keys => active.Select(p => p.Key).ToList();
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+        public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> defaults) => Task.CompletedTask;
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
+        public Task<bool> ActivateAsync() => Task.FromResult(true);
+        public string GetValue(string key) => active.FirstOrDefault(p => p.Key == key).Value ?? "";
     }
 
     private static void Bots(string text)

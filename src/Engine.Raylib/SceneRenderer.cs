@@ -138,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
             var projected = camera.WorldToScreenPoint(world);
-            var screen = new Vector2(projected.X, projected.Y);
+            var screen = new Vector2(projected.X, projected.Y) + label.ScreenOffset * pixelsPerUnit;
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
             var at = screen - measured * 0.5f;

@@ -85,6 +85,8 @@ public static class SimulateOption
         entry(options);
         var left = options.Simulate;
         var user = GameLoopSimulator.Attach(options.Player, options.Seed, keys: null);
+        // Slow enough to follow each screen by eye.
+        user.reactionSeconds = 3f;
         user.onResultLeft = choice =>
         {
             Log.Info("Scripted result screen: " + Describe(choice) + "; level " + UnlockProgression.Level);

@@ -12,6 +12,9 @@ public sealed class WorldText : Component
     public bool Visible { get; set; } = true;
     public Color Outline { get; set; } = new(0, 0, 0, 0.8f);
 
+    /// <summary>Moves the text on the screen from its projected point (reference-screen pixels, y down), whatever the zoom.</summary>
+    public Vector2 ScreenOffset { get; set; }
+
     /// <summary>A rounded plate behind the text; clear draws none.</summary>
     public Color Background { get; set; } = Color.Clear;
 

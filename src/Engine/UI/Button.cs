@@ -23,7 +23,8 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (HotKeys.Count == 0 && HotPadButtons.Count == 0) return;
         var down = HotKeys.Exists(Input.GetKey) || HotPadButtons.Exists(Input.GetGamepadButton);
-        if (down && !heldByKey && IsInteractable() && UIEventSystem.Selected?.GetComponent<InputField>() == null)
+        if (down && !heldByKey && IsInteractable() && UIEventSystem.Selected?.GetComponent<InputField>() == null
+            && !UIEventSystem.AreKeysBlockedFor(SceneObject))
         {
             heldByKey = true;
             Pressed.Invoke();

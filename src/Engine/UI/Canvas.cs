@@ -21,6 +21,9 @@ public sealed class Canvas : Behaviour
 
     internal int EnableOrder { get; private set; }
 
+    /// <summary>A modal layer: while it is up, buttons on root canvases drawn below it ignore their keys.</summary>
+    public bool TakesKeysFromBelow { get; set; }
+
     public bool IsRootCanvas
     {
         get

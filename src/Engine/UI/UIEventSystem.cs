@@ -45,6 +45,26 @@ public static class UIEventSystem
         result.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableOrder.CompareTo(b.EnableOrder));
     }
 
+    /// <summary>Whether a modal canvas (<see cref="Canvas.TakesKeysFromBelow"/>) is drawn above the root canvas of <paramref name="obj"/>.</summary>
+    public static bool AreKeysBlockedFor(SceneObject obj)
+    {
+        var root = RootCanvasOf(obj);
+        if (root == null) return false;
+        foreach (var c in canvases)
+        {
+            if (c == root || !c.TakesKeysFromBelow || !c.IsAlive || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (c.SortingOrder > root.SortingOrder || (c.SortingOrder == root.SortingOrder && c.EnableOrder > root.EnableOrder)) return true;
+        }
+        return false;
+    }
+
+    private static Canvas? RootCanvasOf(SceneObject obj)
+    {
+        var canvas = obj.GetComponentInParent<Canvas>();
+        while (canvas != null && !canvas.IsRootCanvas) canvas = canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        return canvas;
+    }
+
     /// <summary>The topmost object whose graphic takes pointer hits at a window pixel, or null.</summary>
     public static SceneObject? Raycast(Vector2 screen)
     {
@@ -67,8 +87,7 @@ public static class UIEventSystem
     /// <summary>The node of <paramref name="obj"/> as laid out now (group values included), if it is on a drawn canvas.</summary>
     public static bool TryGetNode(SceneObject obj, out UINode node)
     {
-        var canvas = obj.GetComponentInParent<Canvas>();
-        while (canvas != null && !canvas.IsRootCanvas) canvas = canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        var canvas = RootCanvasOf(obj);
         if (canvas != null)
         {
             var nodes = new List<UINode>();

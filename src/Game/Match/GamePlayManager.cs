@@ -432,7 +432,10 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         return arena;
     }
 
-    private static IMatchAnalytics Analytics => MatchServices.Analytics ??= new AnalyticsMatchLink();
+    /// <summary>Without a registered receiver the match's events go to the analytics service itself.</summary>
+    private static readonly AnalyticsMatchLink ServiceAnalytics = new();
+
+    private static IMatchAnalytics Analytics => MatchServices.Analytics ?? ServiceAnalytics;
 
     internal static void LogAnalyticsEvent(string eventName) => Analytics.LogEvent(eventName);
 

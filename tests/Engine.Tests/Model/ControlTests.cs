@@ -29,6 +29,34 @@ public class ControlTests : ModelTest
         Assert.Equal(new[] { "down", "up" }, events);
     }
 
+    [Theory]
+    [InlineData(10, true, false)]
+    [InlineData(10, false, true)]
+    [InlineData(-10, true, true)]
+    public void A_modal_canvas_above_takes_the_keys_of_the_buttons_below(int modalOrder, bool modalUp, bool belowClicks)
+    {
+        var below = CentredButton(out _);
+        below.HotKeys.Add(Key.Enter);
+        var modal = UIBuilder.CreateCanvas("Modal", modalOrder);
+        modal.TakesKeysFromBelow = true;
+        var own = UIBuilder.CreateButton("Own", modal, "OK");
+        own.HotKeys.Add(Key.Enter);
+        modal.SceneObject.SetActive(modalUp);
+        var clicks = new List<string>();
+        below.Clicked.AddListener(() => clicks.Add("below"));
+        own.Clicked.AddListener(() => clicks.Add("modal"));
+
+        Fake.PressKey(Key.Enter);
+        Frame();
+        Fake.ReleaseKey(Key.Enter);
+        Frame();
+
+        var expected = new List<string>();
+        if (belowClicks) expected.Add("below");
+        if (modalUp) expected.Add("modal");
+        Assert.Equal(expected.Order(), clicks.Order());
+    }
+
     [Fact]
     public void Hot_keys_and_pad_buttons_press_and_release_a_hold_button()
     {

@@ -51,7 +51,7 @@ public sealed class ArenaMarkTests : FighterTest
         var range = player.combatHandler.combatDetector!.sphereCollider!.Radius;
         var age = player.playerAge.playerAgeHUD!.Transform.Position;
         Assert.True(age.Z > range, $"age plate at z {age.Z}, ring radius {range}");
-        Assert.True(player.playerNameHUD.Transform.Position.Y > age.Y);
+        Assert.True(player.playerNameHUD.ageText.ScreenOffset.Y < -player.playerAge.playerAgeHUD.ageText!.Size, "the name stands clear above the age plate");
         Assert.True(player.playerAge.playerAgeHUD.ageText!.Background.A > 0.5f);
     }
 }

@@ -184,12 +184,16 @@ public sealed class HudTests : GameTest
         if (gamepad) input.PressGamepadButton(GamepadButton.A);
         else input.PressKey(Key.Space);
         Frames(3);
+        // The on-screen button shows the rush is held, whichever control holds it.
+        var button = Overlay.rushButton!.Transform;
+        Assert.Equal(UIGamePlay.RushHeldScale, button.LocalScale.X, 3);
         if (gamepad) input.ReleaseGamepadButton(GamepadButton.A);
         else input.ReleaseKey(Key.Space);
         Frames(3);
 
         var rush = sent.OfType<RushButtonStateUpdateMessage>().Select(m => m.isDown).ToList();
         Assert.Equal(new[] { true, false }, rush);
+        Assert.Equal(1f, button.LocalScale.X, 3);
     }
 
     [Fact]

@@ -78,5 +78,7 @@ public sealed class SocialHost : IWebHostBridge
     public void InviteFriend(Action<bool> callback) => Invites++;
     public bool CanCreateShortcut() => true;
     public void CreateShortcut(Action callback) => PendingShortcut = callback;
-    public void SubcribeBot() { }
+    public int BotSubscriptions;
+
+    public void SubcribeBot() => BotSubscriptions++;
 }

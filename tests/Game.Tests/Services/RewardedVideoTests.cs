@@ -132,4 +132,26 @@ public sealed class RewardedVideoTests : AdsTest
         Assert.Null(Provider.ShowingCard);
         Assert.False(CoverShowing);
     }
+
+    [Theory]
+    [InlineData(Key.Space, true, true)]
+    [InlineData(Key.Space, false, null)]
+    [InlineData(Key.Backspace, false, null)]
+    [InlineData(Key.Enter, true, null)]
+    public void The_card_answers_its_own_keys_only(Key key, bool waitToEnd, bool? answer)
+    {
+        var input = UseFakeInput();
+        StartAds();
+        Ads.ShowRewardVideoAds(TrackingValue.Revive, answers.Add);
+        var card = Card;
+        Frames(waitToEnd ? (int)(LocalAdCard.RewardedSeconds * 60) + 2 : 30);
+        input.PressKey(key);
+        Frames(2);
+        input.ReleaseKey(key);
+        Frames(2);
+
+        Assert.Equal(answer is { } a ? new[] { a } : [], answers);
+        var skipped = key == Key.Backspace;
+        Assert.Equal(answer != null || skipped, card.SceneObject.IsDestroyed);
+    }
 }

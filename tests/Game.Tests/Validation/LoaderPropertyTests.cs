@@ -53,6 +53,15 @@ public sealed class LoaderPropertyTests : GameTest
         }
     }
 
+    [Fact]
+    public void A_server_answer_with_half_a_surrogate_pair_is_no_parameter_set_or_reads_mended()
+    {
+        Assert.True(HttpRemoteConfigClient.TryReadParameters("{\"AppId\":\"a\uD900\"}", out var raw));
+        Assert.Equal("\"a\uFFFD\"", Assert.Single(raw).Value);
+        Assert.False(HttpRemoteConfigClient.TryReadParameters("{\"AppId\":\"a\\uD900\"}", out _));
+        Assert.False(HttpRemoteConfigClient.TryReadParameters("\uD900", out _));
+    }
+
     [Property(MaxTest = 300)]
     public bool Every_table_reads_any_text_as_rows_within_their_ranges_or_as_nothing(string? text)
     {

@@ -9,9 +9,8 @@ namespace EpochArena.Game.Fighters;
 public static class ParticipantBuilder
 {
     public const float MarkerHeight = 0.02f;
-    // Over the label anchor at the ring's far edge: the age plate, and the name above it.
+    // Over the label anchor at the ring's far edge: the age plate, and the name right above it (see PlayerNameHUD).
     public const float AgeLabelHeight = 1.2f;
-    public const float NameLabelHeight = 2.6f;
     public static readonly Color AgePlate = new(0.06f, 0.07f, 0.12f, 0.78f);
 
     /// <summary>Registers a pool whose objects are participants of type <typeparamref name="T"/>.</summary>
@@ -57,7 +56,7 @@ public static class ParticipantBuilder
         var ageHud = Child(labels, "AgeLabel", new Vector3(0, AgeLabelHeight, 0)).AddComponent<PlayerAgeHUD>();
         ageHud.ageText = ageHud.SceneObject.AddComponent<WorldText>();
         ageHud.ageText.Background = AgePlate;
-        var nameHud = Child(labels, "NameLabel", new Vector3(0, NameLabelHeight, 0)).AddComponent<PlayerNameHUD>();
+        var nameHud = Child(labels, "NameLabel", new Vector3(0, AgeLabelHeight, 0)).AddComponent<PlayerNameHUD>();
         nameHud.ageText = nameHud.SceneObject.AddComponent<WorldText>();
 
         var age = root.AddComponent<PlayerAge>();

@@ -17,7 +17,8 @@ public sealed record ResultChoice(bool Doubled, string Offer, string Way);
 /// </summary>
 public sealed class ScriptedUser : Behaviour
 {
-    public const float ReactionSeconds = 0.6f;
+    /// <summary>Seconds the user looks at a screen before its next press.</summary>
+    public float reactionSeconds = 0.6f;
     public float reviveChance = 0.3f;
     public float doubleChance = 0.4f;
     public float claimChance = 0.6f;
@@ -43,7 +44,7 @@ public sealed class ScriptedUser : Behaviour
         if (Time.UnscaledTime < nextAction) return;
         var gui = GUIManager.GetInstance(false);
         if (gui == null) return;
-        if (FollowLesson(gui) || WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui) || Play(gui)) nextAction = Time.UnscaledTime + ReactionSeconds;
+        if (FollowLesson(gui) || WatchAdvert() || AnswerRevive(gui) || AnswerOffer(gui) || LeaveResult(gui) || Play(gui)) nextAction = Time.UnscaledTime + reactionSeconds;
     }
 
     /// <summary>The lesson asks to steer, to hold and let go of rush, and to read on: keys, as on the desktop.</summary>

@@ -69,7 +69,7 @@ public static class FloorTextures
             case FloorPattern.Paving:
             {
                 var (edge, stone) = Tiles(u, v, 4, 2, offsetRows: true);
-                return (edge < 0.04f ? 0.62f : 0.88f + 0.1f * fine + 0.08f * (stone - 0.5f), coarse * 0.4f);
+                return (edge < 0.03f ? 0.78f : 0.9f + 0.1f * fine + 0.06f * (stone - 0.5f), coarse * 0.5f);
             }
             case FloorPattern.Deck:
             {

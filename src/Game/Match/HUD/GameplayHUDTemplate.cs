@@ -117,7 +117,7 @@ public static class GameplayHUDTemplate
         hud.panels.Add(rush);
         var rushImage = UIFactory.Image(rush, new Color(0.12f, 0.14f, 0.22f, 0.85f), ImageShape.Circle);
         rushImage.RaycastTarget = true;
-        rushImage.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
+        rushImage.OutlineColor = UIGamePlay.RushRim;
         rushImage.OutlineWidth = 6f;
         var power = UIFactory.Image(UIFactory.Fill(rush.Transform, "Power", 12f), new Color(1f, 0.6f, 0.15f, 0.9f), ImageShape.Circle);
         power.FillMethod = FillMethod.Radial;
@@ -166,10 +166,14 @@ public static class GameplayHUDTemplate
         const float rowHeight = 48f;
         const int rows = 5;
         var panel = UIFactory.Element(canvas, "Ranking", new(1f, 0f), new(-Margin, Margin), new(460f, 64f + rows * rowHeight));
+        // Pivot at the top, so a shorter list shrinks the panel upwards into its corner.
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 28f);
         hud.panels.Add(panel);
         hud.rankingPanel = panel;
         var ranking = panel.SceneObject.AddComponent<UIRanking>();
+        ranking.panel = panel;
+        ranking.headerHeight = 64f;
+        ranking.rowHeight = rowHeight;
         ranking.UICanvas = panel.SceneObject.AddComponent<CanvasGroup>();
         UIFactory.Label(UIFactory.Element(panel.Transform, "Header", new(0.5f, 0f), new(0f, 8f), new(420f, 44f)), "TOP 5", 34f, UIPalette.Gold);
         for (var i = 0; i < rows; i++)

@@ -42,11 +42,15 @@ public sealed class OffscreenMarkers : Behaviour
     {
         wanted.Clear();
         owners.Clear();
+        panelRects.Clear();
         var camera = CameraController.Instance?.mCamera;
         var match = GamePlayManager.Instance;
         if (camera != null && match?.player != null && canvas != null && match.CurState is GameState.Playing or GameState.Tutorial)
+        {
+            PanelRects();
             Collect(camera, match);
-        Layout();
+        }
+        HudLayout.PlaceMarkers(canvas?.Size ?? Vector2.Zero, panelRects, wanted, scratch);
         Show(match?.player);
     }
 
@@ -59,10 +63,12 @@ public sealed class OffscreenMarkers : Behaviour
         {
             if (participant == match.player || participant.isDead || !participant.SceneObject.ActiveInHierarchy) continue;
             var p = camera.WorldToScreenPoint(participant.Transform.Position);
-            if (p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y) continue;
+            var target = new Vector2(p.X, p.Y) / scale;
+            // A crowd hidden under a panel is as lost to the player as one out of view.
+            if (p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y && !UnderPanel(target)) continue;
             wanted.Add(new EdgeMarker
             {
-                Target = new Vector2(p.X, p.Y) / scale,
+                Target = target,
                 Distance = Vector3.Distance(from, participant.Transform.Position),
                 Owner = owners.Count,
             });
@@ -70,18 +76,23 @@ public sealed class OffscreenMarkers : Behaviour
         }
     }
 
-    private void Layout()
+    private void PanelRects()
     {
         panelRects.Clear();
-        if (canvas == null) return;
-        var scale = canvas.ScaleFactor;
+        var scale = canvas!.ScaleFactor;
         foreach (var panel in panels)
         {
             if (!panel.SceneObject.ActiveInHierarchy) continue;
             var r = panel.ScreenRect;
             panelRects.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
         }
-        HudLayout.PlaceMarkers(canvas.Size, panelRects, wanted, scratch);
+    }
+
+    private bool UnderPanel(Vector2 point)
+    {
+        foreach (var r in panelRects)
+            if (r.Contains(point)) return true;
+        return false;
     }
 
     private void Show(PlayerController? player)

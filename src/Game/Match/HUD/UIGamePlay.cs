@@ -168,10 +168,14 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         WinGo?.SetActive(false);
     }
 
+    /// <summary>The rush button's size while held (by the pointer, Space or the pad).</summary>
+    public const float RushHeldScale = 0.88f;
+
     public void OnRushButtonDown()
     {
         if (rushHeld) return;
         rushHeld = true;
+        ShowRushHeld(true);
         Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = true });
     }
 
@@ -179,8 +183,19 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     {
         if (!rushHeld) return;
         rushHeld = false;
+        ShowRushHeld(false);
         Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = false });
     }
+
+    // Pressed in, with a bright rim: the player sees the rush is on whichever control holds it.
+    private void ShowRushHeld(bool held)
+    {
+        if (rushButton == null) return;
+        rushButton.Transform.LocalScale = Vector3.One * (held ? RushHeldScale : 1f);
+        if (rushButton.TargetGraphic is Image rim) rim.OutlineColor = held ? UIPalette.Gold : RushRim;
+    }
+
+    public static readonly Color RushRim = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>The pause button: pause the match and open the pause screen.</summary>
     public void OnRestartClicked()

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using EpochArena.Game.Core;
 
 namespace EpochArena.Game.Platform;
 
@@ -162,12 +163,12 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
     }
 
     /// <summary>The members of a JSON object as key → value text; false for anything that is not an object.</summary>
-    private static bool TryReadParameters(string body, out List<KeyValuePair<string, string>> parameters)
+    public static bool TryReadParameters(string body, out List<KeyValuePair<string, string>> parameters)
     {
         parameters = new List<KeyValuePair<string, string>>();
         try
         {
-            using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 32 });
+            using var document = JsonDocument.Parse(LenientJsonText.ReplaceLoneSurrogates(body), new JsonDocumentOptions { MaxDepth = 32 });
             if (document.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (var member in document.RootElement.EnumerateObject())
             {
@@ -175,8 +176,9 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
             }
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name or text whose escapes spell half a surrogate pair.
             return false;
         }
     }

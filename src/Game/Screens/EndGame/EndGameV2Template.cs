@@ -47,7 +47,7 @@ public static class EndGameV2Template
     private static SceneObject Banner(Transform parent, string name, string title, string subtitle, Color color, bool withRays)
     {
         var banner = UIFactory.Element(parent, name, new(0.5f, 0f), new(0f, 30f), new(1400f, 200f));
-        if (withRays) ShopItemArt.Rays(banner, 520f, color with { A = 0.12f }).AnchoredPosition = new(0f, 10f);
+        if (withRays) ShopItemArt.Rays(banner, 420f, color with { A = 0.07f }).AnchoredPosition = new(0f, -12f);
         var ribbon = UIFactory.Element(banner.Transform, "Ribbon", new(0.5f, 0.5f), new(0f, -12f), new(900f, 140f));
         var ribbonLook = UIFactory.Image(ribbon, Color.Lerp(color, Color.Black, 0.55f) with { A = 0.9f }, ImageShape.Rounded, 70f);
         ribbonLook.OutlineColor = color;

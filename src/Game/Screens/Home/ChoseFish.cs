@@ -123,6 +123,19 @@ public class ChoseFish : GUIBase, IMessageListener
     public override void OnEndShowing()
     {
         AdsMAXManager.Instance.ShowBannerAds();
+        PromptRatingWhenDue();
+    }
+
+    /// <summary>A web host has no rating screen: its players are offered the host's bot instead.</summary>
+    private static void PromptRatingWhenDue()
+    {
+        if (GameSettings.Current.IsWebGLFlow)
+        {
+            if (!Rating.IsShowRate()) return;
+            Development.Log("call SubcribeBot");
+            WebHostBridge.Current.SubcribeBot();
+            return;
+        }
         if (FirebaseConfig.Current.EnableRating && Rating.IsShowRate()) GUIManager.Instance.ShowGUI(GUIName.GUI_RatingHandler, Array.Empty<object>());
     }
 

@@ -30,19 +30,19 @@ public static class OfferProgressionTemplate
             view.sparkles.Add(sparkle);
         }
 
-        var name = UIFactory.Element(panel.Transform, "Name", new(0.5f, 0f), new(0f, 610f), new(780f, 70f));
+        var name = UIFactory.Element(panel.Transform, "Name", new(0.5f, 0f), new(0f, 596f), new(780f, 70f));
         view.txtDescription = UIFactory.Label(UIFactory.Element(name.Transform, "Text", new(0.5f, 0.5f), new(30f, 0f), new(600f, 70f)), "", 60f, UIPalette.TextMain);
         var chip = UIFactory.Element(name.Transform, "Chip", new(0.5f, 0.5f), new(-300f, 0f), new(78f, 52f));
         view.flagImage = UIFactory.Image(chip, Color.White);
         view.flagImage.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         view.flagImage.OutlineWidth = 2f;
 
-        var claim = UIFactory.Element(panel.Transform, "Claim", new(0.5f, 1f), new(0f, -110f), new(560f, 124f));
+        var claim = UIFactory.Element(panel.Transform, "Claim", new(0.5f, 1f), new(0f, -96f), new(560f, 124f));
         view.btnClaim = UIFactory.Button(claim, "", 56f, UIPalette.Good, view.OnClickAdsReward);
         view.btnClaim.HotKeys.Add(Key.Enter);
         UIFactory.Label(UIFactory.Element(claim.Transform, "Caption", new(0.5f, 0f), new(0f, 8f), new(540f, 70f)), "CLAIM", 66f, UIPalette.TextMain);
         UIFactory.Label(UIFactory.Element(claim.Transform, "Watch", new(0.5f, 1f), new(0f, -8f), new(540f, 36f)), "WATCH A VIDEO", 30f, UIPalette.TextMain);
-        var skip = UIFactory.Element(panel.Transform, "Skip", new(0.5f, 1f), new(0f, -36f), new(320f, 60f));
+        var skip = UIFactory.Element(panel.Transform, "Skip", new(0.5f, 1f), new(0f, -26f), new(320f, 60f));
         var pass = UIFactory.Button(skip, "No, thanks", 36f, UIPalette.PanelLight, view.OnClickClose);
         var plain = (Image)pass.TargetGraphic!;
         plain.Color = Color.Clear;

@@ -120,7 +120,7 @@ public sealed class Rating : GUIBase
     {
         if (curStar <= 0) return;
         if (curStar == 5) RatingService.Instance.RequestReview();
-        AnalyticService.Instance.LogEvent("rating", new Dictionary<string, object?> { ["star"] = curStar });
+        GameAnalytics.LogRating(curStar);
         IsRated = true;
         askGroup?.SetActive(false);
         thanksGroup?.SetActive(true);

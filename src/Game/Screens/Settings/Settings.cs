@@ -39,7 +39,7 @@ public sealed class Settings : GUIBase
         musicVolume?.SetValueWithoutNotify(PlayerSwitches.Volume(GameSettings.Current.MusicVolume));
         soundVolume?.SetValueWithoutNotify(PlayerSwitches.Volume(GameSettings.Current.SoundVolume));
         count = 0;
-        LogEvent("screen_setting");
+        GameAnalytics.LogScreenSetting();
         PopupBanner.Apply(s => s.home_settings);
         return base.Show(parameter);
     }
@@ -61,7 +61,8 @@ public sealed class Settings : GUIBase
         enableMusic = !enableMusic;
         MusicState?.SetState(enableMusic);
         PlayerSwitches.SetMusic(enableMusic);
-        LogEvent(enableMusic ? "setting_music_on" : "setting_music_off");
+        if (enableMusic) GameAnalytics.LogSettingMusicOn();
+        else GameAnalytics.LogSettingMusicOff();
     }
 
     public void OnSoundClicked()
@@ -69,7 +70,8 @@ public sealed class Settings : GUIBase
         enableSound = !enableSound;
         SoundState?.SetState(enableSound);
         PlayerSwitches.SetSound(enableSound);
-        LogEvent(enableSound ? "setting_sfx_on" : "setting_sfx_off");
+        if (enableSound) GameAnalytics.LogSettingSFXOn();
+        else GameAnalytics.LogSettingSFXOff();
     }
 
     public void OnHapticClicked()
@@ -77,7 +79,8 @@ public sealed class Settings : GUIBase
         enableHaptic = !enableHaptic;
         HapticState?.SetState(enableHaptic);
         PlayerSwitches.SetHaptic(enableHaptic);
-        LogEvent(enableHaptic ? "setting_haptic_on" : "setting_haptic_off");
+        if (enableHaptic) GameAnalytics.LogSettingHapticOn();
+        else GameAnalytics.LogSettingHapticOff();
     }
 
     /// <summary>Switches at once and is remembered in the settings file for the next start.</summary>
@@ -102,6 +105,4 @@ public sealed class Settings : GUIBase
         count = 0;
         GUIManager.Instance.ShowGUI(GUIName.GUI_UICheatHandler, Array.Empty<object>());
     }
-
-    private static void LogEvent(string name) => AnalyticService.Instance.LogEvent(name);
 }

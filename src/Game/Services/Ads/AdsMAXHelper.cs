@@ -39,7 +39,6 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     }
 
     public int PendingRewardedCount => pendingRewarded.Count;
-    public int PendingInterstitialCount => pendingInterstitial.Count;
 
     /// <summary>Seconds before the next load after <paramref name="attempt"/> failures in a row: 2, 4, 8 … 64, then 64.</summary>
     public static float RetryDelaySeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxRetryExponent, attempt));

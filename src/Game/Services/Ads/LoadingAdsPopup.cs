@@ -67,6 +67,7 @@ public static class LoadingAdsPopupTemplate
     public static SceneObject Build(Transform root)
     {
         var canvas = UIFactory.Canvas(root, "LoadingAds", SortingOrder, 900f);
+        canvas.TakesKeysFromBelow = true;
         var view = canvas.SceneObject.AddComponent<LoadingAdsPopup>();
         UIFactory.Image(UIFactory.Fill(canvas.Transform, "Dim"), UIPalette.Dim).RaycastTarget = true;
         var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(560f, 300f));

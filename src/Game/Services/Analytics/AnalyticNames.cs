@@ -5,7 +5,6 @@ public static class TrackingParam
 {
     public const string reward_source = "reward_source";
     public const string level_id = "level_id";
-    public const string game_count_last_level_up = "game_count_last_level_up";
     public const string day = "day";
     public const string star = "star";
 }

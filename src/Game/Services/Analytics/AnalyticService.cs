@@ -55,7 +55,8 @@ public partial class AnalyticService : SingletonMonoDontDestroy<AnalyticService>
 
     public string GetAppsFlyerId() => Attribution.DeviceId;
 
-    public void LogEvent(string customEventName, IReadOnlyDictionary<string, object?>? eventData = null, ANALYTIC_MODULE type = ANALYTIC_MODULE.ALL)
+    /// <summary>Sends an event to the receivers <paramref name="type"/> names; screens use the <see cref="GameAnalytics"/> calls instead.</summary>
+    public void LogEvent(string customEventName, IReadOnlyDictionary<string, object?>? eventData, ANALYTIC_MODULE type)
     {
         WriteDebugLine(customEventName, eventData);
         var receivers = AnalyticRouting.ReceiversOf(type);

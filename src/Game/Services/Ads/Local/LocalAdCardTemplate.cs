@@ -12,12 +12,13 @@ public static class LocalAdCardTemplate
 
     private static readonly Color Ink = new(0.05f, 0.06f, 0.1f);
     private static readonly float[] CrowdHeights = { 70f, 96f, 82f, 110f, 90f, 120f, 88f, 104f, 76f, 98f, 84f };
-    private static readonly Vector2[] ClockSpots = { new(-760f, 70f), new(-430f, 150f), new(-120f, 95f), new(260f, 160f), new(560f, 80f), new(820f, 150f) };
+    private static readonly Vector2[] ClockSpots = { new(-800f, 70f), new(-560f, 160f), new(-400f, 62f), new(420f, 150f), new(640f, 66f), new(860f, 160f) };
 
     public static LocalAdCard Build(AdUnitKind kind, LocalAdCreative creative)
     {
         var canvas = UIFactory.Canvas(null, "LocalAd" + kind, SortingOrder, 1400f);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        canvas.TakesKeysFromBelow = true;
         var card = canvas.SceneObject.AddComponent<LocalAdCard>();
         card.kind = kind;
         var accent = creative.Accent;
@@ -93,7 +94,7 @@ public static class LocalAdCardTemplate
         UIFactory.Image(UIFactory.Fill(dial.Transform, "Hole", 16f), Ink, ImageShape.Circle);
         card.ring = ring;
         card.countdownText = UIFactory.Label(UIFactory.Fill(dial.Transform, "Seconds"), "", 52f, UIPalette.TextMain);
-        card.statusText = UIFactory.Label(UIFactory.Element(parent, "Status", new(1f, 0f), new(-40f, 156f), new(520f, 50f)),
+        card.statusText = UIFactory.Label(UIFactory.Element(parent, "Status", new(1f, 0f), new(-40f, 160f), new(520f, 50f)),
             "", 34f, UIPalette.TextSoft, TextAlignment.Right);
     }
 
@@ -102,19 +103,35 @@ public static class LocalAdCardTemplate
         var close = UIFactory.Element(parent, "Close", new(1f, 0f), new(-40f, 30f), new(112f, 112f));
         var button = UIFactory.Button(close, "X", 56f, UIPalette.PanelLight, card.Close);
         if (button.TargetGraphic is Image image) image.Shape = ImageShape.Circle;
+        Keys(button, Key.Space, GamepadButton.X);
+        UIFactory.Label(UIFactory.Element(close.Transform, "Keys", new(1f, 1f), new(0f, 34f), new(300f, 30f)),
+            ConfirmKeys, 24f, UIPalette.TextSoft, TextAlignment.Right);
         card.closeButton = close.SceneObject;
     }
 
     private static void BuildRewardedControls(Transform parent, LocalAdCard card, Color accent)
     {
         var skip = UIFactory.Element(parent, "Skip", new(1f, 0f), new(-176f, 46f), new(210f, 80f));
-        UIFactory.Button(skip, "SKIP", 40f, UIPalette.PanelLight, card.Skip);
+        Keys(UIFactory.Button(skip, "SKIP", 40f, UIPalette.PanelLight, card.Skip), Key.Backspace, GamepadButton.Y);
+        UIFactory.Label(UIFactory.Element(skip.Transform, "Keys", new(0.5f, 1f), new(0f, 28f), new(260f, 28f)),
+            "BACKSPACE / Y", 22f, UIPalette.TextSoft);
         card.skipButton = skip.SceneObject;
         var claim = UIFactory.Element(parent, "Claim", new(0.5f, 0.895f), Vector2.Zero, new(600f, 112f));
-        UIFactory.Button(claim, "CLAIM REWARD", 54f, UIPalette.Good, card.Claim);
+        Keys(UIFactory.Button(claim, "CLAIM REWARD", 54f, UIPalette.Good, card.Claim), Key.Space, GamepadButton.X);
+        UIFactory.Label(UIFactory.Element(claim.Transform, "Keys", new(0.5f, 1f), new(0f, 32f), new(300f, 30f)),
+            ConfirmKeys, 24f, UIPalette.TextMain);
         card.claimButton = claim.SceneObject;
         var bar = UIFactory.Element(parent, "Progress", new(0.5f, 1f), new(0f, -26f), new(1800f, 16f));
         card.progressFill = UIFactory.Bar(bar, UIPalette.Track, Color.Lerp(accent, Color.White, 0.35f));
+    }
+
+    // Not Enter or A: the screen under the advert answers those, and must not while it shows.
+    private const string ConfirmKeys = "SPACE / X";
+
+    private static void Keys(Button button, Key key, GamepadButton pad)
+    {
+        button.HotKeys.Add(key);
+        button.HotPadButtons.Add(pad);
     }
 
     private static void Text(Transform parent, string name, float y, Vector2 size, string content, float fontSize, Color color) =>
