@@ -55,14 +55,11 @@ public class FishRenderTexture : Behaviour, IMessageListener
 
     private void BuildStage(SceneObject host, int slot)
     {
-        stage = new SceneObject("HeroPreviewStage " + TextureName);
-        // The stage lives and dies with its host's scene, not with whichever scene is active now
-        // (a result screen is built during a match, whose scene is unloaded on the next replay).
-        stage.Transform.SetParent(host.Transform, false);
-        stage.Transform.SetParent(null, false);
-        stage.Transform.Position = new Vector3(slot * StageSpacing, StageDepth, 0f);
-        turntable = new SceneObject("Turntable").Transform;
-        turntable.SetParent(stage.Transform, false);
+        var preview = PreviewStage.Create(host, "HeroPreviewStage " + TextureName, new Vector3(slot * StageSpacing, StageDepth, 0f),
+            TextureName, LayerName, 32f, 80f);
+        stage = preview.Root;
+        turntable = preview.Turntable;
+        previewCamera = preview.Camera;
         plinth = MeshRenderer.Create("Plinth", PrimitiveMesh.Cylinder, new Color(0.32f, 0.36f, 0.5f), new Vector3(0f, -0.15f, 0f), Vector3.One, turntable).Transform;
         plinthRim = MeshRenderer.Create("PlinthRim", PrimitiveMesh.Cylinder, new Color(0.95f, 0.75f, 0.25f), new Vector3(0f, -0.32f, 0f), Vector3.One, turntable).Transform;
         var group = new SceneObject("Group");
@@ -70,15 +67,6 @@ public class FishRenderTexture : Behaviour, IMessageListener
         character = group.AddComponent<CharacterGroup>();
         // The preview stands still: no running steps or hit sounds from a crowd nobody fights.
         character.nonUniformAnimation = false;
-
-        var cameraObject = new SceneObject("HeroPreviewCamera");
-        cameraObject.Transform.SetParent(stage.Transform, false);
-        previewCamera = cameraObject.AddComponent<Camera>();
-        previewCamera.TargetTexture = TextureName;
-        previewCamera.CullingLayers.Add(LayerName);
-        previewCamera.FieldOfView = 32f;
-        previewCamera.Background = Color.Clear;
-        previewCamera.FarClip = 80f;
         Frame(1f);
         ApplyLayer(stage.Transform, LayerName);
         stage.SetActive(IsActiveAndEnabled);
@@ -178,9 +166,5 @@ public class FishRenderTexture : Behaviour, IMessageListener
         previewCamera.Transform.LookAt(stage.Transform.Position + target);
     }
 
-    private static void ApplyLayer(Transform node, string layer)
-    {
-        node.SceneObject.Layer = layer;
-        foreach (var child in node.Children) ApplyLayer(child, layer);
-    }
+    private static void ApplyLayer(Transform node, string layer) => PreviewStage.ApplyLayer(node, layer);
 }

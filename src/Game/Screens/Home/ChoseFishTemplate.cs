@@ -143,6 +143,7 @@ public static class ChoseFishTemplate
         view.MapButton = UIFactory.Button(map, "WORLD MAP", 44f, UIPalette.PanelLight, view.OnMapClicked);
         view.bladeNoti = Badge(map, "MapBadge");
         view.bladeNoti.minimum = catalogue.BladeDatas.Count(b => b.ShopData?.UnlockType == BladeUnlockType.Free);
+        MapCount(map);
 
         // Offered by a web host only; every show hides them first.
         view.btnInviteFriend = UIFactory.Button(UIFactory.Element(home.Transform, "Invite", new(0f, 0f), new(64f, 200f), new(260f, 80f)),
@@ -180,6 +181,18 @@ public static class ChoseFishTemplate
         badge.txtNumberNotify = UIFactory.Label(UIFactory.Fill(rect.Transform, "Number"), "", 32f, UIPalette.TextMain);
         badge.minimum = 1;
         return badge;
+    }
+
+    /// <summary>How many maps are open, on a plate at the map button's left end.</summary>
+    private static void MapCount(RectTransform button)
+    {
+        var rect = UIFactory.Element(button.Transform, "MapCount", new(0f, 0.5f), new(30f, 0f), new(64f, 64f));
+        var plate = UIFactory.Image(rect, UIPalette.Gold, ImageShape.Circle);
+        plate.OutlineColor = new Color(0f, 0f, 0f, 0.45f);
+        plate.OutlineWidth = 3f;
+        var count = rect.SceneObject.AddComponent<MapButtonCount>();
+        count.CountText = UIFactory.Label(UIFactory.Fill(rect.Transform, "Number"), "", 38f, new Color(0.2f, 0.12f, 0f));
+        count.CountText.OutlineWidth = 0f;
     }
 
     private static void BuildLockPanel(ChoseFish view, RectTransform home)
