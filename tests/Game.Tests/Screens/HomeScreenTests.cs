@@ -198,9 +198,13 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.ShopButton, focus.Focused);
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.SettingsButton, focus.Focused);
-        // The map has no screen in this build, so the ring wraps past it.
+        PadTap(input, GamepadButton.DPadRight);
+        Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.btnPlay, focus.Focused);
+        // Back from the first wraps to the last; the buttons of a hidden layer are never reached.
+        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.A);
