@@ -207,6 +207,7 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
+        PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.A);
         Assert.True(home.IsShopOpen);
 

@@ -52,12 +52,12 @@ public static class ShopItemArt
     public static RectTransform Rays(RectTransform parent, float size, Color color)
     {
         var rays = UIFactory.Element(parent.Transform, "Rays", new(0.5f, 0.5f), Vector2.Zero, new(size, size));
-        UIFactory.Image(UIFactory.Fill(rays.Transform, "Glow", size * 0.2f), color with { A = color.A * 1.4f }, ImageShape.Circle);
-        const int count = 12;
+        UIFactory.Image(UIFactory.Fill(rays.Transform, "Glow", size * 0.18f), color with { A = MathF.Min(1f, color.A * 2.2f) }, ImageShape.Circle);
+        const int count = 16;
         for (var i = 0; i < count; i++)
         {
-            var ray = UIFactory.Element(rays.Transform, "Ray" + i, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.05f, size));
-            UIFactory.Image(ray, color with { A = color.A * 0.8f }, ImageShape.Circle);
+            var ray = UIFactory.Element(rays.Transform, "Ray" + i, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.035f, size));
+            UIFactory.Image(ray, color with { A = color.A * 0.6f }, ImageShape.Rounded, size * 0.017f);
             ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / count);
         }
         rays.SceneObject.AddComponent<Spin>();
