@@ -207,7 +207,7 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
-        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.ShopButton, focus.Focused);
         PadTap(input, GamepadButton.A);
         Assert.True(home.IsShopOpen);
 
