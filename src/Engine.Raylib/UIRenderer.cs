@@ -209,7 +209,7 @@ internal sealed class UIRenderer
         var (_, scale) = Decompose(node.ToScreen);
         text.LayoutLines(node.Rect, lines, origins);
         if (origins.Count == 0) return;
-        var before = field.Text[..Math.Min(field.CaretPosition, field.Text.Length)];
+        var before = field.DisplayedText[..Math.Min(field.CaretPosition, field.Text.Length)];
         var x = origins[0].X + TextMetrics.Measure(before, text.FontSize).X;
         var top = Vector2.Transform(new Vector2(x, origins[0].Y), node.ToScreen);
         var height = text.FontSize * scale.Y;

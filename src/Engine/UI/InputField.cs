@@ -26,6 +26,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
 
     public bool ReadOnly { get; set; }
 
+    /// <summary>Set for secrets: shown as this character repeated, and never copied out.</summary>
+    public char? MaskCharacter { get; set; }
+
+    /// <summary>What the field shows: the text, or its mask.</summary>
+    public string DisplayedText => MaskCharacter is { } mask ? new string(mask, text.Length) : text;
+
     /// <summary>Characters the field accepts; null accepts any printable character.</summary>
     public Func<char, bool>? CharacterFilter { get; set; }
 
@@ -91,7 +97,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         }
         if (Input.TypedCharacters.Count > 0) Insert(new string(Input.TypedCharacters.ToArray()));
         if (Input.Control && Input.GetKeyDown(Key.V)) Insert(Input.ClipboardText.Replace("\r", "").Replace("\n", " "));
-        if (Input.Control && Input.GetKeyDown(Key.C)) Input.ClipboardText = text;
+        if (Input.Control && Input.GetKeyDown(Key.C) && MaskCharacter == null) Input.ClipboardText = text;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Escape))
         {
             Unfocus();
@@ -178,7 +184,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
 
     private void RefreshDisplay()
     {
-        if (TextComponent != null) TextComponent.Content = text;
+        if (TextComponent != null) TextComponent.Content = DisplayedText;
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !IsFocused;
     }
 }

@@ -19,9 +19,6 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     public const float ConfigWaitSeconds = 3f;
     public const float ConfigWaitStep = 0.5f;
 
-    /// <summary>The cheat menu's switch that forces a config download; it persists in the device store.</summary>
-    public const string ForceDownloadConfigPref = "CheatManager_enableForceDownloadConfig";
-
     public SessionData CurrentSession = new();
     public float progress;
     public float progressMax;
@@ -131,7 +128,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
 
         var loader = ConfigManager.Instance;
         // The testers' menu stores the switch; the settings file offers it before that menu exists.
-        var forceDownload = DevicePreferences.GetInt(ForceDownloadConfigPref, 0) == 1 || GameSettings.Current.ConfigForceDownload;
+        var forceDownload = CheatManager.EnableForceDownloadConfig || GameSettings.Current.ConfigForceDownload;
         loader.isUsingCloud = forceDownload;
         loader.isForceDownload = forceDownload;
         loader.skipVersionCheck = forceDownload;
@@ -141,7 +138,11 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
             yield return new WaitForSeconds(ConfigWaitStep);
 
         RaiseProgress(1f);
+        // The bar creeps one bar a second and the last steps are quick: it shows full before the
+        // first screen or the match replaces it.
+        progress = 1f;
         Development.Log("TutorialSession:: " + TutorialSession);
+        CheatManager.Instance.ActiveCheat();
         IsBootFinished = true;
         if (TutorialSession <= 0)
         {

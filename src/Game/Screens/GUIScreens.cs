@@ -39,6 +39,8 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_TryAndOfferHandler, AddHandler<TryAndOfferHandler>(manager, "TryAndOffer", TryAndOfferTemplate.Build,
             GUIHideAction.Disable, Pop()));
+        manager.SetHandler(GUIName.GUI_UICheatHandler, AddHandler<UICheatHandler>(manager, "UICheat", UICheatTemplate.Build,
+            GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_MapOceanHandler, AddHandler<MapOceanHandler>(manager, "MapOcean", MapOceanTemplate.Build,
             GUIHideAction.Disable));
         MatchServices.Screens = new GuiMatchScreens(manager);

@@ -66,6 +66,23 @@ public class TextFieldTests : ModelTest
     }
 
     [Fact]
+    public void A_masked_field_shows_only_its_mask_and_never_copies_the_secret()
+    {
+        var field = Field();
+        field.MaskCharacter = '*';
+        Tap(Middle);
+        Fake.Type("2704");
+        Frame();
+        Assert.Equal("2704", field.Text);
+        Assert.Equal("****", field.TextComponent!.Content);
+
+        Fake.SetClipboardText("before");
+        Fake.PressKey(EpochArena.Engine.Key.LeftControl);
+        Key(EpochArena.Engine.Key.C);
+        Assert.Equal("before", Fake.GetClipboardText());
+    }
+
+    [Fact]
     public void Enter_or_a_press_elsewhere_ends_the_edit()
     {
         var field = Field();

@@ -77,7 +77,7 @@ public sealed class BootTests : FlowTest
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var port = ((IPEndPoint)silent.LocalEndpoint).Port;
-        DevicePreferences.SetInt(GameService.ForceDownloadConfigPref, 1);
+        DevicePreferences.SetInt(CheatManager.EnableForceDownloadConfigPref, 1);
         GameSettings.Current.ConfigServerUrl = $"http://127.0.0.1:{port}/";
         var game = StartGame();
 
@@ -100,6 +100,14 @@ public sealed class BootTests : FlowTest
         var configStart = Time.GameTime + 1f;
         while (!game.IsBootFinished) Frames(1);
         Assert.InRange(Time.GameTime - configStart, waited - 0.02f, waited + 0.02f);
+    }
+
+    [Fact]
+    public void TheLoadingBarIsFullWhenTheBootHandsOver()
+    {
+        var game = StartGame();
+        while (!game.IsBootFinished) Frames(1);
+        Assert.Equal(1f, game.progress);
     }
 
     [Fact]

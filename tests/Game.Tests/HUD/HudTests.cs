@@ -153,14 +153,15 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
-    public void Only_the_first_boss_of_a_match_shows_the_banner()
+    public void Only_the_first_boss_of_a_match_shows_the_banner_and_it_names_the_boss_and_its_age()
     {
-        new RequestBossSpawnMessage().Dispose();
+        Messenger.SendMessage(new RequestBossSpawnMessage { playerBase = new PlayerBase { Name = "Cave Troll" }, age = 405 });
         Assert.True(Overlay.BossAppear!.ActiveSelf);
+        Assert.Equal("CAVE TROLL  ·  AGE 405", Overlay.bossNameText!.Content);
         Seconds(3.1f);
         Assert.False(Overlay.BossAppear.ActiveSelf);
 
-        new RequestBossSpawnMessage().Dispose();
+        Messenger.SendMessage(new RequestBossSpawnMessage { playerBase = new PlayerBase { Name = "Warlord" }, age = 900 });
         Assert.False(Overlay.BossAppear.ActiveSelf);
     }
 

@@ -61,7 +61,7 @@ public sealed class AdLoadingTests : AdsTest
 
         Ads.HideBannerAds();
         Assert.False(banner.ActiveSelf);
-        DevicePreferences.SetInt(AdsMAXManager.EnableAdsPref, 0);
+        DevicePreferences.SetInt(CheatManager.EnableAdsPref, 0);
         Ads.ShowBannerAds();
         Assert.False(banner.ActiveSelf);
     }

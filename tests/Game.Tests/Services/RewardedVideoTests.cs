@@ -121,7 +121,7 @@ public sealed class RewardedVideoTests : AdsTest
     [InlineData(true, false)]
     public void With_ads_switched_off_every_reward_is_granted_without_an_advert(bool cheatOff, bool settingOff)
     {
-        if (cheatOff) DevicePreferences.SetInt(AdsMAXManager.EnableAdsPref, 0);
+        if (cheatOff) DevicePreferences.SetInt(CheatManager.EnableAdsPref, 0);
         if (settingOff) GameSettings.Current.AdsEnabled = false;
         StartAds();
         var interstitial = new List<bool>();

@@ -3,6 +3,7 @@ using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
 using EpochArena.Game.Fighters;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Match;
 
@@ -140,6 +141,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     /// </summary>
     public AIConfigData? GetAIConfigData()
     {
+        if (CheatManager.Instance.ForcedAIConfig() is { } forced) return forced;
         var min = Rules.GetMinAILevel();
         var max = Rules.GetMaxAILevel();
         if (currentBotAILevel == 0)

@@ -10,9 +10,6 @@ namespace EpochArena.Game.Services;
 /// </summary>
 public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
 {
-    /// <summary>The testers' switch; off grants every reward without an advert and hides the banner.</summary>
-    public const string EnableAdsPref = "CheatManager_enableAds";
-
     /// <summary>While true the frequency clock runs: the match turns it on at its start and off at its end.</summary>
     public bool StartCount;
 
@@ -26,7 +23,7 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
 
     public IAdMusic Music { get; set; } = new AudioControllerAdMusic();
 
-    public static bool IsAdsEnabled => GameSettings.Current.AdsEnabled && DevicePreferences.GetInt(EnableAdsPref, 1) > 0;
+    public static bool IsAdsEnabled => GameSettings.Current.AdsEnabled && CheatManager.EnableAds;
 
     private static AdsMAXHelper Helper => AdsMAXHelper.Instance;
 
