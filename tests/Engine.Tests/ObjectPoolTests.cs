@@ -102,6 +102,22 @@ public sealed class ObjectPoolTests : EngineTest
     }
 
     [Fact]
+    public void An_object_destroyed_with_its_parent_is_let_go_by_its_pool_at_once()
+    {
+        ObjectPool.Register("clock", BuildClock);
+        var holder = new SceneObject("Holder");
+        var obj = ObjectPool.Spawn("clock", Vector3.Zero, Quaternion.Identity, holder.Transform);
+
+        SceneObject.Destroy(holder);
+        World.Step(1f / 60f);
+
+        Assert.True(obj.IsDestroyed);
+        // Asked without the counting calls that tidy up: the pool must hold no reference to keep it alive.
+        Assert.Null(ObjectPool.PoolOf(obj));
+        Assert.False(ObjectPool.IsSpawned(obj));
+    }
+
+    [Fact]
     public void Reset_forgets_every_pool()
     {
         ObjectPool.Register("clock", BuildClock, prewarm: 1);

@@ -150,6 +150,8 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
     {
         WindowDisplay.Require();
         var shot = Path.Combine(DataDir, "lesson.png");
+        // The lesson's steps are diagnostic lines, written only with the debug switch on.
+        File.WriteAllText(Path.Combine(DataDir, Launcher.SettingsFileName), "{ \"IsDebug\": true }");
         // Long enough for the boot, the practice fight (won without input) and the steering panel, which waits for the player.
         var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "900", "--windowed");
         Assert.Equal(0, code);

@@ -293,6 +293,8 @@ public static class World
             c.IsDestroyed = true;
         }
         obj.IsDestroyed = true;
+        // A pooled object torn down with its parent or scene must not stay referenced by its pool.
+        ObjectPool.Forget(obj);
     }
 
     private static void TeardownComponent(Component c)

@@ -113,6 +113,13 @@ public static class ObjectPool
     /// <summary>The pool that made the object, or null.</summary>
     public static string? PoolOf(SceneObject obj) => owners.TryGetValue(obj, out var pool) ? pool.Name : null;
 
+    /// <summary>Drops a destroyed object from its pool, so it is neither kept alive nor handed out again.</summary>
+    internal static void Forget(SceneObject obj)
+    {
+        if (!owners.Remove(obj, out var pool)) return;
+        pool.Spawned.Remove(obj);
+    }
+
     internal static void Reset()
     {
         pools.Clear();

@@ -123,4 +123,20 @@ public sealed class HudPauseInMatchTests : MatchTest
         Assert.True(Application.QuitRequested);
         Assert.Contains("\"PlayerName\":\"Quitter\"", stored);
     }
+
+    [Fact]
+    public void The_pause_screens_dim_covers_the_whole_window_from_its_first_frame()
+    {
+        Flow.IsOffline = true;
+        var (_, hud, screens) = Start();
+
+        hud.OnRestartClicked();
+        Frames(1);
+
+        var pause = screens.GetGUI<PauseGame>(GUIName.GUI_PauseGameHandler)!;
+        var dim = pause.SceneObject.GetComponent<Image>()!;
+        var covered = dim.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(new Rect(0f, 0f, Camera.ScreenSize.X, Camera.ScreenSize.Y), covered);
+        Assert.True(dim.Color.A > 0.3f);
+    }
 }

@@ -11,7 +11,9 @@ public static class PauseGameTemplate
     {
         var canvas = UIFactory.Canvas(root, "PauseGame", SortingOrder, 900f);
         var view = canvas.SceneObject.AddComponent<PauseGame>();
-        UIFactory.Image(UIFactory.Fill(canvas.Transform, "Dim"), UIPalette.Dim).RaycastTarget = true;
+        // On the canvas itself, not a child: the opening zoom scales the children, and the dim must
+        // cover the whole screen from the first frame.
+        UIFactory.Image(canvas.SceneObject.GetComponent<RectTransform>()!, UIPalette.Dim).RaycastTarget = true;
 
         var panel = UIFactory.Element(canvas.Transform, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(760f, 990f));
         UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
