@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -28,6 +29,7 @@ internal static class Targets
         new("arenas", true, Files(content, "environments", "*.json").Select(File.ReadAllText).ToList(), Arenas),
         new("settings", true, [SettingsSeed()], text => Settings(text, Path.Combine(scratch, "settings.json"))),
         new("userrecord", true, UserRecordSeeds(), UserRecord),
+        new("tinyreader", false, ["name,count,rate,on,at,kind,ids,tags\nClub,3,1.5,1,1;2;3,Swing,1;2,a;b\n", "k=v\nother=2\n"], TinyReading),
         new("versions", false, ["1", "12\n\u200B", "http://host/tables/AgeSystem.csv", "file:///tmp/x.csv?v=1#a"], Versions),
         new("preferences", false, [PreferenceSeed(Path.Combine(scratch, "seed.dat"))], text => PreferenceFile(text, Path.Combine(scratch, "prefs.dat"))),
         new("encryption", false, EncryptionSeeds(), Encryption),
@@ -310,6 +312,28 @@ internal static class Targets
         record.FromJson(text);
         var written = record.ToJson();
         NoNulls(StorageDataBase.FromJSonString<UserData>(written));
+    }
+
+    /// <summary>The header-mapped reader and its key/value sheets, over every kind of field it fills.</summary>
+    private static void TinyReading(string text)
+    {
+        foreach (var separator in new[] { ',', '\t', ';' }) _ = TinyReader.Load<TinyRow>(text, separator);
+        _ = TinyReader.GetHorizontalData(text, '=').ToList();
+        foreach (var kind in new[] { typeof(int), typeof(float), typeof(bool), typeof(Vector3), typeof(AttackStyle), typeof(List<int>), typeof(List<string>), typeof(string) })
+            _ = TinyReader.GetValue(kind, text);
+    }
+
+    /// <summary>Filled by reflection only.</summary>
+    private sealed class TinyRow
+    {
+        public string name = "";
+        public int count = 0;
+        public float rate = 0f;
+        public bool on = false;
+        public Vector3 at = default;
+        public AttackStyle kind = default;
+        public List<int> ids = new();
+        public List<string> tags = new();
     }
 
     private static void Versions(string text)

@@ -129,6 +129,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
 
     private void UpdatePlaying()
     {
+        Screens?.Minimap?.UpdatePlayerLocaltion(player);
         collectableSpawner?.UpdateTimedSpawn();
         if (curState is GameState.End or GameState.Win) return;
         remainingTime -= Time.DeltaTime;
@@ -373,6 +374,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
         Sound.PlaySFX(SoundName.BgStartGame);
         User.MatchStarted = Utils.AddSaturated(User.MatchStarted, 1);
+        Screens?.ShowMinimap();
         CurState = GameState.Playing;
     }
 

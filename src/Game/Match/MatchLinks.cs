@@ -75,6 +75,12 @@ public interface IMatchScreens
     void HideTutorial();
 
     void ShowEndGame(bool isWin, Action onHome, Action onRetry, Action onShop);
+
+    /// <summary>Opens the minimap over the match; null when there is none to show.</summary>
+    IMinimap? ShowMinimap() => null;
+
+    /// <summary>The minimap once it has been created, shown or hidden; null before.</summary>
+    IMinimap? Minimap => null;
 }
 
 /// <summary>Interstitial adverts and their play-time cool-down.</summary>

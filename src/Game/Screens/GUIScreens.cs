@@ -43,6 +43,10 @@ public static class GUIScreens
             GUIHideAction.Disable, Pop()));
         manager.SetHandler(GUIName.GUI_MapOceanHandler, AddHandler<MapOceanHandler>(manager, "MapOcean", MapOceanTemplate.Build,
             GUIHideAction.Disable));
+        var minimap = AddHandler<UIMapHandler>(manager, "UIMap", UIMapTemplate.Build, GUIHideAction.Disable);
+        // Part of the match's view, not a screen over it: Escape still pauses and other screens still count as on top.
+        minimap.processBackKey = false;
+        manager.SetHandler(GUIName.GUI_UIMapHandler, minimap);
         MatchServices.Screens = new GuiMatchScreens(manager);
         return manager;
     }

@@ -34,6 +34,15 @@ public sealed class GuiMatchScreens(GUIManager manager) : IMatchScreens
         return manager.GetGUI<UITutorial>(GUIName.GUI_UITutorialHandler);
     }
 
+    public IMinimap? ShowMinimap()
+    {
+        if (!manager.HasGUI(GUIName.GUI_UIMapHandler)) return null;
+        manager.ShowGUI(GUIName.GUI_UIMapHandler, null);
+        return Minimap;
+    }
+
+    public IMinimap? Minimap => manager.GetGUI<UIMap>(GUIName.GUI_UIMapHandler);
+
     public void HideTutorial() => manager.HideGUI(GUIName.GUI_UITutorialHandler, null);
 
     /// <summary>Real seconds the end banner stays before the next match when there is no result screen.</summary>

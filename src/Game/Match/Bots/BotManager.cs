@@ -106,7 +106,9 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
 
     protected override void Update()
     {
-        if (match == null || match.CurState != GameState.Playing) return;
+        if (match == null) return;
+        if (match.CurState is GameState.Playing or GameState.End) MatchServices.Screens?.Minimap?.UpdatePlayerLocaltion(botList.Values);
+        if (match.CurState != GameState.Playing) return;
         SpawnDueBoss();
     }
 
@@ -238,6 +240,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
         if (Configs.GamePlayConfig.IsDebug && name.Contains(' ')) name = name[..name.IndexOf(' ')];
         botNameList.Add(new NameInfo { Name = name, Country = bot.Data.CountryCode });
         botList.Remove(botID);
+        MatchServices.Screens?.Minimap?.RemovePlayerIcon(bot);
         match?.RemovePlayer(botID);
         Tweens.DelayedCall(Configs.gameplayConfigHelper.GetBotRespawnDelay(), () => RespawnIfPossible(GetAIConfigData()), realTime: true)
             .SetTarget(this);

@@ -32,7 +32,7 @@ public static class ContentProgressionTemplate
         progression.rankText = UIFactory.Label(UIFactory.Element(level.Transform, "Value", new(0.5f, 1f), new(0f, -14f), new(120f, 70f)), "1", 64f, UIPalette.TextMain);
 
         var picture = UIFactory.Element(panel.Transform, "Item", new(0f, 0f), new(30f, 170f), new(270f, 270f));
-        ShopItemArt.Rays(picture, 300f, UIPalette.Gold with { A = 0.16f });
+        ShopItemArt.Halo(picture, 300f, UIPalette.Gold with { A = 0.16f });
         var flag = UIFactory.Element(picture.Transform, "Flag", new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f));
         progression.flagProgression = ShopItemArt.Flag(flag);
         progression.treatStudio = panel.SceneObject.AddComponent<TreatPreviewStudio>();

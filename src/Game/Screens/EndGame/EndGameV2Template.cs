@@ -39,15 +39,15 @@ public static class EndGameV2Template
 
     private static void BuildDecorations(Transform parent, EndGameV2 view)
     {
-        view.winObjects.Add(Banner(parent, "Win", "VICTORY!", "Last crowd standing when the clock ran out", UIPalette.Gold, withRays: true));
-        view.gameOverObjects.Add(Banner(parent, "GameOver", "TIME'S UP!", "You survived the whole match", UIPalette.Accent, withRays: false));
-        view.loseObjects.Add(Banner(parent, "Lose", "DEFEATED", "An older crowd beat yours", UIPalette.Danger, withRays: false));
+        view.winObjects.Add(Banner(parent, "Win", "VICTORY!", "Last crowd standing when the clock ran out", UIPalette.Gold, withHalo: true));
+        view.gameOverObjects.Add(Banner(parent, "GameOver", "TIME'S UP!", "You survived the whole match", UIPalette.Accent, withHalo: false));
+        view.loseObjects.Add(Banner(parent, "Lose", "DEFEATED", "An older crowd beat yours", UIPalette.Danger, withHalo: false));
     }
 
-    private static SceneObject Banner(Transform parent, string name, string title, string subtitle, Color color, bool withRays)
+    private static SceneObject Banner(Transform parent, string name, string title, string subtitle, Color color, bool withHalo)
     {
         var banner = UIFactory.Element(parent, name, new(0.5f, 0f), new(0f, 30f), new(1400f, 200f));
-        if (withRays) ShopItemArt.Rays(banner, 420f, color with { A = 0.07f }).AnchoredPosition = new(0f, -12f);
+        if (withHalo) ShopItemArt.Halo(banner, 420f, color with { A = 0.07f }).AnchoredPosition = new(0f, -12f);
         var ribbon = UIFactory.Element(banner.Transform, "Ribbon", new(0.5f, 0.5f), new(0f, -12f), new(900f, 140f));
         var ribbonLook = UIFactory.Image(ribbon, Color.Lerp(color, Color.Black, 0.55f) with { A = 0.9f }, ImageShape.Rounded, 70f);
         ribbonLook.OutlineColor = color;

@@ -48,31 +48,12 @@ public static class ShopItemArt
         return clock;
     }
 
-    /// <summary>Soft rays turning behind a picture, so a new item reads as a prize.</summary>
-    public static RectTransform Rays(RectTransform parent, float size, Color color)
+    /// <summary>A soft halo of rings behind a picture, so a new item reads as a prize.</summary>
+    public static RectTransform Halo(RectTransform parent, float size, Color color)
     {
-        var rays = UIFactory.Element(parent.Transform, "Rays", new(0.5f, 0.5f), Vector2.Zero, new(size, size));
-        UIFactory.Image(UIFactory.Fill(rays.Transform, "Glow", size * 0.18f), color with { A = MathF.Min(1f, color.A * 2.2f) }, ImageShape.Circle);
-        const int count = 16;
-        for (var i = 0; i < count; i++)
-        {
-            var ray = UIFactory.Element(rays.Transform, "Ray" + i, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.035f, size));
-            UIFactory.Image(ray, color with { A = color.A * 0.6f }, ImageShape.Rounded, size * 0.017f);
-            ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / count);
-        }
-        rays.SceneObject.AddComponent<Spin>();
-        return rays;
-    }
-}
-
-/// <summary>Turns an element slowly on real time, so it turns in a paused world too.</summary>
-public sealed class Spin : Behaviour
-{
-    public float degreesPerSecond = 24f;
-
-    protected override void Update()
-    {
-        var angles = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = angles with { Z = (angles.Z + degreesPerSecond * Time.UnscaledDeltaTime) % 360f };
+        var halo = UIFactory.Element(parent.Transform, "Halo", new(0.5f, 0.5f), Vector2.Zero, new(size, size));
+        foreach (var (inset, strength) in new[] { (0f, 0.6f), (0.12f, 1f), (0.24f, 1.6f), (0.34f, 2.4f) })
+            UIFactory.Image(UIFactory.Fill(halo.Transform, "Ring", size * inset), color with { A = MathF.Min(1f, color.A * strength) }, ImageShape.Circle);
+        return halo;
     }
 }

@@ -12,8 +12,8 @@ public static class ArenaPicture
     public const int Width = 480;
     public const int Height = 270;
 
-    /// <summary>World units of ground shown beyond the edge markers.</summary>
-    private const float Margin = 6f;
+    /// <summary>World units of ground a cover shows beyond the edge markers.</summary>
+    public const float CoverMargin = 6f;
     private const float RimWidth = 1.2f;
     private const float ShadowLength = 0.35f;
 
@@ -26,9 +26,10 @@ public static class ArenaPicture
         return true;
     }
 
-    public static TextureData Paint(ArenaTemplate arena, int width, int height)
+    /// <summary>The arena and <paramref name="margin"/> world units around it, cut to fill the picture.</summary>
+    public static TextureData Paint(ArenaTemplate arena, int width, int height, float margin = CoverMargin)
     {
-        var view = new View(arena, width, height);
+        var view = new View(arena, width, height, margin);
         var picture = new TextureData(width, height);
         var surround = Color.FromHex(arena.Surround);
         var tile = FloorTextures.Make(arena.FloorPattern, Color.FromHex(arena.Floor), Color.FromHex(arena.FloorAccent));
@@ -157,10 +158,10 @@ public static class ArenaPicture
         private readonly float halfWidth;
         private readonly float halfHeight;
 
-        public View(ArenaTemplate arena, int width, int height)
+        public View(ArenaTemplate arena, int width, int height, float margin)
         {
-            var spanX = MathF.Max(1f, arena.Right - arena.Left + Margin * 2f);
-            var spanZ = MathF.Max(1f, arena.Top - arena.Bottom + Margin * 2f);
+            var spanX = MathF.Max(1f, arena.Right - arena.Left + margin * 2f);
+            var spanZ = MathF.Max(1f, arena.Top - arena.Bottom + margin * 2f);
             // Cover the picture: the arena fills it, the shorter side cut by the margin.
             Scale = MathF.Max(width / spanX, height / spanZ);
             centreX = (arena.Left + arena.Right) / 2f;

@@ -16,7 +16,7 @@ public static class OfferProgressionTemplate
             "NEW FLAG", 96f, UIPalette.Gold);
 
         var prize = UIFactory.Element(panel.Transform, "Prize", new(0.5f, 0f), new(0f, 170f), new(420f, 420f));
-        ShopItemArt.Rays(prize, 520f, UIPalette.Gold with { A = 0.2f });
+        ShopItemArt.Halo(prize, 520f, UIPalette.Gold with { A = 0.2f });
         view.flagProgression = ShopItemArt.Flag(UIFactory.Element(prize.Transform, "Flag", new(0.5f, 0.5f), Vector2.Zero, new(340f, 340f)));
         var studio = panel.SceneObject.AddComponent<TreatPreviewStudio>();
         view.treatProgression = TreatPicture.Build(UIFactory.Element(prize.Transform, "TreatArea", new(0.5f, 0.5f), Vector2.Zero, new(340f, 340f)), studio);
