@@ -26,7 +26,12 @@ internal static class RenderBench
         phases.Enqueue(("empty scene", () => { }));
         phases.Enqueue(("full arena (400 characters × 3 meshes, 30 clocks, 40 labels, HUD)", BuildArena));
         phases.Enqueue(("game match, default rule (arena, era models, marks, labels, HUD)", () => GameMatchPhase.Build(_ => { })));
-        phases.Enqueue(("game match, late eras (age 8000, 12 bots of 12-14, boss)", () => GameMatchPhase.Build(rule =>
+        phases.Enqueue(("game match, late eras (age 8000, crowds of 12-14, boss)", () => GameMatchPhase.Build(rule =>
+        {
+            rule.playerStartingAge = 8000;
+            rule.botStartingAge = 5000;
+        })));
+        phases.Enqueue(("game match, late eras crowded (12 bots of 12-14, boss)", () => GameMatchPhase.Build(rule =>
         {
             rule.playerCount = 12;
             rule.playerStartingAge = 8000;
