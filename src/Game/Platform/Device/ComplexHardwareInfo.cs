@@ -20,7 +20,7 @@ public sealed class ComplexHardwareInfo
         deviceModel = RuntimeInformation.OSArchitecture.ToString(),
         deviceName = Environment.MachineName,
         // Stable per machine, but a hash: the system's own id stays out of reports.
-        deviceUniqueIdentifier = Hash(ReadFirstLine("/etc/machine-id")),
+        deviceUniqueIdentifier = Hash(MachineFacts.ReadText("/etc/machine-id").Split('\n')[0].Trim()),
         operatingSystem = RuntimeInformation.OSDescription,
         processorType = MachineFacts.ProcessorName(),
         graphicsDeviceName = graphics.Renderer,
@@ -31,20 +31,4 @@ public sealed class ComplexHardwareInfo
 
     private static string Hash(string id) =>
         id.Length == 0 ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("EpochArena:" + id)))[..16];
-
-    private static string ReadFirstLine(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? File.ReadLines(path).FirstOrDefault()?.Trim() ?? "" : "";
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
 }

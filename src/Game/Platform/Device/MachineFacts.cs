@@ -41,7 +41,8 @@ public static class MachineFacts
 
     private static IEnumerable<string> CpuInfo() => ReadText("/proc/cpuinfo").Split('\n');
 
-    private static string ReadText(string path)
+    /// <summary>A system file's text; empty when it is missing or unreadable.</summary>
+    public static string ReadText(string path)
     {
         try
         {
