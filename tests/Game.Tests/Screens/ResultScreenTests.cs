@@ -235,6 +235,40 @@ public sealed class ResultScreenTests : ProgressionTest
         Assert.Empty(Stored().listShopItemUnlocked);
     }
 
+    // A skipped video leaves its request waiting for a later reward or time-out; the offer must not wait with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_skipped_claim_video_the_offer_can_still_be_passed_or_claimed_with_another(bool claimAgain)
+    {
+        var offer = CompleteFirstItem(out _);
+        GameSettings.Current.AdsEnabled = true;
+        AdsMAXManager.Instance.Init();
+        var provider = (LocalAdProvider)AdsMAXHelper.Instance.Provider;
+        Frames(120);
+        Assert.True(provider.IsReady(AdUnitKind.Rewarded));
+        offer.OnClickAdsReward();
+        provider.ShowingCard!.Skip();
+        Frames(60);
+        Assert.True(OfferShowing);
+
+        if (claimAgain)
+        {
+            offer.OnClickAdsReward();
+            Frames((int)(LocalAdCard.RewardedSeconds * 60) + 2);
+            provider.ShowingCard!.Claim();
+        }
+        else
+        {
+            offer.OnClickClose();
+        }
+        Frames(20);
+
+        Assert.False(OfferShowing);
+        var stored = Stored();
+        Assert.Equal((1, claimAgain ? "FL02" : ""), (stored.currentProgressIndex, string.Join(",", stored.listShopItemUnlocked)));
+    }
+
     [Fact]
     public void Passing_the_last_item_says_the_chain_is_complete_and_later_matches_show_no_panel()
     {
