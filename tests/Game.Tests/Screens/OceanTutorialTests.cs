@@ -51,8 +51,9 @@ public sealed class OceanTutorialTests : HomeTest
         Assert.Equal(1f, Map.cards.Alpha);
 
         tutorial.Step3();
-        // The card, its cover and its button.
-        Assert.Equal(3, tutorial.StepCopies.Count);
+        // The card and its button take the tap; cover, boss, title and boss name are drawn on the copy.
+        Assert.Equal(2, tutorial.StepCopies.Count(c => c.SceneObject.GetComponent<Button>() != null));
+        Assert.Contains(tutorial.StepCopies, c => c.SceneObject.GetComponent<Image>()!.Texture == "cover_dragonmaw");
         Tap(tutorial.StepCopies[^1]);
         Assert.True(Map.IsPopupShown);
         Assert.Equal("Dragonmaw", Map.choseMapPopup!.mapId);

@@ -30,6 +30,7 @@ public class OceanTutorial : Behaviour
     public SceneObject? step4;
     public List<SceneObject> step1_dialog = new();
     public Button? next_step1_dialog;
+    public Button? step2Next;
     public Text? step2MessageText;
     public Text? step3MessageText;
     public SceneObject? control;
@@ -122,7 +123,10 @@ public class OceanTutorial : Behaviour
             Step4();
         }
         if (card.OceanButton?.SceneObject.GetComponent<RectTransform>() is { } whole) CopyOf(whole, step3.Transform, Open);
-        if (card.MapCoverImg?.RectTransform is { } cover) CopyOf(cover, step3.Transform, null);
+        // The copy of the card is a plain panel: what the card shows is copied onto it.
+        var face = card.AvatarImg?.RectTransform;
+        foreach (var part in new[] { card.MapCoverImg?.RectTransform, face?.ParentRect, face, card.mapTitle?.RectTransform, card.bossName?.RectTransform })
+            if (part != null) CopyOf(part, step3.Transform, null);
         if (card.OceanButton2 is { } button && button.SceneObject.ActiveInHierarchy && button.SceneObject.GetComponent<RectTransform>() is { } rect)
             CopyOf(rect, step3.Transform, Open);
     }
@@ -154,7 +158,8 @@ public class OceanTutorial : Behaviour
         // The home screen may still be settling: the copy follows its button.
         if (mapButtonCopy != null && homeMapButton?.Invoke() is { } source) Follow(mapButtonCopy, source);
         var pulse = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 6f);
-        foreach (var copy in stepCopies) copy.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+        foreach (var copy in stepCopies)
+            if (copy.SceneObject.GetComponent<Button>() != null) copy.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
     }
 
     /// <summary>A stand-in over <paramref name="source"/>: its look, at its place on the screen, ringed in gold.</summary>
@@ -166,10 +171,17 @@ public class OceanTutorial : Behaviour
         var look = source.SceneObject.GetComponent<Image>();
         var image = UIFactory.Image(copy, look?.Color ?? Color.Clear, look?.Shape ?? ImageShape.Rounded, look?.CornerRadius ?? 16f);
         image.Texture = look?.Texture;
-        var ring = UIFactory.Image(UIFactory.Fill(copy.Transform, "Ring", -8f), Color.Clear, ImageShape.Rounded, (look?.CornerRadius ?? 16f) + 8f);
-        ring.OutlineColor = UIPalette.Gold;
-        ring.OutlineWidth = 5f;
-        if (source.Transform.Children.Select(c => c.SceneObject.GetComponent<Text>()).FirstOrDefault(t => t != null) is { } caption)
+        image.OutlineColor = look?.OutlineColor ?? Color.Clear;
+        image.OutlineWidth = look?.OutlineWidth ?? 0f;
+        if (source.SceneObject.GetComponent<Text>() is { } own)
+            UIFactory.Label(UIFactory.Fill(copy.Transform, "Text"), own.Content, own.FontSize, own.Color, own.Alignment);
+        if (onTap != null)
+        {
+            var ring = UIFactory.Image(UIFactory.Fill(copy.Transform, "Ring", -8f), Color.Clear, ImageShape.Rounded, (look?.CornerRadius ?? 16f) + 8f);
+            ring.OutlineColor = UIPalette.Gold;
+            ring.OutlineWidth = 5f;
+        }
+        if (source.Transform.Children.FirstOrDefault(c => c.SceneObject.Name == "Caption")?.SceneObject.GetComponent<Text>() is { } caption)
             UIFactory.Label(UIFactory.Fill(copy.Transform, "Caption"), caption.Content, caption.FontSize, caption.Color);
         if (onTap != null)
         {
