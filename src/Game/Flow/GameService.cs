@@ -65,8 +65,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     bool IMatchFlow.IsOffline => GameplayMode == GameMode.Offline;
     FirebaseConfig IMatchFlow.RemoteConfig => FirebaseRemoteConfig;
 
-    /// <summary>No location service in this build yet: bots get no country of their own.</summary>
-    string IMatchFlow.GetCountryCode() => "";
+    string IMatchFlow.GetCountryCode() => LocationService.Instance.GetCountryCode();
 
     protected override void Awake()
     {
@@ -210,6 +209,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
                 tracker.AddSessionCount();
             }
             AudioController.Instance.InitHaptic();
+            // Asks for the country as it starts, so the first match usually has the answer.
+            _ = LocationService.Instance;
         }
         catch (Exception e)
         {
@@ -273,6 +274,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         var service = UserDataService.Instance;
         service.UserPlayedCount = Utils.AddSaturated(service.UserPlayedCount, 1);
         GameplayMode = GameMode.Online;
+        if (Application.InternetReachability != NetworkReachability.NotReachable) LocationService.Instance.RefeshLocation();
         BotManager.RollOpponents(service.UserPlayedCount, ((IMatchFlow)this).GetCountryCode());
         if (FirebaseRemoteConfig.AB_Matching || TutorialSession < 0)
         {

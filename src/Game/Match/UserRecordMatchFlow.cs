@@ -1,6 +1,7 @@
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Game.Match;
 
@@ -21,7 +22,7 @@ public sealed class UserRecordMatchFlow : IMatchFlow
     public bool IsOffline => false;
     public FirebaseConfig RemoteConfig => remoteConfig;
 
-    public string GetCountryCode() => "";
+    public string GetCountryCode() => LocationService.Instance.GetCountryCode();
 
     public void Home() => Unavailable(nameof(Home));
 

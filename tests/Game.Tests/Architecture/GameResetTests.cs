@@ -9,7 +9,8 @@ public class GameResetTests : GameTest
 {
     /// <summary>Tables of constants, and the reset's own list.</summary>
     private static readonly string[] FixedCollections =
-        ["GameStatics.resets", "ConfigTables.All", "LocalAdProvider.UnitIds"];
+        ["GameStatics.resets", "ConfigTables.All", "LocalAdProvider.UnitIds", "ISystemLanguageExtensions.COUTRY_CODES",
+            "SystemLanguages.ByIsoCode"];
 
     [Fact]
     public void After_a_whole_match_a_world_reset_leaves_no_scene_object_cache_or_list_in_a_game_static()

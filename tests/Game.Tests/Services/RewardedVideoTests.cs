@@ -63,11 +63,12 @@ public sealed class RewardedVideoTests : AdsTest
         Assert.Contains("videoads_show_not_ready", EventsIn(AnalyticsFileSink.FileName));
     }
 
+    // One watched video is one reward: the request whose video was skipped must not be paid by the next one.
     [Fact]
-    public void Two_waiting_requests_both_complete_once_at_the_next_reward()
+    public void Two_waiting_requests_both_complete_once_at_the_next_reward_which_only_the_latest_earns()
     {
         StartAds();
-        Ads.ShowRewardVideoAds(TrackingValue.Revive, answers.Add);
+        Ads.ShowRewardVideoAds(TrackingValue.Unlock_Blade, answers.Add);
         Card.Skip();
         var second = new List<bool>();
         Frames(60);
@@ -76,8 +77,26 @@ public sealed class RewardedVideoTests : AdsTest
         Frames((int)(LocalAdCard.RewardedSeconds * 60) + 2);
         Card.Claim();
 
-        Assert.Equal(new[] { true }, answers);
+        Assert.Equal(new[] { false }, answers);
         Assert.Equal(new[] { true }, second);
+        Assert.Equal(0, Helper.PendingRewardedCount);
+        Assert.Null(Ads.FinishVideoAdsRewardCallback);
+    }
+
+    [Fact]
+    public void A_second_request_from_the_same_button_is_still_a_request_of_its_own()
+    {
+        StartAds();
+        Action<bool> answer = answers.Add;
+        Ads.ShowRewardVideoAds(TrackingValue.Double_Prize, answer);
+        Card.Skip();
+        Frames(60);
+        Ads.ShowRewardVideoAds(TrackingValue.Double_Prize, answers.Add);
+        RunUntil(() => Provider.ShowingCard != null);
+        Frames((int)(LocalAdCard.RewardedSeconds * 60) + 2);
+        Card.Claim();
+
+        Assert.Equal(new[] { false, true }, answers);
     }
 
     [Fact]

@@ -61,7 +61,8 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="placement"/>; the callback gets true when the
-    /// reward was earned. Every request gets its own answer exactly once.
+    /// reward was earned. Every request gets its own answer exactly once, and a reward goes to the
+    /// latest request only: one left waiting by a skipped video hears no when that wait ends.
     /// </summary>
     public void ShowRewardVideoAds(string placement, Action<bool> onfinishCallback)
     {
@@ -78,7 +79,7 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
             OnHideRewardVideoAds(false);
             return;
         }
-        Helper.ShowRewardedAd(earned => CompleteRewardRequest(onfinishCallback, earned));
+        Helper.ShowRewardedAd(earned => CompleteRewardRequest(onfinishCallback, earned && IsLatestRequest(onfinishCallback)));
     }
 
     public void ShowBannerAds()
@@ -94,9 +95,12 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
     private void CompleteRewardRequest(Action<bool>? callback, bool isSuccess)
     {
         OnRewardVideoClosed();
-        if (FinishVideoAdsRewardCallback == callback) FinishVideoAdsRewardCallback = null;
+        if (IsLatestRequest(callback)) FinishVideoAdsRewardCallback = null;
         callback?.Invoke(isSuccess);
     }
+
+    // By instance: two requests from the same button are equal delegates but separate requests.
+    private bool IsLatestRequest(Action<bool>? callback) => ReferenceEquals(FinishVideoAdsRewardCallback, callback);
 
     private void OnRewardVideoOpen()
     {
