@@ -95,7 +95,7 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
         catch (JsonException e)
         {
             // A player sees this with diagnostics off too: a refused document must not go silently.
-            EpochArena.Engine.Log.Warning(logPrefix + "stored document ignored, the shipped one stays: " + e.Message);
+            EpochArena.Engine.Log.Error(logPrefix + "stored document ignored, the shipped one stays: " + e.Message);
             return current;
         }
     }
