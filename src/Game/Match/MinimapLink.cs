@@ -11,4 +11,7 @@ public interface IMinimap
     void UpdateIconVisibility(PlayerController player, bool show);
     void SetPlayZoneSize(float size);
     void SetAlpha(float alpha);
+
+    /// <summary>Where the map is drawn while it shows, so the HUD's edge markers keep clear of it.</summary>
+    RectTransform? Panel => null;
 }

@@ -78,6 +78,12 @@ public sealed class HudLayoutTests : GameTest
             var r = InCanvas(panel, canvas);
             Assert.False(HudLayout.Overlaps(free, r), $"{panel.SceneObject.Name} {r} covers the free area {free}");
         }
+
+        // The minimap is a screen of its own, drawn over the HUD.
+        var map = UIMapTemplate.Build(new SceneObject("Screens").Transform).GetComponent<UIMap>()!;
+        Frames(1);
+        var mapRect = InCanvas(map.Panel!, canvas);
+        Assert.False(HudLayout.Overlaps(free, mapRect), $"the minimap {mapRect} covers the free area {free}");
     }
 
     [Fact]

@@ -202,9 +202,12 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.btnPlay, focus.Focused);
+        // Back from the first wraps to the last; the buttons of a hidden layer are never reached.
+        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
-        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.ShopButton, focus.Focused);
         PadTap(input, GamepadButton.A);
         Assert.True(home.IsShopOpen);
 

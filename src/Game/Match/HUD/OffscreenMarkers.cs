@@ -79,13 +79,17 @@ public sealed class OffscreenMarkers : Behaviour
     private void PanelRects()
     {
         panelRects.Clear();
-        var scale = canvas!.ScaleFactor;
         foreach (var panel in panels)
-        {
-            if (!panel.SceneObject.ActiveInHierarchy) continue;
-            var r = panel.ScreenRect;
-            panelRects.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
-        }
+            if (panel.SceneObject.ActiveInHierarchy) AddPanel(panel);
+        // The minimap is a screen of its own, drawn over this HUD.
+        if (MatchServices.Screens?.Minimap?.Panel is { } map) AddPanel(map);
+    }
+
+    private void AddPanel(RectTransform panel)
+    {
+        var scale = canvas!.ScaleFactor;
+        var r = panel.ScreenRect;
+        panelRects.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
     }
 
     private bool UnderPanel(Vector2 point)

@@ -123,7 +123,10 @@ public class ChoseFish : GUIBase, IMessageListener
     public override void OnEndShowing()
     {
         AdsMAXManager.Instance.ShowBannerAds();
-        PromptRatingWhenDue();
+        // A newly opened map is walked through first, starting from this screen's map button.
+        if (GUIManager.Instance.HasGUI(GUIName.GUI_MapOceanHandler) && !MapOcean.IsFinishTutorial)
+            GUIManager.Instance.ShowGUI(GUIName.GUI_MapOceanHandler, new object[] { OceanTutorial.Placement.Home });
+        else PromptRatingWhenDue();
     }
 
     /// <summary>A web host has no rating screen: its players are offered the host's bot instead.</summary>

@@ -11,6 +11,10 @@ public class MapOcean : GUIBase
 {
     public List<OceanChild> OceanChilds = new();
     public ChoseOceanPopup? choseMapPopup;
+    public OceanTutorial? tutorial;
+
+    /// <summary>The header and cards: kept out of sight while the walk-through still points at the home screen.</summary>
+    public CanvasGroup? cards;
     public OceanChild? curOceanChildSelected;
     public OceanTutorial.Placement placement = OceanTutorial.Placement.Home;
 
@@ -36,12 +40,26 @@ public class MapOcean : GUIBase
         }
     }
 
+    public void RevealCards() => SetCards(true);
+
+    private void HideCards() => SetCards(false);
+
+    private void SetCards(bool shown)
+    {
+        if (cards == null) return;
+        cards.Alpha = shown ? 1f : 0f;
+        cards.BlocksRaycasts = shown;
+        cards.Interactable = shown;
+    }
+
     public bool IsPopupShown => choseMapPopup != null && choseMapPopup.IsShown;
 
     public override bool Show(object[]? parameter)
     {
         if (parameter is { Length: > 0 } && parameter[0] is OceanTutorial.Placement given) placement = given;
         choseMapPopup?.Hide();
+        tutorial?.Hide();
+        RevealCards();
         var selectedId = UserDataService.Instance.GetMapIdSelected();
         curOceanChildSelected = null;
         foreach (var child in OceanChilds)
@@ -50,6 +68,12 @@ public class MapOcean : GUIBase
             var selected = child.mapId == selectedId;
             if (selected) curOceanChildSelected = child;
             child.SetStatus(child.mapId, selected);
+        }
+        if (!IsFinishTutorial && tutorial != null)
+        {
+            // From home the walk starts on the home screen's own map button, the map still out of sight.
+            if (placement == OceanTutorial.Placement.Home) HideCards();
+            tutorial.Show(placement, LastMapIdUnlocked);
         }
         return base.Show(parameter);
     }
@@ -62,11 +86,39 @@ public class MapOcean : GUIBase
     /// <summary>Escape and pad B close the popup first, then the map.</summary>
     public override void OnBackKeyAndroid()
     {
+        // The walk-through is short and shown once: it runs to its end.
+        if (tutorial != null && tutorial.IsShown) return;
         if (IsPopupShown) choseMapPopup!.OnCloseClicked();
         else OnCloseClicked();
     }
 
     public void OnCloseClicked() => GUIManager.Instance.HideGUI(GUIName.GUI_MapOceanHandler, null);
+
+    public Button? backButton;
+
+    public bool IsOnTop() => handler is { } h && h.IsShowed() && GUIManager.Instance.IsGUIOnTop(h.guiName);
+
+    /// <summary>What a gamepad walks: the walk-through's taps, else the popup's buttons, else the open cards and back.</summary>
+    public void CollectNavigation(List<Button> into)
+    {
+        if (tutorial != null && tutorial.IsShown)
+        {
+            if (tutorial.next_step1_dialog is { } next && next.SceneObject.ActiveInHierarchy) into.Add(next);
+            foreach (var copy in tutorial.StepCopies)
+                if (copy.SceneObject.ActiveInHierarchy && copy.SceneObject.GetComponent<Button>() is { } tap) into.Add(tap);
+            if (tutorial.step2Next is { } goOn && goOn.SceneObject.ActiveInHierarchy) into.Add(goOn);
+            return;
+        }
+        if (IsPopupShown)
+        {
+            if (choseMapPopup!.playButton is { } play) into.Add(play);
+            if (choseMapPopup.closeButton is { } close) into.Add(close);
+            return;
+        }
+        foreach (var card in OceanChilds)
+            if (card.OceanButton2 is { } view && view.SceneObject.ActiveInHierarchy) into.Add(view);
+        if (backButton != null) into.Add(backButton);
+    }
 
     public OceanChild? CardOf(string mapId) => OceanChilds.Find(c => c.mapId == mapId);
 

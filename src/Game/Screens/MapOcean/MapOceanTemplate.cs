@@ -21,24 +21,27 @@ public static class MapOceanTemplate
     {
         var canvas = UIFactory.Canvas(root, "MapOcean", SortingOrder, 1860f);
         var view = canvas.SceneObject.AddComponent<MapOcean>();
-        var backdrop = UIFactory.Image(UIFactory.Fill(canvas.Transform, "Backdrop"), Backdrop);
+        var content = UIFactory.Fill(canvas.Transform, "Cards");
+        view.cards = content.SceneObject.AddComponent<CanvasGroup>();
+        var backdrop = UIFactory.Image(UIFactory.Fill(content.Transform, "Backdrop"), Backdrop);
         backdrop.RaycastTarget = true;
-        Stars(canvas.Transform);
-        UIFactory.Label(UIFactory.Element(canvas.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(900f, 96f)), "WORLD MAP", 84f, UIPalette.Gold);
-        UIFactory.Label(UIFactory.Element(canvas.Transform, "Tagline", new(0.5f, 0f), new(0f, 138f), new(1200f, 44f)),
+        Stars(content.Transform);
+        UIFactory.Label(UIFactory.Element(content.Transform, "Title", new(0.5f, 0f), new(0f, 40f), new(900f, 96f)), "WORLD MAP", 84f, UIPalette.Gold);
+        UIFactory.Label(UIFactory.Element(content.Transform, "Tagline", new(0.5f, 0f), new(0f, 138f), new(1200f, 44f)),
             "Pick an arena. Each one ends with its own boss.", 36f, UIPalette.TextSoft);
-        var close = UIFactory.Element(canvas.Transform, "Close", new(1f, 0f), new(-60f, 50f), new(220f, 90f));
-        UIFactory.Button(close, "BACK", 40f, UIPalette.PanelLight, view.OnCloseClicked).HotKeys.Add(Key.Backspace);
+        var close = UIFactory.Element(content.Transform, "Close", new(1f, 0f), new(-60f, 50f), new(220f, 90f));
+        view.backButton = UIFactory.Button(close, "BACK", 40f, UIPalette.PanelLight, view.OnCloseClicked);
+        view.backButton.HotKeys.Add(Key.Backspace);
 
         var configs = GameConfigManager.Instance;
         var maps = configs.FishDataConfig.MapDatas;
-        var portraits = UIFactory.Element(canvas.Transform, "Portraits", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var portraits = UIFactory.Element(content.Transform, "Portraits", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var filmed = new HashSet<string>(StringComparer.Ordinal);
         var rowWidth = maps.Count * CardSize.X + Math.Max(0, maps.Count - 1) * CardGap;
         for (var i = 0; i < maps.Count; i++)
         {
             var x = -rowWidth / 2f + CardSize.X / 2f + i * (CardSize.X + CardGap);
-            view.OceanChilds.Add(Card(canvas.Transform, maps[i].Id, new Vector2(x, 60f)));
+            view.OceanChilds.Add(Card(content.Transform, maps[i].Id, new Vector2(x, 60f)));
             // One face per boss icon: maps that share a boss share its picture.
             var icon = configs.FishAssetsConfig.FindMapAssetById(maps[i].AssetId)?.BossIcon;
             if (icon is { Length: > 0 } && filmed.Add(icon))
@@ -46,6 +49,10 @@ public static class MapOceanTemplate
                     icon, PortraitSize, PortraitSize, portrait: true).ShowBoss(maps[i].BossId);
         }
         view.choseMapPopup = Popup(canvas.Transform);
+        view.tutorial = OceanTutorialTemplate.Build(canvas, view);
+        var focus = canvas.SceneObject.AddComponent<GamepadFocus>();
+        focus.collect = view.CollectNavigation;
+        focus.takesInput = view.IsOnTop;
         return canvas.SceneObject;
     }
 
@@ -128,7 +135,7 @@ public static class MapOceanTemplate
         var look = UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
         look.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
         look.OutlineWidth = 3f;
-        PopupFrame.CloseButton(panel, popup.OnCloseClicked);
+        popup.closeButton = PopupFrame.CloseButton(panel, popup.OnCloseClicked);
 
         var stageArea = UIFactory.Element(panel.Transform, "Boss", new(0f, 0.5f), new(40f, 0f), new(540f, 640f));
         UIFactory.Image(stageArea, new Color(0.2f, 0.06f, 0.08f, 0.9f), ImageShape.Rounded, 32f);

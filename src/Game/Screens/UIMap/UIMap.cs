@@ -32,6 +32,8 @@ public class UIMap : GUIBase, IMinimap
     /// <summary>The widest and tallest the area may grow while it keeps the arena's shape.</summary>
     public Vector2 maxAreaSize = new(340f, 250f);
 
+    public RectTransform? Panel => SceneObject.ActiveInHierarchy ? playerIconHolder?.ParentRect : null;
+
     public override bool Show(object[]? parameter)
     {
         // A new match: icons of the last one's participants (pooled, so they may come back) go.
