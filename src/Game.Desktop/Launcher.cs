@@ -80,6 +80,7 @@ public static class Launcher
         DesktopHost.Run(new HostOptions
         {
             Fullscreen = StartsFullScreen(options, GameSettings.Current),
+            Msaa = GraphicsQuality.For(GameSettings.Current.GraphicsQuality).Msaa > 0,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFolder = data,

@@ -30,6 +30,7 @@ public class OceanTutorial : Behaviour
     public SceneObject? step4;
     public List<SceneObject> step1_dialog = new();
     public Button? next_step1_dialog;
+    public Button? step2Next;
     public Text? step2MessageText;
     public Text? step3MessageText;
     public SceneObject? control;
