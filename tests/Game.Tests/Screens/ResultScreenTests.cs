@@ -317,6 +317,21 @@ public sealed class ResultScreenTests : ProgressionTest
         Assert.Equal(1, Stored().currentProgressIndex);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_row_costing_nothing_is_passed_with_a_warning_and_the_kills_go_to_the_next_item(int cost)
+    {
+        SetTable<UnlockProgressCollection>($"ID,c\nh\nFL02,{cost}\nFL03,8\n");
+        var panel = Panel(Show(kills: 2));
+        Watch(panel);
+        Assert.True(LogSink.Contains("Unlock chain item FL02 costs " + cost + " fragments; it is complete at once"));
+        Assert.Equal(("Forest", "2 / 8"), (panel.progressionItemName!.Content, panel.progressionText!.Content));
+        Assert.Equal((1, 2), (Stored().currentProgressIndex, Stored().currentUnlockingFragment));
+        Frames(20);
+        Assert.False(OfferShowing);
+    }
+
     [Fact]
     public void An_offer_without_data_logs_it_and_cannot_be_claimed()
     {
