@@ -135,6 +135,15 @@ public sealed class DeviceProfilingTests : GameTest
     }
 
     [Theory]
+    [InlineData(1, 10, 5)]
+    [InlineData(1, 1, 1)]
+    [InlineData(1, 0, 0)]
+    [InlineData(2, 10, 10)]
+    [InlineData(3, 7, 7)]
+    public void The_low_preset_halves_effect_particles_but_keeps_one(int level, int count, int kept) =>
+        Assert.Equal(kept, GraphicsQuality.For(level).Particles(count));
+
+    [Theory]
     [InlineData(NotchScreenOrientaton.Portrait, 1080f, 1800f, 1080f, 1920f, true)]
     [InlineData(NotchScreenOrientaton.Portrait, 1000f, 1920f, 1080f, 1920f, false)]
     [InlineData(NotchScreenOrientaton.Landscape, 1800f, 1080f, 1920f, 1080f, true)]

@@ -1,7 +1,11 @@
 namespace EpochArena.Game.Platform;
 
 /// <summary>One of the game's three graphics presets.</summary>
-public sealed record GraphicsPreset(int Level, string Name, float ParticleDensity, int Msaa, bool BlobShadows, bool FullLabels);
+public sealed record GraphicsPreset(int Level, string Name, float ParticleDensity, int Msaa)
+{
+    /// <summary>A particle count thinned by the preset; an effect that has particles keeps at least one.</summary>
+    public int Particles(int count) => count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * ParticleDensity));
+}
 
 /// <summary>The graphics preset in force; the settings screen and the profiler choose it.</summary>
 public static class GraphicsQuality
@@ -12,9 +16,9 @@ public static class GraphicsQuality
 
     public static readonly GraphicsPreset[] Presets =
     [
-        new(1, "LOW", ParticleDensity: 0.4f, Msaa: 0, BlobShadows: false, FullLabels: false),
-        new(2, "MEDIUM", ParticleDensity: 0.75f, Msaa: 0, BlobShadows: true, FullLabels: true),
-        new(3, "HIGH", ParticleDensity: 1f, Msaa: 4, BlobShadows: true, FullLabels: true),
+        new(1, "LOW", ParticleDensity: 0.5f, Msaa: 0),
+        new(2, "MEDIUM", ParticleDensity: 1f, Msaa: 0),
+        new(3, "HIGH", ParticleDensity: 1f, Msaa: 4),
     ];
 
     static GraphicsQuality() => Core.GameStatics.OnReset(static () => Current = Presets[Default - 1]);

@@ -23,8 +23,9 @@ public sealed class HardwareDebugOverlay : Behaviour
         {
             var canvas = UIBuilder.CreateCanvas("HardwareOverlay", 1000);
             canvas.Transform.SetParent(Transform, worldPositionStays: false);
-            text = UIBuilder.CreateText("Figures", canvas, "", 30f, TextAlignment.Left);
-            text.GetComponent<RectTransform>()!.Stretch();
+            text = UIBuilder.CreateText("Figures", canvas, "", 30f, TextAlignment.TopLeft);
+            text.GetComponent<RectTransform>()!.Stretch(24f, 24f, 24f, 24f);
+            text.Wrap = false;
             text.Color = Green;
             text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
             text.OutlineWidth = 2f;
