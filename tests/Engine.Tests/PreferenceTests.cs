@@ -226,8 +226,11 @@ public sealed class PreferenceTests : EngineTest, IDisposable
         Assert.True(store.IsReadOnly);
         Assert.Equal("first", store.GetString("owner"));
         Assert.False(store.Save());
+        Assert.False(store.Save());
         var error = Assert.Single(LogSink.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("a folder is in its place", error.Message);
+        var refused = Assert.Single(LogSink.Lines, l => l.Level == LogLevel.Warning);
+        Assert.DoesNotContain("another running copy", refused.Message);
     }
 
     /// <summary>Reads one file as a store's main file would be read.</summary>

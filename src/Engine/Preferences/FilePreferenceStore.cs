@@ -12,6 +12,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private const int ReplaceAttempts = 5;
     private const long MaxFileBytes = 64L * 1024 * 1024;
     private FileStream? lockHandle;
+    private string? refusedSaveReason;
 
     public FilePreferenceStore(string path)
     {
@@ -21,6 +22,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         if (lockHandle == null)
         {
             IsReadOnly = true;
+            refusedSaveReason = lockProblem == null ? "it belongs to another running copy of the game" : $"its lock file cannot be opened ({lockProblem})";
             if (lockProblem == null) Log.Warning($"Preferences '{Path}' are in use by another copy of the game: this one reads them but will not save.");
             else Log.Error($"Preferences lock '{Path}.lock' cannot be opened ({lockProblem}): this copy reads the preferences but will not save until it is removed.");
         }
@@ -46,7 +48,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     {
         if (IsReadOnly)
         {
-            Log.Warning($"Preferences not saved: '{Path}' belongs to another running copy of the game.");
+            // Said once: a read-only copy is asked to save after every match.
+            if (refusedSaveReason != null) Log.Warning($"Preferences not saved: '{Path}': {refusedSaveReason}.");
+            refusedSaveReason = null;
             return false;
         }
         if (lockHandle == null) throw new ObjectDisposedException(nameof(FilePreferenceStore));
