@@ -49,6 +49,7 @@ public sealed class DesktopHost
         }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(options.Width, options.Height, options.Title);
@@ -57,6 +58,16 @@ public sealed class DesktopHost
             Log.Error("The window could not be opened.");
             return 2;
         }
+        GraphicsDevice.Api = Rlgl.GetVersion() switch
+        {
+            GlVersion.OpenGl11 => "OpenGL 1.1",
+            GlVersion.OpenGl21 => "OpenGL 2.1",
+            GlVersion.OpenGl33 => "OpenGL 3.3",
+            GlVersion.OpenGl43 => "OpenGL 4.3",
+            GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+            _ => "OpenGL",
+        };
+        GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
         try
         {
             Start(setup);

@@ -12,6 +12,9 @@ public sealed class HostOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Opens the window with 4× multisampling.</summary>
+    public bool Msaa { get; set; }
+
     /// <summary>Where F2 saves screenshots (the working directory is set here too, for the library's own F12 pictures).</summary>
     public string ScreenshotFolder { get; set; } = Directory.GetCurrentDirectory();
 

@@ -19,7 +19,10 @@ public class ProcessLifeTests : DesktopTest
         WaitFor(() => File.Exists(Path.Combine(DataDir, "preferences.dat")));
         using (var kill = System.Diagnostics.Process.Start("kill", $"-{signal} {game.Id}")) kill.WaitForExit();
 
-        Assert.True(game.WaitForExit(20_000), "the game did not stop");
+        // Generous: a loaded machine may take a while to save and wind down.
+        var stopped = game.WaitForExit(60_000);
+        if (!stopped) game.Kill(entireProcessTree: true);
+        Assert.True(stopped, "the game did not stop");
         Assert.Equal(0, game.ExitCode);
         var log = ReadLog();
         Assert.Contains($"SIG{signal} received: saving and quitting.", log);

@@ -112,6 +112,40 @@ public class WindowTests(ITestOutputHelper output) : DesktopTest
     }
 
     [SkippableFact]
+    public void A_returning_player_lands_on_the_home_screen_with_its_preview_and_play_button()
+    {
+        WindowDisplay.Require();
+        // Past the scripted first sessions, the boot ends on the home screen (already rated: no prompt over it).
+        using (var store = new FilePreferenceStore(Path.Combine(DataDir, "preferences.dat")))
+        {
+            store.SetInt("USER_PLAYED_COUNT", 50);
+            store.SetInt(Rating.IsRatedKey, 1);
+            store.Save();
+        }
+        var shot = Path.Combine(DataDir, "home.png");
+        var (code, _) = RunProgram("--data-dir", DataDir, "--screenshot", shot, "--frames", "480", "--windowed");
+        Assert.Equal(0, code);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            RColor At(int x, int y) => Raylib.GetImageColor(image, x, y);
+            // The 1920 × 1080 layout at 720 p: PLAY on the right, the dark backdrop in the top-left corner.
+            AssertNear(new RColor(77, 204, 102, 255), At(900, 400), "play button");
+            AssertNear(new RColor(15, 20, 36, 255), At(8, 700), "backdrop");
+            // The crowd preview is a camera's picture: the plinth's gold rim shows somewhere below its middle.
+            var gold = 0;
+            for (var y = 300; y < 520; y += 4)
+                for (var x = 150; x < 700; x += 4)
+                    if (At(x, y) is { R: > 200, G: > 150, B: < 110 }) gold++;
+            Assert.True(gold > 20, $"only {gold} gold samples: no plinth in the preview");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
     public void A_new_users_first_match_opens_with_the_lesson_and_waits_at_the_steering_step()
     {
         WindowDisplay.Require();

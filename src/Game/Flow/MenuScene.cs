@@ -1,5 +1,6 @@
 using EpochArena.Game.Fighters;
 using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 using EpochArena.Game.Screens;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
@@ -22,8 +23,19 @@ public static class MenuScene
         }
         if (SceneObject.FindFirstOfType<GUIManager>(includeInactive: true) == null) GUIScreens.CreateManager();
         PresentationFactories.Ensure();
+        if (SceneObject.FindFirstOfType<HardwareInfo>(includeInactive: true) == null) BuildDeviceProfiling();
         var service = GameService.Instance;
         if (SceneObject.FindFirstOfType<UserPropertiesTracker>(includeInactive: true) == null) service.SceneObject.AddComponent<UserPropertiesTracker>();
         return service;
+    }
+
+    /// <summary>Rates the machine, picks the graphics preset and the frame rate, and carries the hardware overlay.</summary>
+    private static void BuildDeviceProfiling()
+    {
+        var obj = new SceneObject("DeviceProfiling");
+        var info = obj.AddComponent<HardwareInfo>();
+        obj.AddComponent<PerfomanceProfiler>();
+        obj.AddComponent<FPSSetter>();
+        obj.AddComponent<HardwareDebugOverlay>().info = info;
     }
 }

@@ -74,6 +74,9 @@ public sealed class GameSettings
     /// <summary>Starts the game full screen; the settings screen keeps it, and --windowed or --fullscreen override it for one run.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Graphics preset: 1 low, 2 medium, 3 high (anti-aliasing, taken at the next start).</summary>
+    public int GraphicsQuality { get; set; } = Platform.GraphicsQuality.Default;
+
     /// <summary>Music and sound-effect volumes (0..1) from the settings screen.</summary>
     public float MusicVolume { get; set; } = 1f;
     public float SoundVolume { get; set; } = 1f;

@@ -33,6 +33,14 @@ public static class UnlockProgression
 
     public static int CostOf(string id) => Chain.GetUnlockingItemCost(id);
 
+    /// <summary>The cost of an item about to be passed or earned for; a cost of nothing is bad data and says so.</summary>
+    private static int CheckedCost(string id)
+    {
+        var cost = CostOf(id);
+        if (cost <= 0) Development.Log("Unlock chain item " + id + " costs " + cost + " fragments; it is complete at once", LogType.Warning);
+        return cost;
+    }
+
     /// <summary>The shop entry of a chain item; null (with an error line) when the shop lacks it.</summary>
     public static ShopData? ShopItemOf(string id)
     {
@@ -48,7 +56,7 @@ public static class UnlockProgression
     public static string PassCompletedItem()
     {
         var id = CurrentItemID;
-        if (id.Length > 0 && User.currentUnlockingFragment >= CostOf(id))
+        if (id.Length > 0 && User.currentUnlockingFragment >= CheckedCost(id))
         {
             User.NextProgress();
             Users.Save(true);
@@ -66,8 +74,7 @@ public static class UnlockProgression
     /// <summary>Adds <paramref name="kills"/> fragments to the item, capped at its cost, and saves at once.</summary>
     public static FragmentCollect Collect(string id, int kills)
     {
-        var cost = CostOf(id);
-        if (cost <= 0) Development.Log("Unlock chain item " + id + " costs " + cost + " fragments; it is complete at once", LogType.Warning);
+        var cost = CheckedCost(id);
         var from = User.currentUnlockingFragment;
         Development.Log("CollectFragment " + from + " " + kills);
         var to = Math.Min(from + Math.Max(0, kills), Math.Max(0, cost));

@@ -73,6 +73,30 @@ public sealed class MinimapTests : MatchTest
     }
 
     [Fact]
+    public void Every_bot_gets_a_red_icon_while_the_match_plays_and_loses_it_when_defeated()
+    {
+        StartMatch(match =>
+        {
+            var population = BotManager.Instance!;
+            population.Enabled = true;
+            match.botManager = population;
+        });
+        Seconds(3f);
+        var map = gui.GetGUI<UIMap>(GUIName.GUI_UIMapHandler)!;
+        var bots = BotManager.Instance!;
+        Assert.NotEmpty(bots.botList);
+        Assert.All(bots.botList.Values, bot => Assert.Equal(MapPlayerIcon.OtherColor, map.playerIcons[bot].icon!.Color));
+
+        var (id, victim) = bots.botList.First();
+        var icon = map.playerIcons[victim];
+        bots.BotKilled(id);
+        Frames(1);
+
+        Assert.False(map.playerIcons.ContainsKey(victim));
+        Assert.True(icon.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void The_play_zone_scales_from_its_size_at_show_and_alpha_fades_the_whole_minimap()
     {
         var map = StartWithMinimap();

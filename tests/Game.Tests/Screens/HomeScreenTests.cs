@@ -67,6 +67,37 @@ public sealed class HomeScreenTests : HomeTest
     }
 
     [Fact]
+    public void A_name_of_wide_letters_is_drawn_smaller_to_stay_clear_of_the_edit_button_and_grows_back_when_short()
+    {
+        var font = TextMetrics.Measurer;
+        TextMetrics.Measurer = new WideCapitals();
+        try
+        {
+            User.PlayerName = "WWWWMMMMWWWWMMMM";
+            var home = ShowHome();
+            var text = home.YourNameInput!.TextComponent!;
+            // The stored name, then typed ones: each must fit, and only the wide ones shrink.
+            foreach (var (name, shrinks) in new[] { (User.PlayerName, true), ("Ann", false), ("MMMMMMMMMMMMMMMM", true), ("Bo", false) })
+            {
+                if (name != User.PlayerName) home.YourNameInput.Text = name;
+                Frames(1);
+                Assert.True(TextMetrics.Measure(name, text.FontSize).X <= ChoseFishTemplate.NameTextWidth + 0.01f, name);
+                Assert.Equal(shrinks, text.FontSize < ChoseFishTemplate.NameFontSize);
+            }
+        }
+        finally
+        {
+            TextMetrics.Measurer = font;
+        }
+    }
+
+    /// <summary>A real font's proportions: W and M far wider than the fixed estimate.</summary>
+    private sealed class WideCapitals : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize) => new(text.Sum(c => c is 'W' or 'M' ? 0.9f : 0.5f) * fontSize, fontSize);
+    }
+
+    [Fact]
     public void Enter_plays_but_the_enter_that_ends_typing_a_name_only_confirms_it()
     {
         var input = UseFakeInput();
@@ -202,9 +233,12 @@ public sealed class HomeScreenTests : HomeTest
         Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadRight);
         Assert.Same(home.btnPlay, focus.Focused);
+        // Back from the first wraps to the last; the buttons of a hidden layer are never reached.
+        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.MapButton, focus.Focused);
         PadTap(input, GamepadButton.DPadLeft);
         PadTap(input, GamepadButton.DPadLeft);
-        PadTap(input, GamepadButton.DPadLeft);
+        Assert.Same(home.ShopButton, focus.Focused);
         PadTap(input, GamepadButton.A);
         Assert.True(home.IsShopOpen);
 

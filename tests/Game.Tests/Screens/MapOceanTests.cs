@@ -125,6 +125,40 @@ public sealed class MapOceanTests : HomeTest
     }
 
     [Fact]
+    public void A_gamepad_walks_the_open_cards_and_back_then_the_popup_and_starts_the_match()
+    {
+        var input = UseFakeInput();
+        input.IsGamepadAvailable = true;
+        User.listMapPassProgression.Add("Frostpeak");
+        var map = ShowMap();
+        Frames(30);
+        var focus = map.SceneObject.GetComponent<GamepadFocus>()!;
+        void Pad(GamepadButton button)
+        {
+            input.PressGamepadButton(button);
+            Frames(1);
+            input.ReleaseGamepadButton(button);
+            Frames(1);
+        }
+
+        var walked = new List<Button?>();
+        for (var i = 0; i < 3; i++)
+        {
+            Pad(GamepadButton.DPadRight);
+            walked.Add(focus.Focused);
+        }
+        Assert.Equal(new[] { map.CardOf("Colosseum")!.OceanButton2, map.CardOf("Frostpeak")!.OceanButton2, map.backButton }, walked);
+
+        Pad(GamepadButton.DPadLeft);
+        Pad(GamepadButton.A);
+        Assert.Equal("Frostpeak", map.choseMapPopup!.mapId);
+        Pad(GamepadButton.DPadRight);
+        Assert.Same(map.choseMapPopup.playButton, focus.Focused);
+        Pad(GamepadButton.A);
+        Assert.Equal("Frostpeak", Flow.Plays.Single().Map);
+    }
+
+    [Fact]
     public void A_card_of_an_unknown_map_logs_and_stays_locked_without_breaking_the_others()
     {
         var map = ShowMap();

@@ -51,8 +51,9 @@ public sealed class OceanTutorialTests : HomeTest
         Assert.Equal(1f, Map.cards.Alpha);
 
         tutorial.Step3();
-        // The card, its cover and its button.
-        Assert.Equal(3, tutorial.StepCopies.Count);
+        // The card and its button take the tap; cover, boss, title and boss name are drawn on the copy.
+        Assert.Equal(2, tutorial.StepCopies.Count(c => c.SceneObject.GetComponent<Button>() != null));
+        Assert.Contains(tutorial.StepCopies, c => c.SceneObject.GetComponent<Image>()!.Texture == "cover_dragonmaw");
         Tap(tutorial.StepCopies[^1]);
         Assert.True(Map.IsPopupShown);
         Assert.Equal("Dragonmaw", Map.choseMapPopup!.mapId);
@@ -81,5 +82,23 @@ public sealed class OceanTutorialTests : HomeTest
         Assert.True(tutorial.IsShown);
         Assert.Equal(1f, Map.cards!.Alpha);
         Assert.All(new[] { tutorial.step1_endgame, tutorial.step2, tutorial.step3, tutorial.step4, tutorial.control }, p => Assert.False(p!.ActiveSelf));
+    }
+
+    [Fact]
+    public void With_no_step_on_screen_the_walk_through_leaves_the_pad_and_escape_to_the_map()
+    {
+        UserDataService.Instance.UnlockMap("Dragonmaw");
+        Manager.ShowGUI(GUIName.GUI_MapOceanHandler, new object[] { OceanTutorial.Placement.EndGame });
+        Frames(30);
+        Assert.True(Map.tutorial!.IsShown);
+
+        var walked = new List<Button>();
+        Map.CollectNavigation(walked);
+        Assert.Contains(Map.CardOf("Colosseum")!.OceanButton2!, walked);
+        Assert.Contains(Map.backButton!, walked);
+
+        Map.OnBackKeyAndroid();
+        Frames(30);
+        Assert.False(Manager.IsShowed(GUIName.GUI_MapOceanHandler));
     }
 }

@@ -235,6 +235,71 @@ public sealed class ResultScreenTests : ProgressionTest
         Assert.Empty(Stored().listShopItemUnlocked);
     }
 
+    /// <summary>The real ad service over the local provider, with a rewarded video loaded.</summary>
+    private static LocalAdProvider ReadyAds()
+    {
+        GameSettings.Current.AdsEnabled = true;
+        AdsMAXManager.Instance.Init();
+        var provider = (LocalAdProvider)AdsMAXHelper.Instance.Provider;
+        Frames(120);
+        Assert.True(provider.IsReady(AdUnitKind.Rewarded));
+        return provider;
+    }
+
+    private static void WatchToTheEnd(LocalAdProvider provider)
+    {
+        Frames((int)(LocalAdCard.RewardedSeconds * 60) + 2);
+        provider.ShowingCard!.Claim();
+    }
+
+    [Fact]
+    public void After_a_skipped_double_video_the_button_still_works_and_the_next_watched_video_doubles_once()
+    {
+        var panel = Panel(Show(kills: 3, held: 2));
+        Watch(panel);
+        var provider = ReadyAds();
+        panel.OnClickDoubleReward();
+        provider.ShowingCard!.Skip();
+        Frames(60);
+        Assert.True(panel.doubleRewardButton!.SceneObject.ActiveSelf && panel.doubleRewardButton.Interactable);
+
+        panel.OnClickDoubleReward();
+        WatchToTheEnd(provider);
+        Frames(5);
+
+        Assert.False(panel.doubleRewardButton.SceneObject.ActiveSelf);
+        Assert.Equal(8, Stored().currentUnlockingFragment);
+    }
+
+    // A skipped video leaves its request waiting for a later reward or time-out; the offer must not wait with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_skipped_claim_video_the_offer_can_still_be_passed_or_claimed_with_another(bool claimAgain)
+    {
+        var offer = CompleteFirstItem(out _);
+        var provider = ReadyAds();
+        offer.OnClickAdsReward();
+        provider.ShowingCard!.Skip();
+        Frames(60);
+        Assert.True(OfferShowing);
+
+        if (claimAgain)
+        {
+            offer.OnClickAdsReward();
+            WatchToTheEnd(provider);
+        }
+        else
+        {
+            offer.OnClickClose();
+        }
+        Frames(20);
+
+        Assert.False(OfferShowing);
+        var stored = Stored();
+        Assert.Equal((1, claimAgain ? "FL02" : ""), (stored.currentProgressIndex, string.Join(",", stored.listShopItemUnlocked)));
+    }
+
     [Fact]
     public void Passing_the_last_item_says_the_chain_is_complete_and_later_matches_show_no_panel()
     {
@@ -250,6 +315,21 @@ public sealed class ResultScreenTests : ProgressionTest
         var again = Panel(Show(kills: 4));
         Assert.False(again.UnlockPanel!.ActiveSelf);
         Assert.Equal(1, Stored().currentProgressIndex);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_row_costing_nothing_is_passed_with_a_warning_and_the_kills_go_to_the_next_item(int cost)
+    {
+        SetTable<UnlockProgressCollection>($"ID,c\nh\nFL02,{cost}\nFL03,8\n");
+        var panel = Panel(Show(kills: 2));
+        Watch(panel);
+        Assert.True(LogSink.Contains("Unlock chain item FL02 costs " + cost + " fragments; it is complete at once"));
+        Assert.Equal(("Forest", "2 / 8"), (panel.progressionItemName!.Content, panel.progressionText!.Content));
+        Assert.Equal((1, 2), (Stored().currentProgressIndex, Stored().currentUnlockingFragment));
+        Frames(20);
+        Assert.False(OfferShowing);
     }
 
     [Fact]

@@ -99,6 +99,24 @@ public sealed class SettingsTests : GameTest
     }
 
     [Fact]
+    public void Graphics_steps_through_the_three_presets_and_is_kept_in_the_settings_file()
+    {
+        var path = Path.Combine(DataDir, "settings.json");
+        GameSettings.Current = GameSettings.LoadOrCreate(path);
+        var settings = Open();
+        Assert.Equal("MEDIUM", settings.GraphicsLevel!.Content);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            settings.OnGraphicsClicked();
+            seen.Add(settings.GraphicsLevel.Content + GameSettings.LoadOrCreate(path).GraphicsQuality + GraphicsQuality.Current.Name);
+        }
+
+        Assert.Equal(new[] { "HIGH3HIGH", "LOW1LOW", "MEDIUM2MEDIUM" }, seen);
+    }
+
+    [Fact]
     public void Full_screen_switches_at_once_and_is_written_into_the_settings_file_beside_what_was_there()
     {
         var path = Path.Combine(DataDir, "settings.json");

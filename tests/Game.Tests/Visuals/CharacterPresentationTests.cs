@@ -204,6 +204,26 @@ public class CharacterPresentationTests : GameTest
     }
 
     [Fact]
+    public void A_hit_effect_that_went_back_by_itself_and_now_plays_on_another_character_is_left_alone()
+    {
+        var first = Take("RockClub").characterRenderer!;
+        var second = Take("RockClub").characterRenderer!;
+        first.Attacked();
+        var effect = first.attackedEffect!;
+        Seconds(1f);
+        Assert.False(ObjectPool.IsSpawned(effect.SceneObject));
+
+        second.Attacked();
+        Assert.Same(effect, second.attackedEffect);
+        first.Attacked();
+
+        Assert.True(ObjectPool.IsSpawned(second.attackedEffect!.SceneObject));
+        Assert.Same(second.Transform, second.attackedEffect.Transform.Parent);
+        Assert.Same(first.Transform, first.attackedEffect!.Transform.Parent);
+        Assert.NotSame(first.attackedEffect, second.attackedEffect);
+    }
+
+    [Fact]
     public void Reviving_during_a_blink_starts_it_again_from_hidden()
     {
         var renderer = Take("Spearman").characterRenderer!;

@@ -44,7 +44,8 @@ public class CharacterRenderer : Behaviour
         rushRequest.callback = effect => rushEffect = Attach(effect, Transform);
         hitRequest.callback = effect =>
         {
-            attackedEffect?.ReturnToPool();
+            // The last hit may have gone back by itself and now play on someone else.
+            if (attackedEffect is { IsLive: true } last && last.Transform.Parent == Transform) last.ReturnToPool();
             attackedEffect = Attach(effect, Transform);
         };
         flagRequest.callback = Carry;

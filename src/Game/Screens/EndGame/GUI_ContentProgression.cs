@@ -45,6 +45,7 @@ public sealed class GUI_ContentProgression : Behaviour
     public GUI_EndGameHeadItem? killCounter;
 
     private Routine? filling;
+    private int doubleRequest;
     private string shownTreat = "";
 
     private static readonly Color FillColor = UIPalette.Accent;
@@ -107,6 +108,7 @@ public sealed class GUI_ContentProgression : Behaviour
 
     private void CollectFragment(string id, bool allowDoubleReward)
     {
+        doubleRequest++;
         var kills = Kills;
         var result = UnlockProgression.Collect(id, kills);
         SetBar(result.From, result.Cost);
@@ -174,14 +176,11 @@ public sealed class GUI_ContentProgression : Behaviour
     public void OnClickDoubleReward()
     {
         if (doubleRewardButton is not { } button || !button.IsInteractable()) return;
-        button.Interactable = false;
+        // The button stays usable: a skipped video leaves its answer pending, and only the latest request may double.
+        var thisRequest = ++doubleRequest;
         RewardedVideo.Show(TrackingValue.Double_Prize, earned =>
         {
-            if (!earned)
-            {
-                button.Interactable = true;
-                return;
-            }
+            if (!earned || thisRequest != doubleRequest) return;
             Development.Log("complete double reward");
             button.SceneObject.SetActive(false);
             killCounter?.UpdateDoubleHeadCount();

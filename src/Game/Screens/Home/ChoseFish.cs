@@ -54,6 +54,7 @@ public class ChoseFish : GUIBase, IMessageListener
     public static string lastSelectBladeId = "";
 
     private bool nameFieldWasFocused;
+    private string? fittedName;
     private int eraShown = -1;
     private readonly HashSet<string> onScreenTreats = new(StringComparer.Ordinal);
     private readonly HashSet<string> filmedTreats = new(StringComparer.Ordinal);
@@ -208,7 +209,20 @@ public class ChoseFish : GUIBase, IMessageListener
         nextUnlockCard.Init(item.ID, -1, item.displayName, shopController.LookOf(item), ShopData.UnlockType.FragmentProgress, item.GetShopItemType(), null);
     }
 
-    protected override void LateUpdate() => nameFieldWasFocused = YourNameInput is { IsFocused: true };
+    protected override void LateUpdate()
+    {
+        nameFieldWasFocused = YourNameInput is { IsFocused: true };
+        FitNameText();
+    }
+
+    /// <summary>Wide letters would run under the edit button: a name that does not fit is drawn smaller.</summary>
+    private void FitNameText()
+    {
+        if (YourNameInput?.TextComponent is not { } text || text.Content == fittedName) return;
+        fittedName = text.Content;
+        var width = TextMetrics.Measure(fittedName, ChoseFishTemplate.NameFontSize).X;
+        text.FontSize = width > ChoseFishTemplate.NameTextWidth ? ChoseFishTemplate.NameFontSize * ChoseFishTemplate.NameTextWidth / width : ChoseFishTemplate.NameFontSize;
+    }
 
     /// <summary>Shown and under no popup: keys and pad buttons are the home screen's.</summary>
     public bool IsOnTop() => handler is { } h && h.IsShowed() && GUIManager.Instance.IsGUIOnTop(h.guiName);

@@ -16,6 +16,10 @@ public static class ChoseFishTemplate
 
     public static readonly Vector2 PreviewSize = new(1120f, 630f);
 
+    /// <summary>The room the typed name has left of the edit button, and its size while it fits there.</summary>
+    public const float NameTextWidth = 460f;
+    public const float NameFontSize = 50f;
+
     private static readonly Color Spotlight = new(0.2f, 0.3f, 0.55f, 0.35f);
     private static readonly Color SpotlightCore = new(0.28f, 0.42f, 0.72f, 0.3f);
 
@@ -95,10 +99,10 @@ public static class ChoseFishTemplate
         background.OutlineWidth = 3f;
         UIFactory.Label(UIFactory.Element(box.Transform, "Caption", new(0f, 0f), new(34f, -34f), new(300f, 34f)),
             "YOUR NAME", 28f, UIPalette.TextSoft, TextAlignment.Left);
-        var text = UIFactory.Label(UIFactory.Element(box.Transform, "Text", new(0f, 0.5f), new(34f, 0f), new(460f, 70f)),
-            "", 50f, UIPalette.TextMain, TextAlignment.Left);
-        var placeholder = UIFactory.Label(UIFactory.Element(box.Transform, "Placeholder", new(0f, 0.5f), new(34f, 0f), new(460f, 70f)),
-            ChoseFish.DefaultPlayerName, 50f, new Color(1f, 1f, 1f, 0.35f), TextAlignment.Left);
+        var text = UIFactory.Label(UIFactory.Element(box.Transform, "Text", new(0f, 0.5f), new(34f, 0f), new(NameTextWidth, 70f)),
+            "", NameFontSize, UIPalette.TextMain, TextAlignment.Left);
+        var placeholder = UIFactory.Label(UIFactory.Element(box.Transform, "Placeholder", new(0f, 0.5f), new(34f, 0f), new(NameTextWidth, 70f)),
+            ChoseFish.DefaultPlayerName, NameFontSize, new Color(1f, 1f, 1f, 0.35f), TextAlignment.Left);
         var field = box.SceneObject.AddComponent<InputField>();
         field.TargetGraphic = background;
         field.Looks = ControlLooks.From(UIPalette.PanelLight);

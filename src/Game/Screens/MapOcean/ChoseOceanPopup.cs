@@ -10,6 +10,7 @@ public class ChoseOceanPopup : Behaviour
     public Text? messageText;
     public Text? bossNameText;
     public Button? playButton;
+    public Button? closeButton;
     public BossStage? boss;
     public string mapId = "";
 

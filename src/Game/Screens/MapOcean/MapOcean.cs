@@ -87,12 +87,38 @@ public class MapOcean : GUIBase
     public override void OnBackKeyAndroid()
     {
         // The walk-through is short and shown once: it runs to its end.
-        if (tutorial != null && tutorial.IsShown) return;
+        if (tutorial != null && tutorial.IsGuiding) return;
         if (IsPopupShown) choseMapPopup!.OnCloseClicked();
         else OnCloseClicked();
     }
 
     public void OnCloseClicked() => GUIManager.Instance.HideGUI(GUIName.GUI_MapOceanHandler, null);
+
+    public Button? backButton;
+
+    public bool IsOnTop() => handler is { } h && h.IsShowed() && GUIManager.Instance.IsGUIOnTop(h.guiName);
+
+    /// <summary>What a gamepad walks: the walk-through's taps, else the popup's buttons, else the open cards and back.</summary>
+    public void CollectNavigation(List<Button> into)
+    {
+        if (tutorial != null && tutorial.IsGuiding)
+        {
+            if (tutorial.next_step1_dialog is { } next && next.SceneObject.ActiveInHierarchy) into.Add(next);
+            foreach (var copy in tutorial.StepCopies)
+                if (copy.SceneObject.ActiveInHierarchy && copy.SceneObject.GetComponent<Button>() is { } tap) into.Add(tap);
+            if (tutorial.step2Next is { } goOn && goOn.SceneObject.ActiveInHierarchy) into.Add(goOn);
+            return;
+        }
+        if (IsPopupShown)
+        {
+            if (choseMapPopup!.playButton is { } play) into.Add(play);
+            if (choseMapPopup.closeButton is { } close) into.Add(close);
+            return;
+        }
+        foreach (var card in OceanChilds)
+            if (card.OceanButton2 is { } view && view.SceneObject.ActiveInHierarchy) into.Add(view);
+        if (backButton != null) into.Add(backButton);
+    }
 
     public OceanChild? CardOf(string mapId) => OceanChilds.Find(c => c.mapId == mapId);
 

@@ -30,7 +30,8 @@ public static class MapOceanTemplate
         UIFactory.Label(UIFactory.Element(content.Transform, "Tagline", new(0.5f, 0f), new(0f, 138f), new(1200f, 44f)),
             "Pick an arena. Each one ends with its own boss.", 36f, UIPalette.TextSoft);
         var close = UIFactory.Element(content.Transform, "Close", new(1f, 0f), new(-60f, 50f), new(220f, 90f));
-        UIFactory.Button(close, "BACK", 40f, UIPalette.PanelLight, view.OnCloseClicked).HotKeys.Add(Key.Backspace);
+        view.backButton = UIFactory.Button(close, "BACK", 40f, UIPalette.PanelLight, view.OnCloseClicked);
+        view.backButton.HotKeys.Add(Key.Backspace);
 
         var configs = GameConfigManager.Instance;
         var maps = configs.FishDataConfig.MapDatas;
@@ -49,6 +50,9 @@ public static class MapOceanTemplate
         }
         view.choseMapPopup = Popup(canvas.Transform);
         view.tutorial = OceanTutorialTemplate.Build(canvas, view);
+        var focus = canvas.SceneObject.AddComponent<GamepadFocus>();
+        focus.collect = view.CollectNavigation;
+        focus.takesInput = view.IsOnTop;
         return canvas.SceneObject;
     }
 
@@ -131,7 +135,7 @@ public static class MapOceanTemplate
         var look = UIFactory.Image(panel, UIPalette.Panel, ImageShape.Rounded, 40f);
         look.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
         look.OutlineWidth = 3f;
-        PopupFrame.CloseButton(panel, popup.OnCloseClicked);
+        popup.closeButton = PopupFrame.CloseButton(panel, popup.OnCloseClicked);
 
         var stageArea = UIFactory.Element(panel.Transform, "Boss", new(0f, 0.5f), new(40f, 0f), new(540f, 640f));
         UIFactory.Image(stageArea, new Color(0.2f, 0.06f, 0.08f, 0.9f), ImageShape.Rounded, 32f);

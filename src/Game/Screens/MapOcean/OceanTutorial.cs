@@ -1,5 +1,4 @@
 using EpochArena.Game.Config;
-using EpochArena.Game.Platform;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -30,6 +29,7 @@ public class OceanTutorial : Behaviour
     public SceneObject? step4;
     public List<SceneObject> step1_dialog = new();
     public Button? next_step1_dialog;
+    public Button? step2Next;
     public Text? step2MessageText;
     public Text? step3MessageText;
     public SceneObject? control;
@@ -47,6 +47,9 @@ public class OceanTutorial : Behaviour
     private readonly List<RectTransform> stepCopies = new();
 
     public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>Shown with a step on screen; opened from the result screen it shows none and leaves the map to the player.</summary>
+    public bool IsGuiding => IsShown && Array.Exists(new[] { step1_endgame, step2, step3, step4 }, panel => panel is { ActiveSelf: true });
 
     public RectTransform? MapButtonCopy => mapButtonCopy;
 
@@ -122,7 +125,10 @@ public class OceanTutorial : Behaviour
             Step4();
         }
         if (card.OceanButton?.SceneObject.GetComponent<RectTransform>() is { } whole) CopyOf(whole, step3.Transform, Open);
-        if (card.MapCoverImg?.RectTransform is { } cover) CopyOf(cover, step3.Transform, null);
+        // The copy of the card is a plain panel: what the card shows is copied onto it.
+        var face = card.AvatarImg?.RectTransform;
+        foreach (var part in new[] { card.MapCoverImg?.RectTransform, face?.ParentRect, face, card.mapTitle?.RectTransform, card.bossName?.RectTransform })
+            if (part != null) CopyOf(part, step3.Transform, null);
         if (card.OceanButton2 is { } button && button.SceneObject.ActiveInHierarchy && button.SceneObject.GetComponent<RectTransform>() is { } rect)
             CopyOf(rect, step3.Transform, Open);
     }
@@ -144,8 +150,7 @@ public class OceanTutorial : Behaviour
     public void EndTutorial()
     {
         step4?.SetActive(false);
-        PlayerPrefsHelper.SetInt(MapOcean.TutorialKey(MapOcean.LastMapIdUnlocked), 1);
-        PlayerPrefsHelper.Save();
+        MapOcean.IsFinishTutorial = true;
         Hide();
     }
 
@@ -154,7 +159,8 @@ public class OceanTutorial : Behaviour
         // The home screen may still be settling: the copy follows its button.
         if (mapButtonCopy != null && homeMapButton?.Invoke() is { } source) Follow(mapButtonCopy, source);
         var pulse = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 6f);
-        foreach (var copy in stepCopies) copy.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+        foreach (var copy in stepCopies)
+            if (copy.SceneObject.GetComponent<Button>() != null) copy.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
     }
 
     /// <summary>A stand-in over <paramref name="source"/>: its look, at its place on the screen, ringed in gold.</summary>
@@ -166,10 +172,17 @@ public class OceanTutorial : Behaviour
         var look = source.SceneObject.GetComponent<Image>();
         var image = UIFactory.Image(copy, look?.Color ?? Color.Clear, look?.Shape ?? ImageShape.Rounded, look?.CornerRadius ?? 16f);
         image.Texture = look?.Texture;
-        var ring = UIFactory.Image(UIFactory.Fill(copy.Transform, "Ring", -8f), Color.Clear, ImageShape.Rounded, (look?.CornerRadius ?? 16f) + 8f);
-        ring.OutlineColor = UIPalette.Gold;
-        ring.OutlineWidth = 5f;
-        if (source.Transform.Children.Select(c => c.SceneObject.GetComponent<Text>()).FirstOrDefault(t => t != null) is { } caption)
+        image.OutlineColor = look?.OutlineColor ?? Color.Clear;
+        image.OutlineWidth = look?.OutlineWidth ?? 0f;
+        if (source.SceneObject.GetComponent<Text>() is { } own)
+            UIFactory.Label(UIFactory.Fill(copy.Transform, "Text"), own.Content, own.FontSize, own.Color, own.Alignment);
+        if (onTap != null)
+        {
+            var ring = UIFactory.Image(UIFactory.Fill(copy.Transform, "Ring", -8f), Color.Clear, ImageShape.Rounded, (look?.CornerRadius ?? 16f) + 8f);
+            ring.OutlineColor = UIPalette.Gold;
+            ring.OutlineWidth = 5f;
+        }
+        if (source.Transform.Children.FirstOrDefault(c => c.SceneObject.Name == "Caption")?.SceneObject.GetComponent<Text>() is { } caption)
             UIFactory.Label(UIFactory.Fill(copy.Transform, "Caption"), caption.Content, caption.FontSize, caption.Color);
         if (onTap != null)
         {

@@ -41,7 +41,7 @@ public static class OceanTutorialTemplate
         tutorial.step2 = step2.SceneObject;
         var bubble2 = Bubble(step2, new Vector2(0.5f, 0.5f));
         tutorial.step2MessageText = Message(bubble2, "Message", "");
-        Next(bubble2, tutorial.Step3);
+        tutorial.step2Next = Next(bubble2, tutorial.Step3);
 
         var step3 = Panel(root, "Step3", withVeil: false);
         tutorial.step3 = step3.SceneObject;

@@ -34,12 +34,14 @@ public sealed class OfferProgressionPopup : GUIBase
     public float cooldownEffect;
     public List<RectTransform> sparkles = new();
 
-    private bool claiming;
+    // Bumped by every show, claim and close: a video's answer counts only for the latest claim of this showing.
+    // A skipped video leaves its answer pending, so the offer must stay closable and claimable meanwhile.
+    private int claim;
 
     public override bool Show(object[]? parameter)
     {
         if (parameter is { Length: > 0 } && parameter[0] is Data given) data = given;
-        claiming = false;
+        claim++;
         Refresh();
         GameAnalytics.LogScreenUnlock();
         return base.Show(parameter);
@@ -74,15 +76,14 @@ public sealed class OfferProgressionPopup : GUIBase
 
     public void OnClickAdsReward()
     {
-        if (data == null || claiming) return;
+        if (data == null) return;
         var item = GameConfigManager.Instance.shopConfigHelper.GetDataByID(data.ID);
         ProgressionEvents.LogOfferVideoClick(UnlockProgression.Level, item?.GetShopItemType() ?? ShopData.ShopItemType.Flag);
         var offered = data;
-        claiming = true;
+        var thisClaim = ++claim;
         RewardedVideo.Show("", earned =>
         {
-            claiming = false;
-            if (!earned || offered != data) return;
+            if (!earned || thisClaim != claim || offered != data) return;
             offered.ActionFinishWatchVideo?.Invoke();
             GUIManager.Instance.HideGUI(GUIName.GUI_OfferProgressionHandler, null);
         });
@@ -90,7 +91,7 @@ public sealed class OfferProgressionPopup : GUIBase
 
     public void OnClickClose()
     {
-        if (claiming) return;
+        claim++;
         data?.ActionClose?.Invoke();
         GUIManager.Instance.HideGUI(GUIName.GUI_OfferProgressionHandler, null);
     }

@@ -20,6 +20,7 @@ public sealed class Settings : GUIBase
     public SwitchLook? FullScreenState;
     public Slider? musicVolume;
     public Slider? soundVolume;
+    public Text? GraphicsLevel;
     public bool enableMusic;
     public bool enableSound;
     public bool enableHaptic;
@@ -39,6 +40,7 @@ public sealed class Settings : GUIBase
         musicVolume?.SetValueWithoutNotify(PlayerSwitches.Volume(GameSettings.Current.MusicVolume));
         soundVolume?.SetValueWithoutNotify(PlayerSwitches.Volume(GameSettings.Current.SoundVolume));
         count = 0;
+        ShowGraphics();
         GameAnalytics.LogScreenSetting();
         PopupBanner.Apply(s => s.home_settings);
         return base.Show(parameter);
@@ -91,6 +93,21 @@ public sealed class Settings : GUIBase
         FullScreenState?.SetState(on);
         GameSettings.Current.FullScreen = on;
         GameSettings.Current.StoreInFile(nameof(GameSettings.FullScreen), on);
+    }
+
+    /// <summary>Steps low, medium, high and round; kept in the settings file, anti-aliasing from the next start.</summary>
+    public void OnGraphicsClicked()
+    {
+        var level = GraphicsQuality.For(GameSettings.Current.GraphicsQuality).Level % GraphicsQuality.Highest + 1;
+        GameSettings.Current.GraphicsQuality = level;
+        GameSettings.Current.StoreInFile(nameof(GameSettings.GraphicsQuality), level);
+        GraphicsQuality.SetQualityLevel(level, applyExpensiveChanges: false);
+        ShowGraphics();
+    }
+
+    private void ShowGraphics()
+    {
+        if (GraphicsLevel != null) GraphicsLevel.Content = GraphicsQuality.For(GameSettings.Current.GraphicsQuality).Name;
     }
 
     public void OnMusicVolumeChanged(float volume) => PlayerSwitches.SetMusicVolume(volume);

@@ -6,7 +6,7 @@ namespace EpochArena.Game.Screens;
 public static class SettingsTemplate
 {
     public const int SortingOrder = 60;
-    private static readonly Vector2 PanelSize = new(1000f, 940f);
+    private static readonly Vector2 PanelSize = new(1000f, 1060f);
     private const float RowWidth = 840f;
 
     public static SceneObject Build(Transform root)
@@ -27,6 +27,13 @@ public static class SettingsTemplate
         view.FullScreenState = PopupFrame.SwitchRow(panel, "Full screen", 530f, view.OnFullScreenClicked, RowWidth);
         UIFactory.Label(UIFactory.Element(panel.Transform, "FullScreenKeys", new(0.5f, 0f), new(0f, 620f), new(RowWidth, 40f)),
             "F11 or Alt+Enter switch it at any time", 30f, UIPalette.TextSoft, TextAlignment.Left);
+
+        var graphics = UIFactory.Element(panel.Transform, "Graphics", new(0.5f, 0f), new(0f, 680f), new(RowWidth, 90f));
+        UIFactory.Label(UIFactory.Element(graphics.Transform, "Label", new(0f, 0.5f), Vector2.Zero, new(340f, 80f)),
+            "Graphics", 50f, UIPalette.TextMain, TextAlignment.Left);
+        var level = UIFactory.Element(graphics.Transform, "Level", new(1f, 0.5f), Vector2.Zero, new(260f, 80f));
+        UIFactory.Button(level, "", 40f, UIPalette.Accent, view.OnGraphicsClicked);
+        view.GraphicsLevel = UIFactory.Label(UIFactory.Fill(level.Transform, "State"), "", 40f, UIPalette.TextMain);
 
         PopupFrame.WideButton(panel, "Credits", "CREDITS", 170f, UIPalette.PanelLight, view.OnCreditsClicked, 420f);
         PopupFrame.WideButton(panel, "Done", "DONE", 44f, UIPalette.Good, view.OnClose, 420f);

@@ -51,7 +51,11 @@ public sealed class CheatManager : SingletonMonoDontDestroy<CheatManager>
     public static bool EnableDebug
     {
         get => Read(EnableDebugPref, false);
-        set => Write(EnableDebugPref, value);
+        set
+        {
+            Write(EnableDebugPref, value);
+            if (HardwareInfo.instance is { } hardware) hardware.enableDebug = value;
+        }
     }
 
     /// <summary>Takes an AI level for the bots; a level without a profile changes nothing.</summary>
@@ -75,6 +79,9 @@ public sealed class CheatManager : SingletonMonoDontDestroy<CheatManager>
     public void ActiveCheat()
     {
         Development.Log("ActiveCheat: ");
+        if (HardwareInfo.instance is not { } hardware) return;
+        Development.Log("ActiveCheat: " + hardware.enableDebug);
+        hardware.enableDebug = EnableDebug;
     }
 
     private static bool Read(string key, bool defaultOn) => DevicePreferences.GetInt(key, defaultOn ? 1 : 0) > 0;

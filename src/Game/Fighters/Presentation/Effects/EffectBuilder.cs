@@ -1,3 +1,5 @@
+using EpochArena.Game.Platform;
+
 namespace EpochArena.Game.Fighters;
 
 /// <summary>Builds an effect object from its recipe: the effect component, one child per particle layer and per ring.</summary>
@@ -28,8 +30,10 @@ public static class EffectBuilder
         obj.Transform.LocalPosition = ToVector(r.position);
         var e = obj.AddComponent<ParticleEmitter>();
         e.PlayOnEnable = false;
-        e.BurstCount = r.burst;
-        e.Rate = r.rate;
+        // Effects are built when their pool fills: a preset change thins the pools made after it.
+        var preset = GraphicsQuality.Current;
+        e.BurstCount = preset.Particles(r.burst);
+        e.Rate = r.rate * preset.ParticleDensity;
         e.Looping = r.looping;
         e.Duration = r.duration;
         e.MaxParticles = r.maxParticles;

@@ -1,0 +1,11 @@
+namespace EpochArena.Engine;
+
+/// <summary>What the window host learned of the graphics device when the window opened; empty headless.</summary>
+public static class GraphicsDevice
+{
+    /// <summary>The graphics API and version, such as "OpenGL 3.3"; empty without a window.</summary>
+    public static string Api { get; set; } = "";
+
+    /// <summary>Anti-aliasing samples the window was opened with (0 = none).</summary>
+    public static int MsaaSamples { get; set; }
+}
