@@ -238,6 +238,8 @@ public sealed class ConfigDownloadTests : GameTest
         RunLoaderToEnd();
         Assert.Equal(attempts, Attempts(Table));
         Assert.Equal(new[] { "Flag01", "Treat01" }, ShippedIds());
+        // A warning, not a diagnostic: a player's run says it too.
+        Assert.Equal(attempts == 1, LogSink.Lines.Any(l => l.Level == LogLevel.Warning && l.Message == "Downloaded table UnlockProgress could not be read; the current one is kept"));
         // Only a body that reads as the table is cached, or the broken one would come back on every start.
         Assert.False(File.Exists(cachePath));
     }

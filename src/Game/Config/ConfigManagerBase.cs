@@ -136,7 +136,7 @@ public abstract class ConfigManagerBase : SingletonMonoDontDestroy<ConfigManager
             if (fresh != null) entry.config = fresh;
             else
             {
-                Development.Log("Downloaded table " + entry.name + " could not be read; the current one is kept", LogType.Error);
+                EpochArena.Engine.Log.Warning("Downloaded table " + entry.name + " could not be read; the current one is kept");
                 if (result.Url.StartsWith("file://", StringComparison.Ordinal)) DownloadFileUtil.DeleteCache(entry.name);
             }
         };

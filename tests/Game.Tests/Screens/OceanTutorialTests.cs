@@ -83,4 +83,22 @@ public sealed class OceanTutorialTests : HomeTest
         Assert.Equal(1f, Map.cards!.Alpha);
         Assert.All(new[] { tutorial.step1_endgame, tutorial.step2, tutorial.step3, tutorial.step4, tutorial.control }, p => Assert.False(p!.ActiveSelf));
     }
+
+    [Fact]
+    public void With_no_step_on_screen_the_walk_through_leaves_the_pad_and_escape_to_the_map()
+    {
+        UserDataService.Instance.UnlockMap("Dragonmaw");
+        Manager.ShowGUI(GUIName.GUI_MapOceanHandler, new object[] { OceanTutorial.Placement.EndGame });
+        Frames(30);
+        Assert.True(Map.tutorial!.IsShown);
+
+        var walked = new List<Button>();
+        Map.CollectNavigation(walked);
+        Assert.Contains(Map.CardOf("Colosseum")!.OceanButton2!, walked);
+        Assert.Contains(Map.backButton!, walked);
+
+        Map.OnBackKeyAndroid();
+        Frames(30);
+        Assert.False(Manager.IsShowed(GUIName.GUI_MapOceanHandler));
+    }
 }

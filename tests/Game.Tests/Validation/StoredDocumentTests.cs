@@ -57,6 +57,19 @@ public sealed class StoredDocumentTests : FlowTest
     }
 
     [Fact]
+    public void A_refused_stored_catalogue_is_reported_with_diagnostics_off()
+    {
+        GameSettings.Current.IsDebug = false;
+        DevicePreferences.SetString(GameConfigManager.FishDataConfigKey, "{}");
+        Screens.NationalityAvailable = false;
+        var game = StartGame();
+        RunUntilBooted(game);
+
+        Assert.Single(LogSink.Lines, l => l.Message.Contains("stored document ignored", StringComparison.Ordinal));
+        Assert.NotEmpty(GameConfigManager.Instance.FishDataConfig.MapDatas);
+    }
+
+    [Fact]
     public void Counters_at_the_largest_int_stay_there_when_a_match_starts()
     {
         DevicePreferences.SetInt(UserDataService.USER_PLAYED_COUNT, int.MaxValue);

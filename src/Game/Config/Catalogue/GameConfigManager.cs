@@ -94,7 +94,8 @@ public class GameConfigManager : SingletonMono<GameConfigManager>
         }
         catch (JsonException e)
         {
-            Development.Log(logPrefix + "stored document ignored, the shipped one stays: " + e.Message, LogType.Error);
+            // A player sees this with diagnostics off too: a refused document must not go silently.
+            EpochArena.Engine.Log.Error(logPrefix + "stored document ignored, the shipped one stays: " + e.Message);
             return current;
         }
     }

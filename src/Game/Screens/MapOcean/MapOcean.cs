@@ -87,7 +87,7 @@ public class MapOcean : GUIBase
     public override void OnBackKeyAndroid()
     {
         // The walk-through is short and shown once: it runs to its end.
-        if (tutorial != null && tutorial.IsShown) return;
+        if (tutorial != null && tutorial.IsGuiding) return;
         if (IsPopupShown) choseMapPopup!.OnCloseClicked();
         else OnCloseClicked();
     }
@@ -101,7 +101,7 @@ public class MapOcean : GUIBase
     /// <summary>What a gamepad walks: the walk-through's taps, else the popup's buttons, else the open cards and back.</summary>
     public void CollectNavigation(List<Button> into)
     {
-        if (tutorial != null && tutorial.IsShown)
+        if (tutorial != null && tutorial.IsGuiding)
         {
             if (tutorial.next_step1_dialog is { } next && next.SceneObject.ActiveInHierarchy) into.Add(next);
             foreach (var copy in tutorial.StepCopies)

@@ -1,5 +1,4 @@
 using EpochArena.Game.Config;
-using EpochArena.Game.Platform;
 using EpochArena.Game.UI;
 
 namespace EpochArena.Game.Screens;
@@ -48,6 +47,9 @@ public class OceanTutorial : Behaviour
     private readonly List<RectTransform> stepCopies = new();
 
     public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>Shown with a step on screen; opened from the result screen it shows none and leaves the map to the player.</summary>
+    public bool IsGuiding => IsShown && Array.Exists(new[] { step1_endgame, step2, step3, step4 }, panel => panel is { ActiveSelf: true });
 
     public RectTransform? MapButtonCopy => mapButtonCopy;
 
@@ -148,8 +150,7 @@ public class OceanTutorial : Behaviour
     public void EndTutorial()
     {
         step4?.SetActive(false);
-        PlayerPrefsHelper.SetInt(MapOcean.TutorialKey(MapOcean.LastMapIdUnlocked), 1);
-        PlayerPrefsHelper.Save();
+        MapOcean.IsFinishTutorial = true;
         Hide();
     }
 
