@@ -16,6 +16,7 @@ internal static class CommandLine
     public static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
     public static readonly Option<bool> Windowed = new("--windowed") { Description = "Start in a window (the default)." };
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (borderless, covering the monitor)." };
+    public static readonly Option<bool> WebHost = new("--web-host") { Description = "Run the web-host path (storage and player name from a host page) on a local stand-in page kept in the preferences." };
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
     public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
     public static readonly Option<int> Simulate = new("--simulate") { Description = "Play N whole matches headless with a scripted player, print one line per match, exit (saves go to a fresh folder unless --data-dir is given).", HelpName = "N", DefaultValueFactory = _ => 0 };
@@ -26,7 +27,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Watch, Player,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Watch, Player, WebHost,
         };
         root.Validators.Add(result =>
         {
@@ -71,5 +72,6 @@ internal static class CommandLine
         Simulate = result.GetValue(Simulate),
         Watch = result.GetValue(Watch),
         Player = result.GetValue(Player),
+        WebHost = result.GetValue(WebHost),
     };
 }

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public bool Windowed { get; init; }
     public bool ShowStats { get; init; }
 
+    /// <summary>Plays the web-host path on the local stand-in page.</summary>
+    public bool WebHost { get; init; }
+
     /// <summary>Runs the engine demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

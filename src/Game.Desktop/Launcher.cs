@@ -51,6 +51,7 @@ public static class Launcher
             Log.DiagnosticsEnabled = GameSettings.Current.IsDebug;
             Development.isEnableDebug = GameSettings.Current.IsDebug;
             World.Reset(options.Seed);
+            if (options.WebHost) UseLocalWebHost();
             // Reachability asks the local network interfaces only; headless runs stay deterministic without it.
             NetworkMonitor.Enabled = !options.Headless;
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
@@ -88,6 +89,14 @@ public static class Launcher
             Icon = ClockIcon(),
             StopRequested = stop.StopRequested,
         }, () => entry(options));
+
+    /// <summary>For this run only: the settings file keeps the web path off.</summary>
+    public static void UseLocalWebHost()
+    {
+        GameSettings.Current.IsWebGLFlow = true;
+        WebHostBridge.Current = WebCommunication.WithLocalPage();
+        Log.Info("Web-host path on the local stand-in page.");
+    }
 
     /// <summary>The command line wins for this run; otherwise the choice kept by the settings screen.</summary>
     public static bool StartsFullScreen(LaunchOptions options, GameSettings settings) =>

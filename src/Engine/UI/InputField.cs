@@ -173,7 +173,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
 
     private void SetText(string? value, bool notify)
     {
-        var v = value ?? "";
+        // One line of text: a stored or handed-over value loses its control characters as typing does.
+        var v = string.Concat((value ?? "").Where(c => !char.IsControl(c)));
         if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];
         var changed = v != text;
         text = v;

@@ -65,6 +65,19 @@ public class TextFieldTests : ModelTest
         Assert.Equal("abcde", Fake.GetClipboardText());
     }
 
+    [Theory]
+    [InlineData("Ann\nBo", "AnnBo")]
+    [InlineData("\tAnn\u0007\u001b", "Ann")]
+    [InlineData("Ann", "Ann")]
+    public void Text_set_from_code_loses_its_control_characters(string given, string kept)
+    {
+        var field = Field();
+        field.SetTextWithoutNotify(given);
+        Assert.Equal(kept, field.Text);
+        field.Text = given;
+        Assert.Equal((kept, kept), (field.Text, field.TextComponent!.Content));
+    }
+
     [Fact]
     public void A_masked_field_shows_only_its_mask_and_never_copies_the_secret()
     {

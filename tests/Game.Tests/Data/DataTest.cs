@@ -10,7 +10,7 @@ public abstract class DataTest : GameTest
     {
         DevicePreferences.DeleteAll();
         FileUtilities.IS_ENCYPT_GAME = true;
-        WebHostBridge.Current = new DesktopWebHostBridge();
+        WebHostBridge.Current = WebCommunication.WithLocalPage();
         GameClock.Current = Clock;
     }
 
@@ -18,7 +18,7 @@ public abstract class DataTest : GameTest
     {
         DevicePreferences.DeleteAll();
         GameClock.Current = new SystemClock();
-        WebHostBridge.Current = new DesktopWebHostBridge();
+        WebHostBridge.Current = WebCommunication.WithLocalPage();
         base.Dispose();
     }
 

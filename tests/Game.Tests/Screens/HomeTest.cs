@@ -23,7 +23,7 @@ public abstract class HomeTest : ProgressionTest
     public override void Dispose()
     {
         HomeFlow.Current = null;
-        WebHostBridge.Current = new DesktopWebHostBridge();
+        WebHostBridge.Current = WebCommunication.WithLocalPage();
         base.Dispose();
     }
 
@@ -54,7 +54,7 @@ public sealed class RecordingHomeFlow : IHomeFlow
 /// <summary>A web host that names the player and offers invitations and a shortcut; storage is the device's.</summary>
 public sealed class SocialHost : IWebHostBridge
 {
-    private readonly DesktopWebHostBridge storage = new();
+    private readonly WebCommunication storage = WebCommunication.WithLocalPage();
     public int Invites;
     public Action? PendingShortcut;
 

@@ -39,5 +39,5 @@ public interface IWebHostBridge
 /// <summary>The bridge in use. A web build installs its host bridge here at start-up.</summary>
 public static class WebHostBridge
 {
-    public static IWebHostBridge Current { get; set; } = new DesktopWebHostBridge();
+    public static IWebHostBridge Current { get; set; } = WebCommunication.WithLocalPage();
 }

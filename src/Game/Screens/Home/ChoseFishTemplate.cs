@@ -131,19 +131,20 @@ public static class ChoseFishTemplate
     {
         var column = new Vector2(0.8f, 0f);
         BuildNextUnlock(view, home, column);
-        var play = Centred(home, "Play", column, new(0f, 650f), new(600f, 180f));
+        var play = Centred(home, "Play", column, new(0f, 636f), new(600f, 160f));
         view.btnPlay = UIFactory.Button(play, "PLAY", 96f, UIPalette.Good, view.OnPlayClicked);
         UIFactory.Label(UIFactory.Element(play.Transform, "Hint", new(1f, 1f), new(-26f, -14f), new(160f, 34f)),
             "ENTER", 26f, new Color(1f, 1f, 1f, 0.7f), TextAlignment.Right);
 
-        var shop = Centred(home, "Shop", column, new(0f, 830f), new(600f, 120f));
+        var shop = Centred(home, "Shop", column, new(0f, 790f), new(600f, 104f));
         view.ShopButton = UIFactory.Button(shop, "FLAGS & TREATS", 50f, UIPalette.Accent, () => view.OnClickOpenShop(GUI_ShopController.FlagTab));
         view.fishNoti = Badge(shop, "FlagsBadge");
         // The counters mean something once the player owns more than what every player starts with.
         var catalogue = GameConfigManager.Instance.FishDataConfig;
         view.fishNoti.minimum = catalogue.FishDatas.Count(f => f.ShopData?.UnlockType == FishUnlockType.Free);
 
-        var map = Centred(home, "Map", column, new(0f, 970f), new(600f, 104f));
+        // On the name box's line, clear of the advert strip along the bottom.
+        var map = Centred(home, "Map", column with { Y = 1f }, new(0f, -(AdsMAXHelper.BannerHeight + 30f + 52f)), new(600f, 96f));
         view.MapButton = UIFactory.Button(map, "WORLD MAP", 44f, UIPalette.PanelLight, view.OnMapClicked);
         view.bladeNoti = Badge(map, "MapBadge");
         view.bladeNoti.minimum = catalogue.BladeDatas.Count(b => b.ShopData?.UnlockType == BladeUnlockType.Free);
