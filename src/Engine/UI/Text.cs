@@ -46,6 +46,13 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Draws the content at <paramref name="fullSize"/>, or smaller where that would not fit in <paramref name="width"/>.</summary>
+    public void FitWidth(float width, float fullSize)
+    {
+        var measured = TextMetrics.Measure(Content, fullSize).X;
+        FontSize = measured > width ? fullSize * width / measured : fullSize;
+    }
+
     /// <summary>The lines to draw in a rectangle <paramref name="width"/> wide.</summary>
     public void GetLines(float width, List<string> lines) => TextMetrics.WrapLines(Content, FontSize, width, Wrap, lines);
 

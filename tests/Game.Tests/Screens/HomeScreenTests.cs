@@ -91,12 +91,6 @@ public sealed class HomeScreenTests : HomeTest
         }
     }
 
-    /// <summary>A real font's proportions: W and M far wider than the fixed estimate.</summary>
-    private sealed class WideCapitals : ITextMeasurer
-    {
-        public Vector2 Measure(string text, float fontSize) => new(text.Sum(c => c is 'W' or 'M' ? 0.9f : 0.5f) * fontSize, fontSize);
-    }
-
     [Fact]
     public void Enter_plays_but_the_enter_that_ends_typing_a_name_only_confirms_it()
     {

@@ -183,8 +183,8 @@ public static class GameplayHUDTemplate
             line.Background = UIFactory.Image(row, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), ImageShape.Rounded, 12f);
             line.UI_Place = UIFactory.Label(UIFactory.Element(row.Transform, "Place", new(0f, 0.5f), new(8f, 0f), new(44f, 42f)),
                 (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, UIPalette.TextSoft);
-            line.UI_Name = UIFactory.Label(UIFactory.Element(row.Transform, "Name", new(0f, 0.5f), new(98f, 0f), new(230f, 42f)),
-                "", 30f, UIPalette.TextMain, TextAlignment.Left);
+            line.UI_Name = UIFactory.Label(UIFactory.Element(row.Transform, "Name", new(0f, 0.5f), new(98f, 0f), new(UIPlayerRanking.NameWidth, 42f)),
+                "", UIPlayerRanking.NameFontSize, UIPalette.TextMain, TextAlignment.Left);
             line.UI_Point = UIFactory.Label(UIFactory.Element(row.Transform, "Point", new(1f, 0.5f), new(-12f, 0f), new(110f, 42f)),
                 "", 30f, UIPalette.TextMain, TextAlignment.Right);
             if (i == 0) line.Crown = Crown(row);

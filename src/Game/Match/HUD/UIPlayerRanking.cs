@@ -6,6 +6,8 @@ namespace EpochArena.Game.Match;
 public sealed class UIPlayerRanking : Behaviour
 {
     private const int LocalPlayerId = 0;
+    public const float NameWidth = 230f;
+    public const float NameFontSize = 30f;
 
     public Text? UI_Name;
     public Text? UI_Point;
@@ -22,7 +24,13 @@ public sealed class UIPlayerRanking : Behaviour
         mFishPoint = mPoint;
         if (UI_Name != null)
         {
-            UI_Name.Content = mPoint?.FishName ?? "";
+            var name = mPoint?.FishName ?? "";
+            if (name != UI_Name.Content)
+            {
+                UI_Name.Content = name;
+                // A long name of wide letters would run over the points column.
+                UI_Name.FitWidth(NameWidth, NameFontSize);
+            }
             // The player finds their own row at a glance.
             UI_Name.Color = mPoint?.fID == LocalPlayerId ? ownColor : nameColor;
         }

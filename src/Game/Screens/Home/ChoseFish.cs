@@ -220,8 +220,7 @@ public class ChoseFish : GUIBase, IMessageListener
     {
         if (YourNameInput?.TextComponent is not { } text || text.Content == fittedName) return;
         fittedName = text.Content;
-        var width = TextMetrics.Measure(fittedName, ChoseFishTemplate.NameFontSize).X;
-        text.FontSize = width > ChoseFishTemplate.NameTextWidth ? ChoseFishTemplate.NameFontSize * ChoseFishTemplate.NameTextWidth / width : ChoseFishTemplate.NameFontSize;
+        text.FitWidth(ChoseFishTemplate.NameTextWidth, ChoseFishTemplate.NameFontSize);
     }
 
     /// <summary>Shown and under no popup: keys and pad buttons are the home screen's.</summary>
