@@ -10,7 +10,7 @@ public sealed class AnalyticsMatchLink : IMatchAnalytics
     public void LogEventGameResult(bool isWin) => AnalyticService.Instance.LogEventGameResult(isWin);
 
     // The tracker counts rounds under its "song" names.
-    public void RoundStarted() => UserPropertiesTracker.Instance?.AddSongStart();
+    public void RoundStarted() => UserPropertiesTracker.Current?.AddSongStart();
 
-    public void RoundEnded() => UserPropertiesTracker.Instance?.AddSongEnd();
+    public void RoundEnded() => UserPropertiesTracker.Current?.AddSongEnd();
 }

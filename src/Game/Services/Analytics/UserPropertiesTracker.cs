@@ -27,11 +27,14 @@ public sealed class UserPropertiesTracker : Behaviour
     {
         get
         {
-            if (registered != null && registered.IsAlive) return registered;
+            if (Current is { } tracker) return tracker;
             Development.Log("InterstitialManager instance is null, is this an error?", LogType.Error);
             return null;
         }
     }
+
+    /// <summary>The registered tracker without the complaint: a match scene may run on its own, without the menu that adds one.</summary>
+    public static UserPropertiesTracker? Current => registered != null && registered.IsAlive ? registered : null;
 
     protected override void Awake()
     {
