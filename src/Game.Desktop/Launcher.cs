@@ -86,6 +86,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFolder = data,
             ShowStats = options.ShowStats,
+            Uncapped = options.Uncapped || GameSettings.Current.UncappedFrameRate,
             Icon = ClockIcon(),
             StopRequested = stop.StopRequested,
         }, () => entry(options));

@@ -109,6 +109,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         totalRevive = 0;
         environment = BuildArena(Flow.MapId);
         LogAnalyticsEvent("gameplay_show");
+        Analytics.RoundStarted();
         StartRoutine(IStartGame());
     }
 
@@ -255,6 +256,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         }
 
         Analytics.LogEventGameResult(isWin);
+        Analytics.RoundEnded();
         UserDataService.Instance.Save(true);
         if (isWin)
         {

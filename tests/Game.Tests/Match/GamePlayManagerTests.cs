@@ -201,6 +201,8 @@ public class GamePlayManagerTests : MatchTest
 
         Assert.Equal(1, Screens.ReviveShown);
         Assert.Equal(new[] { false }, EndMessages);
+        // One round for the tracker: the revived defeat did not end it.
+        Assert.Equal(new[] { "round:start", "round:end" }, Analytics.Events.Where(e => e.StartsWith("round:", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -31,10 +31,10 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     private IAdProvider? provider;
     private bool rewardedWaitRunning;
 
-    /// <summary>The ad service; the local one unless another is set before <see cref="Init"/>.</summary>
+    /// <summary>The ad service: one set before <see cref="Init"/>, or else the local one Init makes.</summary>
     public IAdProvider Provider
     {
-        get => provider ??= SceneObject.AddComponent<LocalAdProvider>();
+        get => provider ?? throw new InvalidOperationException("The ad service is wanted before AdsMAXHelper.Init chose one.");
         set => provider = value;
     }
 
@@ -48,7 +48,8 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public void Init()
     {
         if (IsInit) return;
-        var service = Provider;
+        var service = provider ??= SceneObject.AddComponent<LocalAdProvider>();
+        if (isBannerShowing) service.SetBannerVisible(true);
         service.Initialized += OnSdkInitialized;
         service.Initialize(Analytics.GetAppsFlyerId());
         IsInit = true;
@@ -101,7 +102,8 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public void ToggleBannerVisibility(bool isShow)
     {
         if (isShow == isBannerShowing) return;
-        Provider.SetBannerVisible(isShow);
+        // Before Init there is no service yet: Init hands it the wanted state.
+        provider?.SetBannerVisible(isShow);
         isBannerShowing = isShow;
     }
 
