@@ -275,6 +275,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         while (!adClosed) yield return WaitForEndOfFrame.Instance;
 
         environment?.SetActiveLighting(false);
+        // The result screen has its own title; the match's banner would show through its backdrop.
+        uiHandler?.ClearAndHideInput();
         ShowEndGame(isWin);
         CurState = GameState.Pausing;
         ClearAll();
