@@ -86,6 +86,12 @@ public sealed class HudLayoutTests : GameTest
         Frames(1);
         var mapRect = InCanvas(map.Panel!, canvas);
         Assert.False(HudLayout.Overlaps(free, mapRect), $"the minimap {mapRect} covers the free area {free}");
+
+        // So is the first match's coach, or it would hide the name over the player's crowd.
+        var lesson = UITutorialTemplate.Build(new SceneObject("Lesson").Transform);
+        Frames(1);
+        var coach = InCanvas(lesson.Transform.Find("Coach")!.SceneObject.GetComponent<RectTransform>()!, canvas);
+        Assert.False(HudLayout.Overlaps(free, coach), $"the lesson's coach {coach} covers the free area {free}");
     }
 
     public static TheoryData<float, float, int> WideWindowsAndBanners()
