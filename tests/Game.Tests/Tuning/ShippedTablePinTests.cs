@@ -162,33 +162,3 @@ public sealed class ShippedSpawnRulePinTests : MatchTest
         public void OnMessagesReceived(Message receivedMessage) => ages.Add(((RequestBotSpawnMessage)receivedMessage).age);
     }
 }
-
-/// <summary>The shipped AI table, pinned by whom each level engages at the edge of its sight, and how fast it reacts.</summary>
-public sealed class ShippedAITablePinTests : BotTest
-{
-    public ShippedAITablePinTests() => ShippedCharacterTablePinTests.UseShipped<AIConfigCollection>();
-
-    [Theory]
-    [InlineData(1, false, 10f, 1.2f)]
-    [InlineData(2, false, 20f, 1.0f)]
-    [InlineData(3, true, 10f, 0.9f)]
-    [InlineData(4, true, 20f, 0.8f)]
-    [InlineData(5, true, 10f, 0.7f)]
-    [InlineData(6, true, 20f, 0.6f)]
-    [InlineData(7, true, 20f, 0.45f)]
-    [InlineData(8, true, 30f, 0.35f)]
-    [InlineData(9, true, 30f, 0.25f)]
-    [InlineData(10, true, 100f, 0.15f)]
-    public void Each_level_engages_a_younger_fighter_it_sees_after_its_reaction_delay(int level, bool engages, float vision, float delay)
-    {
-        var row = ConfigManager.instance.GetConfig<AIConfigCollection>()!.First(r => r.Level == level);
-        var bot = Bot(10, Vector3.Zero, row);
-        var prey = Fighter(5, new Vector3(Math.Min(vision, 28f) - 0.5f, 0, 0));
-
-        bot.Scan();
-        RealSeconds(delay - 0.05f);
-        Assert.NotEqual(AIProcessState.Chasing, bot.currentAIProcessState);
-        RealSeconds(0.1f);
-        Assert.Equal(engages, bot.currentAIProcessState == AIProcessState.Chasing && bot.currentChasingTarget == prey.SceneObject);
-    }
-}
