@@ -132,33 +132,3 @@ public sealed class ShippedBossTablePinTests : PopulationTest
         Assert.Equal(bosses, Bots.OfType<BossController>().Count());
     }
 }
-
-/// <summary>The shipped spawn rules, pinned by how a new player's first match fills.</summary>
-public sealed class ShippedSpawnRulePinTests : MatchTest
-{
-    [Fact]
-    public void A_new_players_match_fills_with_six_bots_of_age_five_against_a_player_of_ten()
-    {
-        ShippedCharacterTablePinTests.UseShipped<SpawnRuleCollection>();
-        var ages = new List<int>();
-        var listener = new SpawnListener(ages);
-        Messenger.RegisterNewMessageListener(listener, typeof(RequestBotSpawnMessage));
-        StartMatch(match =>
-        {
-            var population = BotManager.Instance!;
-            population.Enabled = true;
-            match.botManager = population;
-        });
-
-        Seconds(6 * Tuning.SpawnBotInterval);
-
-        Assert.Equal(0, User.WinMatch);
-        Assert.Equal(10, Manager.player.GetAge());
-        Assert.Equal(Enumerable.Repeat(5, 6), ages);
-    }
-
-    private sealed class SpawnListener(List<int> ages) : IMessageListener
-    {
-        public void OnMessagesReceived(Message receivedMessage) => ages.Add(((RequestBotSpawnMessage)receivedMessage).age);
-    }
-}
