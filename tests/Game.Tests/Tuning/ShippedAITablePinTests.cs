@@ -34,6 +34,14 @@ public sealed class ShippedAITablePinTests : BotTest
         return Bot(10, position, row);
     }
 
+    /// <summary>A bot at the centre of an arena wider than the widest sight.</summary>
+    private BotController LevelBotInWideArena(int level)
+    {
+        Arena.Build(-120, 120, -120, 120);
+        Frames(1);
+        return LevelBot(level, Vector3.Zero);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_level_engages_a_younger_fighter_it_sees_after_its_reaction_delay(Level level)
@@ -52,9 +60,7 @@ public sealed class ShippedAITablePinTests : BotTest
     [MemberData(nameof(Levels))]
     public void Each_level_sees_a_clock_up_to_the_edge_of_its_sight_and_no_farther(Level level)
     {
-        Arena.Build(-120, 120, -120, 120);
-        Frames(1);
-        var bot = LevelBot(level.Number, Vector3.Zero);
+        var bot = LevelBotInWideArena(level.Number);
         var clock = Clock(3, new Vector3(0, 0, level.Vision - 0.5f - ClockFactory.CatchRadius));
 
         bot.Scan();
@@ -70,9 +76,7 @@ public sealed class ShippedAITablePinTests : BotTest
     [MemberData(nameof(Levels))]
     public void Each_level_looks_around_once_per_scan_period(Level level)
     {
-        Arena.Build(-120, 120, -120, 120);
-        Frames(1);
-        var bot = LevelBot(level.Number, Vector3.Zero);
+        var bot = LevelBotInWideArena(level.Number);
         Frames(1);
         Assert.Equal(AIProcessState.RandomMove, bot.currentAIProcessState);
         // Far off, so arriving never triggers an early look.
