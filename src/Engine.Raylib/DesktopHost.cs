@@ -48,7 +48,7 @@ public sealed class DesktopHost
             return 2;
         }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -166,7 +166,7 @@ public sealed class DesktopHost
 
     private void ApplyFrameRate()
     {
-        var target = Application.TargetFrameRate;
+        var target = options.Uncapped ? 0 : Application.TargetFrameRate;
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         RL.SetTargetFPS(Math.Max(0, target));
@@ -230,7 +230,7 @@ public sealed class DesktopHost
 
     private void DrawStats()
     {
-        var text = RenderStats.Summary;
+        var text = options.Uncapped ? RenderStats.Summary + "  uncapped" : RenderStats.Summary;
         var size = 20f;
         var measured = fonts.Measure(text, size);
         RL.DrawRectangle(8, 8, (int)measured.X + 16, (int)measured.Y + 10, new RColor(0, 0, 0, 170));

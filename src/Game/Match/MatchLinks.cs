@@ -95,6 +95,12 @@ public interface IMatchAnalytics
 {
     void LogEvent(string eventName);
     void LogEventGameResult(bool isWin);
+
+    /// <summary>A match began: the play-time counters start a new round.</summary>
+    void RoundStarted() { }
+
+    /// <summary>A match was decided, once, after any revive: the round's play time is counted.</summary>
+    void RoundEnded() { }
 }
 
 /// <summary>Where the services above register themselves when they start.</summary>

@@ -20,4 +20,7 @@ public static class ProgressionEvents
     /// <summary>The player pressed the video button of the unlock offer.</summary>
     public static void LogOfferVideoClick(int level, ShopData.ShopItemType type) =>
         GameAnalytics.LogProgressVideoAdsClick(level, type.ToString());
+
+    /// <summary>The player pressed the progression's other video button, the one that doubles the fragments.</summary>
+    public static void LogDoubleVideoClick(int level) => GameAnalytics.LogProgressVideoAdsClick(level, "", "progress_videoads_click");
 }

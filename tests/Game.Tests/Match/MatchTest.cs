@@ -172,6 +172,8 @@ public sealed class FakeAnalytics : IMatchAnalytics
     public readonly List<string> Events = new();
     public void LogEvent(string eventName) => Events.Add(eventName);
     public void LogEventGameResult(bool isWin) => Events.Add("result:" + isWin);
+    public void RoundStarted() => Events.Add("round:start");
+    public void RoundEnded() => Events.Add("round:end");
 }
 
 public sealed class FakeHud : IGameplayHud

@@ -205,4 +205,22 @@ public sealed class MapOceanTests : HomeTest
         Assert.Equal("Frostpeak", MapOcean.LastMapIdUnlocked);
         Assert.False(MapOcean.IsFinishTutorial);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_map_shows_the_banner_once_shown_only_when_its_walk_through_was_seen(bool seen, bool banner)
+    {
+        GameSettings.Current.AdsEnabled = true;
+        UserDataService.Instance.UnlockMap("Dragonmaw");
+        MapOcean.IsFinishTutorial = seen;
+        ShowHome();
+        HideHome();
+        Assert.False(AdsMAXHelper.Instance.isBannerShowing);
+
+        ShowMap();
+        Frames(30);
+
+        Assert.Equal(banner, AdsMAXHelper.Instance.isBannerShowing);
+    }
 }

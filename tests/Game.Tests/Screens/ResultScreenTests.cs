@@ -112,6 +112,7 @@ public sealed class ResultScreenTests : ProgressionTest
         Assert.False(OfferShowing);
 
         panel.OnClickDoubleReward();
+        Assert.Contains("progress_videoads_click", Analytics.Events);
         Assert.False(panel.doubleRewardButton.SceneObject.ActiveSelf);
         Assert.Equal(10, Stored().currentUnlockingFragment);
         Assert.Equal("6 / 10", Watch(panel)[0]);

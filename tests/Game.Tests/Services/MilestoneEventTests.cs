@@ -1,3 +1,5 @@
+using EpochArena.Game.Progression;
+
 namespace EpochArena.Game.Tests.Services;
 
 public sealed class MilestoneEventTests : DataTest
@@ -8,7 +10,7 @@ public sealed class MilestoneEventTests : DataTest
 
     private void OnDay(int day)
     {
-        _ = UserDataService.Instance.DayUserPlayed;
+        UserDataService.Instance.StampFirstPlayDay();
         Clock.UtcNow = Clock.UtcNow.AddDays(day);
     }
 
@@ -59,11 +61,13 @@ public sealed class MilestoneEventTests : DataTest
         GameAnalytics.LogProgressVideoAdsClick(3, "Flag");
         GameAnalytics.LogPassLevelX(2);
         AnalyticService.Instance.OnFullAds_Show();
+        ProgressionEvents.LogDoubleVideoClick(4);
 
-        Assert.Equal(new[] { "videoads_click", "rating", "progress_video_ads_click", "pass_level_2", "fullads_show" }, sent.SdkNames);
+        Assert.Equal(new[] { "videoads_click", "rating", "progress_video_ads_click", "pass_level_2", "fullads_show", "progress_videoads_click" }, sent.SdkNames);
         Assert.Equal(new[] { AnalyticsParameter.Of("reward_source", "Double_Prize") }, sent.Sdk[0].Parameters);
         Assert.Equal(new[] { AnalyticsParameter.Of("star", 4L) }, sent.Sdk[1].Parameters);
         Assert.Equal(new[] { AnalyticsParameter.Of("level_id", 3L), AnalyticsParameter.Of("reward_source", "Flag") }, sent.Sdk[2].Parameters);
+        Assert.Equal(new[] { AnalyticsParameter.Of("level_id", 4L), AnalyticsParameter.Of("reward_source", "") }, sent.Sdk[5].Parameters);
         Assert.Equal(new[] { "event_video_reward_clicked", "pass_level_2", "event_interstitial_ad_impression" }, sent.AttributionNames);
         Assert.Equal("clicked_video", sent.Attribution[0].Parameters["clicked_video"]);
         Assert.Equal(new Dictionary<string, string> { ["test"] = "test" }, sent.Attribution[1].Parameters);

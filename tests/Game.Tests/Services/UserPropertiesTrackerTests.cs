@@ -67,6 +67,31 @@ public sealed class UserPropertiesTrackerTests : DataTest
     }
 
     [Fact]
+    public void A_round_adds_its_game_time_to_play_time_and_a_new_round_starts_its_clock_again()
+    {
+        Frames(1);
+        Seconds(7f);
+        tracker.AddSongStart();
+        Seconds(4f);
+        Time.TimeScale = 0f;
+        Seconds(5f);
+        Time.TimeScale = 1f;
+        tracker.AddSongEnd();
+        Assert.Equal(4f, DevicePreferences.GetFloat("play_time"), 0.1f);
+
+        Seconds(3f);
+        tracker.AddSongStart();
+        Seconds(2f);
+        tracker.AddSongEnd();
+        tracker.AddSongBuy();
+
+        Assert.Equal(6f, DevicePreferences.GetFloat("play_time"), 0.1f);
+        Assert.Equal((2, 2, 1), (DevicePreferences.GetInt("song_start"), DevicePreferences.GetInt("song_end"), DevicePreferences.GetInt("song_buy")));
+        Assert.Equal(new[] { "song_start", "song_end", "play_time", "song_start", "song_end", "play_time", "song_buy" },
+            sent.Properties.Select(p => p.Name));
+    }
+
+    [Fact]
     public void A_second_tracker_removes_itself()
     {
         var second = new SceneObject("Second").AddComponent<UserPropertiesTracker>();

@@ -178,6 +178,7 @@ public sealed class GUI_ContentProgression : Behaviour
         if (doubleRewardButton is not { } button || !button.IsInteractable()) return;
         // The button stays usable: a skipped video leaves its answer pending, and only the latest request may double.
         var thisRequest = ++doubleRequest;
+        ProgressionEvents.LogDoubleVideoClick(UnlockProgression.Level);
         RewardedVideo.Show(TrackingValue.Double_Prize, earned =>
         {
             if (!earned || thisRequest != doubleRequest) return;

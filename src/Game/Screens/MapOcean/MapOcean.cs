@@ -80,7 +80,7 @@ public class MapOcean : GUIBase
 
     public override void OnEndShowing()
     {
-        if (IsFinishTutorial) AdsMAXManager.Instance.ShowBannerAds();
+        if (IsFinishTutorial) PopupBanner.Apply(true);
     }
 
     /// <summary>Escape and pad B close the popup first, then the map.</summary>

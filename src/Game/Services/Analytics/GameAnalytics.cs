@@ -46,7 +46,7 @@ public static class GameAnalytics
 
     public static void LogD0PassLevelX(int level) => Log(string.Format(CultureInfo.InvariantCulture, "d0_pass_lv_{0}", level));
 
-    /// <summary>The offer popup's video button; its other video button sends "progress_videoads_click" with an empty source.</summary>
+    /// <summary>The unlock offer's video button; the doubling button sends "progress_videoads_click" with an empty source.</summary>
     public static void LogProgressVideoAdsClick(int levelId, string rewardSource, string eventName = "progress_video_ads_click") =>
         AnalyticService.Instance.LogEvent(eventName, new Dictionary<string, object?>
         {

@@ -8,7 +8,8 @@ namespace EpochArena.Game.Services;
 
 /// <summary>
 /// Keeps the player's user properties on the analytics service: counters stored in the preference
-/// store and the total time the game has been in front of the player. One per run; later copies remove themselves.
+/// store, the total time the game has been in front of the player, and the rounds played (counted
+/// under the service's "song" names) with their play time. One per run; later copies remove themselves.
 /// </summary>
 public sealed class UserPropertiesTracker : Behaviour
 {
@@ -19,16 +20,21 @@ public sealed class UserPropertiesTracker : Behaviour
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
     // Unscaled seconds at the last play-time mark; negative until the first measurement.
     private float mark = -1f;
+    // Game seconds since the current round started; a paused or slowed game counts as it runs.
+    private float roundSeconds;
 
     public static UserPropertiesTracker? Instance
     {
         get
         {
-            if (registered != null && registered.IsAlive) return registered;
+            if (Current is { } tracker) return tracker;
             Development.Log("InterstitialManager instance is null, is this an error?", LogType.Error);
             return null;
         }
     }
+
+    /// <summary>The registered tracker without the complaint: a match scene may run on its own, without the menu that adds one.</summary>
+    public static UserPropertiesTracker? Current => registered != null && registered.IsAlive ? registered : null;
 
     protected override void Awake()
     {
@@ -54,6 +60,8 @@ public sealed class UserPropertiesTracker : Behaviour
     }
 
     protected override void Start() => MeasurePlayTime();
+
+    protected override void Update() => roundSeconds += Time.DeltaTime;
 
     protected override void OnDestroy()
     {
@@ -81,6 +89,22 @@ public sealed class UserPropertiesTracker : Behaviour
     public void AddInterstitialFinishCount() => AddCount("fullads_finish");
     public void AddRewardVideoShowCount() => AddCount("videoads_show");
     public void AddSessionCount() => AddCount("session");
+    public void AddSongBuy() => AddCount("song_buy");
+
+    /// <summary>A round began: counted, and its clock starts from zero.</summary>
+    public void AddSongStart()
+    {
+        AddCount("song_start");
+        roundSeconds = 0f;
+    }
+
+    /// <summary>A round ended: counted, and the game time since it started goes to "play_time".</summary>
+    public void AddSongEnd()
+    {
+        AddCount("song_end");
+        AddTimeSP(roundSeconds);
+    }
+
     public void AddTotalPlayTime(float value) => AddSeconds("total_time", value);
     public void AddTimeSP(float value) => AddSeconds("play_time", value);
     public void SetLevel(int level) => SetProperty("lvl", level);
