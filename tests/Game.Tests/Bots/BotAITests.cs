@@ -262,9 +262,12 @@ public class BotAITests : BotTest
     {
         var (bot, arena, rival) = PlayInASecondArenaThenPark();
         // One frame tears the objects down, the next stops the tweens left on them; any later
-        // query lets the physics grid drop the colliders that moved before they went.
+        // query lets the physics grid drop the colliders that moved before they went; the world
+        // drops destroyed objects in batches, so as many again go to make the batch fall due.
         Frames(2);
         Physics.OverlapSphere(Vector3.Zero, 1f, new List<SphereCollider>());
+        foreach (var filler in Enumerable.Range(0, World.ObjectCount + 1).Select(_ => new SceneObject("Filler")).ToList()) SceneObject.Destroy(filler);
+        Frames(1);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
