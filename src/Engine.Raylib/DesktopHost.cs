@@ -68,6 +68,7 @@ public sealed class DesktopHost
             _ => "OpenGL",
         };
         GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
+        GlDeviceFacts.Fill();
         try
         {
             Start(setup);
