@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using EpochArena.Game.Config;
 using EpochArena.Game.Core;
 using EpochArena.Game.Data;
@@ -7,53 +8,108 @@ namespace EpochArena.Bench;
 
 /// <summary>
 /// Cost of one simulated match frame in the default arena with the shipped bot count, and with 10×
-/// and 50× as many bots. The per-participant figure should stay nearly flat: every per-frame scan
-/// (clocks, fights, bot looks) asks the physics grid for its neighbours only.
+/// and 50× as many bots. Every sample starts from a fresh world (new pools, new code paths warmed for
+/// two seconds), the factors take turns so that the shared machine's load falls on all of them, and
+/// the live participants are counted on every timed frame, so a figure is never taken while the
+/// arena is half empty.
 /// </summary>
 internal static class MatchBench
 {
-    private const int Frames = 600;
+    private static readonly (int Factor, double MaxRatio)[] Factors = { (1, 1), (10, 10), (50, 50) };
+    private const int Repeats = 5;
+    private const double WarmSeconds = 2.0;
+    private const double TimedSeconds = 1.0;
+
+    private sealed record Sample(double Micros, double Bytes, int MinLive, int MaxLive);
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", Guid.NewGuid().ToString("N"));
+        Development.isEnableDebug = false;
+        var shipped = ShippedRule();
+        Console.WriteLine($"match: arena of the default map, {shipped.playerCount} bots per rule row; each sample on a fresh world, warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, factors in turn");
+        var samples = Factors.ToDictionary(f => f.Factor, _ => new List<Sample>());
+        for (var r = 0; r < Repeats; r++)
+            foreach (var (factor, _) in Factors)
+                samples[factor].Add(FrameCost(factor));
+        var baseline = Figures.Median(samples[1].Select(s => s.Micros).ToList());
+        foreach (var (factor, maxRatio) in Factors)
+        {
+            var s = samples[factor];
+            var micros = s.Select(x => x.Micros).ToList();
+            var ratio = Figures.Median(micros) / baseline;
+            Console.WriteLine($"frame, {factor,2}x bots, {s.Min(x => x.MinLive),3}–{s.Max(x => x.MaxLive),3} live participants  {Figures.Spread(micros, "0.0"),-24} µs/frame  {Figures.Median(s.Select(x => x.Bytes).ToList()),8:0} B/frame");
+            Console.WriteLine($"{"",8}{ratio,6:0.00}x the 1x frame   target <= {maxRatio:0}x: {Figures.Verdict(ratio <= maxRatio)};  bytes target 0: {Figures.Verdict(s.All(x => x.Bytes == 0))}");
+        }
+        Console.WriteLine($"unload of the 50x match: {Figures.Spread(UnloadCosts, "0.0")} ms");
+    }
+
+    private static readonly List<double> UnloadCosts = new();
+
+    private static SpawnRuleData ShippedRule()
+    {
+        StartWorld();
+        return GameConfigManager.Instance.spawnRuleHelper.GetCurrentRule();
+    }
+
+    private static void StartWorld()
+    {
+        World.Reset(seed: 7);
+        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", "match");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         Application.PersistentDataPath = data;
-        Development.isEnableDebug = false;
-        World.Reset(seed: 7);
         var init = UserDataService.Instance.Init();
         while (init.MoveNext())
         {
         }
         GamePlayScene.Register();
-        var shipped = GameConfigManager.Instance.spawnRuleHelper.GetCurrentRule();
-        Console.WriteLine($"match: arena of the default map, {shipped.playerCount} bots per rule row, {Frames} frames per figure");
-        foreach (var factor in new[] { 1, 10, 50 }) FrameCost(shipped, factor);
-        Directory.Delete(data, recursive: true);
     }
 
-    private static void FrameCost(SpawnRuleData shipped, int factor)
+    private static Sample FrameCost(int factor)
     {
+        var shipped = ShippedRule();
         var rule = ConfigJson.Parse<SpawnRuleData>(ConfigJson.Write(shipped));
         rule.playerCount = shipped.playerCount * factor;
         ConfigManager.instance.SetConfig(new SpawnRuleCollection { records = new List<SpawnRuleData> { rule } });
         var tuning = GameConfigManager.Instance.GamePlayConfig;
         tuning.SpawnBotInterval = 0f;
         tuning.TimeMatch = tuning.TimeMatchTuutorial = 1_000_000;
-
         var load = SceneManager.LoadSceneAsync(SceneName.GamePlay, LoadSceneMode.Additive);
         while (!load.IsDone) World.Step();
         var match = GamePlayManager.Instance!;
         // The local player stands aside so that the match never ends.
         match.player.importalTime = float.MaxValue;
-        var bots = BotManager.Instance!;
-        for (var i = 0; i < 600 && bots.BotsSpawned < rule.playerCount + 1; i++) World.Step();
-
-        var participants = match.PlayerList.Count;
-        var micros = Measure.Print($"frame, {factor,2}x bots ({participants} participants)", Frames, () => World.Step());
-        Console.WriteLine($"{"",-58} {micros / Math.Max(1, participants),10:0.00} µs per participant");
-
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < WarmSeconds) World.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int minLive = int.MaxValue, maxLive = 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < TimedSeconds)
+        {
+            frames++;
+            World.Step();
+            var live = Live(match);
+            minLive = Math.Min(minLive, live);
+            maxLive = Math.Max(maxLive, live);
+        }
+        clock.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        var sample = new Sample(clock.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes, minLive, maxLive);
+        clock.Restart();
         var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);
         while (!unload.IsDone) World.Step();
+        if (factor == 50) UnloadCosts.Add(clock.Elapsed.TotalMilliseconds);
+        return sample;
+    }
+
+    private static int Live(GamePlayManager match)
+    {
+        var n = 0;
+        foreach (var p in match.PlayerList.Values)
+            if (!p.isDead) n++;
+        return n;
     }
 }

@@ -9,6 +9,7 @@ internal static class Program
         ["engine"] = EngineBench.Run,
         ["effects"] = EffectsBench.Run,
         ["match"] = MatchBench.Run,
+        ["simulate"] = SimulateBench.Run,
         ["render"] = RenderBench.Run,
     };
 

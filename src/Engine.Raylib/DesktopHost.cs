@@ -48,7 +48,7 @@ public sealed class DesktopHost
             return 2;
         }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,6 +68,7 @@ public sealed class DesktopHost
             _ => "OpenGL",
         };
         GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
+        GlDeviceFacts.Fill();
         try
         {
             Start(setup);
@@ -166,7 +167,7 @@ public sealed class DesktopHost
 
     private void ApplyFrameRate()
     {
-        var target = Application.TargetFrameRate;
+        var target = options.Uncapped ? 0 : Application.TargetFrameRate;
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         RL.SetTargetFPS(Math.Max(0, target));
@@ -198,8 +199,8 @@ public sealed class DesktopHost
     private void Draw(string? capturePath)
     {
         cameras.Clear();
-        SceneObject.FindAllOfType(cameras);
-        cameras.RemoveAll(c => !c.Enabled);
+        foreach (var camera in RenderRegistry.Cameras.Items)
+            if (camera.Enabled && !camera.SceneObject.IsDestroyPending) cameras.Add(camera);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         scene.Collect();
 
@@ -230,7 +231,7 @@ public sealed class DesktopHost
 
     private void DrawStats()
     {
-        var text = RenderStats.Summary;
+        var text = options.Uncapped ? RenderStats.Summary + "  uncapped" : RenderStats.Summary;
         var size = 20f;
         var measured = fonts.Measure(text, size);
         RL.DrawRectangle(8, 8, (int)measured.X + 16, (int)measured.Y + 10, new RColor(0, 0, 0, 170));

@@ -12,6 +12,9 @@ public sealed class HostOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Ignores the game's frame-rate target and vsync, so the frame figures show what a frame really costs.</summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Opens the window with 4× multisampling.</summary>
     public bool Msaa { get; set; }
 

@@ -18,6 +18,7 @@ internal static class CommandLine
     public static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen (borderless, covering the monitor)." };
     public static readonly Option<bool> WebHost = new("--web-host") { Description = "Run the web-host path (storage and player name from a host page) on a local stand-in page kept in the preferences." };
     public static readonly Option<bool> Stats = new("--stats") { Description = "Show frame rate, frame time and draw calls (F3 toggles)." };
+    public static readonly Option<bool> Uncapped = new("--uncapped") { Description = "Draw as fast as the machine can: no 60 fps target, no vsync (with --stats the overlay shows the real frame cost)." };
     public static readonly Option<bool> Demo = new("--demo") { Description = "Show the engine demo scene (3D objects, labels, particles, every control) instead of the game." };
     public static readonly Option<int> Simulate = new("--simulate") { Description = "Play N whole matches headless with a scripted player, print one line per match, exit (saves go to a fresh folder unless --data-dir is given).", HelpName = "N", DefaultValueFactory = _ => 0 };
     public static readonly Option<bool> Watch = new("--watch") { Description = "With --simulate: play the scripted session in a window instead of headless (the first-match lesson waits for your keys)." };
@@ -27,7 +28,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Epoch Arena: lead your crowd through the ages.")
         {
-            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Demo, Simulate, Watch, Player, WebHost,
+            Headless, DataDir, Screenshot, Frames, Seed, Windowed, Fullscreen, Stats, Uncapped, Demo, Simulate, Watch, Player, WebHost,
         };
         root.Validators.Add(result =>
         {
@@ -68,6 +69,7 @@ internal static class CommandLine
         Fullscreen = result.GetValue(Fullscreen),
         Windowed = result.GetValue(Windowed),
         ShowStats = result.GetValue(Stats),
+        Uncapped = result.GetValue(Uncapped),
         Demo = result.GetValue(Demo),
         Simulate = result.GetValue(Simulate),
         Watch = result.GetValue(Watch),

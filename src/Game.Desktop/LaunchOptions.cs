@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public bool Windowed { get; init; }
     public bool ShowStats { get; init; }
 
+    /// <summary>Lifts the frame-rate target and vsync for this run.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Plays the web-host path on the local stand-in page.</summary>
     public bool WebHost { get; init; }
 

@@ -2,6 +2,7 @@ using EpochArena.Desktop.Demo;
 using EpochArena.RaylibHost;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Desktop;
 
@@ -86,6 +87,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFolder = data,
             ShowStats = options.ShowStats,
+            Uncapped = options.Uncapped || GameSettings.Current.UncappedFrameRate,
             Icon = ClockIcon(),
             StopRequested = stop.StopRequested,
         }, () => entry(options));
@@ -94,7 +96,7 @@ public static class Launcher
     public static void UseLocalWebHost()
     {
         GameSettings.Current.IsWebGLFlow = true;
-        WebHostBridge.Current = WebCommunication.WithLocalPage();
+        WebHostBridge.Current = WebCommunication.WithLocalPage(new LocalHostAdverts());
         Log.Info("Web-host path on the local stand-in page.");
     }
 

@@ -223,4 +223,56 @@ public sealed class LifeCycleTests : EngineTest
         World.Step();
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.Calls);
     }
+
+    // Only some of the per-frame calls overridden, one of them through an in-between base class.
+    private abstract class Mover : Behaviour
+    {
+        protected internal override void Update() => Recorder.Calls.Add(Name + ".Update");
+    }
+
+    private sealed class PlainMover : Mover
+    {
+    }
+
+    private sealed class Follower : Behaviour
+    {
+        protected internal override void LateUpdate() => Recorder.Calls.Add(Name + ".LateUpdate");
+    }
+
+    private sealed class Idle : Behaviour
+    {
+        public bool Started;
+        protected internal override void Start() => Started = true;
+    }
+
+    [Fact]
+    public void Behaviours_with_some_calls_keep_their_turns_among_the_others_as_they_come_and_go()
+    {
+        Recorder.Calls.Clear();
+        var a = new SceneObject("a").AddComponent<PlainMover>();
+        var idle = new SceneObject("idle").AddComponent<Idle>();
+        var b = new SceneObject("b").AddComponent<Follower>();
+        var c = new SceneObject("c");
+        c.AddComponent<PlainMover>();
+        c.AddComponent<Follower>();
+        World.Step();
+        Assert.True(idle.Started);
+        Assert.Equal(new[] { "a.Update", "c.Update", "b.LateUpdate", "c.LateUpdate" }, Recorder.Calls);
+
+        // Switched off for a whole frame: back at the end of the line.
+        a.Enabled = false;
+        b.SceneObject.SetActive(false);
+        World.Step();
+        a.Enabled = true;
+        b.SceneObject.SetActive(true);
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "c.Update", "a.Update", "c.LateUpdate", "b.LateUpdate" }, Recorder.Calls);
+
+        SceneObject.Destroy(c);
+        World.Step();
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "a.Update", "b.LateUpdate" }, Recorder.Calls);
+    }
 }

@@ -83,6 +83,42 @@ public sealed class ObjectPoolTests : EngineTest
         Assert.Equal(1, ObjectPool.CountParked("clock"));
     }
 
+    private sealed class Numbered : Behaviour, IPoolable
+    {
+        public static readonly List<int> Returned = new();
+        public int Number;
+        public void OnSpawn() { }
+        public void OnDespawn() => Returned.Add(Number);
+    }
+
+    [Fact]
+    public void Returning_all_goes_in_the_order_taken_past_objects_returned_or_destroyed_meanwhile()
+    {
+        ObjectPool.Register("n", () =>
+        {
+            var obj = new SceneObject("n");
+            obj.AddComponent<Numbered>();
+            return obj;
+        });
+        var taken = Enumerable.Range(1, 6).Select(i =>
+        {
+            var n = ObjectPool.Spawn<Numbered>("n", Vector3.Zero, Quaternion.Identity);
+            n.Number = i;
+            return n;
+        }).ToList();
+        ObjectPool.Despawn(taken[1]);
+        SceneObject.DestroyImmediate(taken[3].SceneObject);
+        // Taken again: now the latest.
+        var again = ObjectPool.Spawn<Numbered>("n", Vector3.Zero, Quaternion.Identity);
+        Assert.Same(taken[1], again);
+        Numbered.Returned.Clear();
+
+        Assert.Equal(5, ObjectPool.DespawnAll("n"));
+        Assert.Equal(new[] { 1, 3, 5, 6, 2 }, Numbered.Returned);
+        Assert.Equal(0, ObjectPool.CountSpawned("n"));
+        Assert.Equal(5, ObjectPool.CountParked("n"));
+    }
+
     [Fact]
     public void Objects_destroyed_with_their_scene_are_forgotten_and_replaced()
     {

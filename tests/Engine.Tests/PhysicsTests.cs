@@ -61,6 +61,13 @@ public sealed class PhysicsTests : EngineTest
                 carrier.LocalScale = new Vector3(random.Range(0.5f, 3f));
             }
             if (q % 25 == 7) all[random.Range(0, all.Count)].Transform.SetParent(carriers[random.Range(0, carriers.Count)]);
+            // Colliders leave and join between queries, and frames pass with the grid kept up to date by moves alone.
+            if (q % 13 == 5)
+            {
+                var toggled = all[random.Range(0, all.Count)];
+                toggled.Enabled = !toggled.Enabled;
+            }
+            if (q % 40 == 20) World.Step();
             var center = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 3f), random.Range(-60f, 60f));
             var radius = q % 10 == 0 ? random.Range(40f, 200f) : random.Range(0f, 8f);
             var tag = q % 3 == 0 ? "Collectable" : null;

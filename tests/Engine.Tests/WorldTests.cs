@@ -50,4 +50,35 @@ public sealed class WorldTests : EngineTest
         World.Run(3f);
         Assert.Equal(0f, x);
     }
+
+    private sealed class Marker : Behaviour
+    {
+        public int Number;
+    }
+
+    [Fact]
+    public void Objects_destroyed_in_any_way_leave_the_counts_and_searches_which_keep_creation_order()
+    {
+        var all = Enumerable.Range(0, 40).Select(i =>
+        {
+            var m = new SceneObject("m" + i).AddComponent<Marker>();
+            m.Number = i;
+            return m;
+        }).ToList();
+        // Some at the end of a frame, some at once, a few with their parent.
+        foreach (var m in all.Where(m => m.Number % 3 == 0)) SceneObject.Destroy(m.SceneObject);
+        World.Step();
+        foreach (var m in all.Where(m => m.Number % 5 == 1)) SceneObject.DestroyImmediate(m.SceneObject);
+        all[38].Transform.SetParent(all[37].Transform);
+        SceneObject.DestroyImmediate(all[37].SceneObject);
+
+        var expected = all.Where(m => m.Number % 3 != 0 && m.Number % 5 != 1 && m.Number < 37).Select(m => m.Number).ToList();
+        var found = new List<Marker>();
+        SceneObject.FindAllOfType(found);
+        Assert.Equal(expected, found.Select(m => m.Number));
+        Assert.Equal(expected.Count, World.ObjectCount);
+        Assert.Equal(expected[0], SceneObject.FindFirstOfType<Marker>()!.Number);
+        Assert.Null(SceneObject.Find("m0"));
+        Assert.NotNull(SceneObject.Find("m2"));
+    }
 }

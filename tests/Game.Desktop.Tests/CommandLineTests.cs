@@ -19,9 +19,9 @@ public class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_launch_options()
     {
-        var (code, o, _) = Parse("--headless", "--data-dir", "/tmp/x", "--frames", "12", "--seed", "42", "--fullscreen", "--stats", "--demo", "--web-host");
+        var (code, o, _) = Parse("--headless", "--data-dir", "/tmp/x", "--frames", "12", "--seed", "42", "--fullscreen", "--stats", "--uncapped", "--demo", "--web-host");
         Assert.Equal(0, code);
-        Assert.Equal(new LaunchOptions { Headless = true, DataDir = "/tmp/x", Frames = 12, Seed = 42, Fullscreen = true, ShowStats = true, Demo = true, WebHost = true }, o);
+        Assert.Equal(new LaunchOptions { Headless = true, DataDir = "/tmp/x", Frames = 12, Seed = 42, Fullscreen = true, ShowStats = true, Uncapped = true, Demo = true, WebHost = true }, o);
     }
 
     [Theory]

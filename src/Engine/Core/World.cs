@@ -7,10 +7,15 @@ namespace EpochArena.Engine;
 /// </summary>
 public static class World
 {
+    // Destroyed objects leave the list in batches (see Forget), so a sweep or an unload stays linear.
     private static readonly List<SceneObject> objects = new();
+    private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
-    // within a frame keeps its turn.
+    // within a frame keeps its turn. The two loops walk only the behaviours that override the call,
+    // in the same order as the full list.
     private static readonly List<Behaviour> updating = new();
+    private static readonly List<Behaviour> updaters = new();
+    private static readonly List<Behaviour> lateUpdaters = new();
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
@@ -27,7 +32,7 @@ public static class World
 
     public static int ExceptionCount { get; private set; }
 
-    public static int ObjectCount => objects.Count;
+    public static int ObjectCount => objects.Count - destroyedInObjects;
 
     public static bool InFrame { get; private set; }
 
@@ -45,10 +50,10 @@ public static class World
         RunSystems(FramePhase.BeforeUpdate);
         RunPendingStarts();
         // Behaviours enabled during the loops join at the end of the list and wait for their Start.
-        var count = updating.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = updating[i];
+            var b = updaters[i];
             if (!b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
@@ -61,10 +66,10 @@ public static class World
         }
         RoutineScheduler.ResumeFrame();
         RunSystems(FramePhase.AfterUpdate);
-        count = updating.Count;
+        count = lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = updating[i];
+            var b = lateUpdaters[i];
             if (!b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
@@ -107,7 +112,10 @@ public static class World
     {
         foreach (var o in objects) o.IsDestroyed = true;
         objects.Clear();
+        destroyedInObjects = 0;
         updating.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         pendingStarts.Clear();
         startingNow.Clear();
         destroyQueue.Clear();
@@ -116,6 +124,7 @@ public static class World
         foreach (var s in systems) s.Reset();
         ObjectPool.Reset();
         Physics.Reset();
+        RenderRegistry.Reset();
         Preferences.Reset();
         SceneManager.Reset();
         Time.Reset();
@@ -163,7 +172,10 @@ public static class World
         // By index: Awake and OnEnable may add components or children.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Behaviour b) RefreshBehaviour(b);
+            else if (components[i] is RegisteredComponent r) r.RefreshRegistration();
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
     }
@@ -200,6 +212,9 @@ public static class World
         {
             b.RegistrationIndex = updating.Count;
             updating.Add(b);
+            var calls = BehaviourCalls.Of(b.GetType());
+            if (calls.Update) updaters.Add(b);
+            if (calls.LateUpdate) lateUpdaters.Add(b);
         }
         if (!b.StartCalled) pendingStarts.Add(b);
         Guard(b, static x => x.OnEnable(), b);
@@ -248,7 +263,6 @@ public static class World
     {
         if (obj == null || obj.IsDestroyed) return;
         Teardown(obj);
-        objects.RemoveAll(o => o.IsDestroyed);
     }
 
     private static void SweepDestroyed()
@@ -264,7 +278,6 @@ public static class World
             destroyQueue.Clear();
             foreach (var o in objs) Teardown(o);
         }
-        objects.RemoveAll(o => o.IsDestroyed);
     }
 
     private static void Teardown(SceneObject obj)
@@ -291,10 +304,20 @@ public static class World
             if (c.IsDestroyed) continue;
             if (c is Behaviour b && b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
             c.IsDestroyed = true;
+            (c as RegisteredComponent)?.RefreshRegistration();
         }
         obj.IsDestroyed = true;
         // A pooled object torn down with its parent or scene must not stay referenced by its pool.
         ObjectPool.Forget(obj);
+        Forget();
+    }
+
+    /// <summary>Counts one more destroyed object in the list; once they are half of it, they all leave in one pass.</summary>
+    private static void Forget()
+    {
+        if (++destroyedInObjects * 2 <= objects.Count) return;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        destroyedInObjects = 0;
     }
 
     private static void TeardownComponent(Component c)
@@ -306,12 +329,15 @@ public static class World
             if (b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
         }
         c.IsDestroyed = true;
+        (c as RegisteredComponent)?.RefreshRegistration();
         c.SceneObject.RemoveComponent(c);
     }
 
     private static void CompactUpdating()
     {
         if (!updatingDirty) return;
+        updaters.RemoveAll(static b => !b.EnabledInWorld);
+        lateUpdaters.RemoveAll(static b => !b.EnabledInWorld);
         var write = 0;
         for (var read = 0; read < updating.Count; read++)
         {

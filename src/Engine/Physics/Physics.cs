@@ -4,7 +4,8 @@ namespace EpochArena.Engine;
 /// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in a uniform grid on
 /// the ground (x–z) plane, so a query only looks at nearby cells. Transforms report moves of
 /// colliders (their own or an ancestor's), and a query first re-files the ones that moved, so it
-/// sees every position as it is at that moment.
+/// sees every position as it is at that moment. Only a changed radius, centre or cell size re-reads
+/// them all.
 /// </summary>
 public static class Physics
 {
@@ -15,7 +16,6 @@ public static class Physics
     private static readonly Comparison<SphereCollider> ByCreation = (a, b) => a.Serial.CompareTo(b.Serial);
     private static float cellSize = 4f;
     private static float largestCellRadius;
-    private static int syncedFrame = -1;
     private static bool dirty = true;
 
     /// <summary>Edge of one grid cell in world units. Colliders larger than a cell are checked by every query.</summary>
@@ -63,7 +63,7 @@ public static class Physics
         return results.Count;
     }
 
-    /// <summary>Re-reads every collider's position now (queries do so once per frame anyway).</summary>
+    /// <summary>Re-reads every collider's position and size now.</summary>
     public static void SyncTransforms()
     {
         dirty = true;
@@ -72,6 +72,7 @@ public static class Physics
 
     internal static void Add(SphereCollider c)
     {
+        c.Slot = colliders.Count;
         colliders.Add(c);
         c.Registered = true;
         Transform.CountColliders(c.Transform, 1);
@@ -81,7 +82,7 @@ public static class Physics
     internal static void Remove(SphereCollider c)
     {
         if (!c.Registered) return;
-        colliders.Remove(c);
+        TakeOut(colliders, c.Slot, static (moved, slot) => moved.Slot = slot);
         c.Registered = false;
         Transform.CountColliders(c.Transform, -1);
         Unfile(c);
@@ -122,14 +123,13 @@ public static class Physics
         oversized.Clear();
         cellSize = 4f;
         largestCellRadius = 0f;
-        syncedFrame = -1;
         dirty = true;
     }
 
-    /// <summary>Brings the grid up to date: a full re-read once per frame, else only what moved.</summary>
+    /// <summary>Brings the grid up to date: only what moved, unless sizes changed.</summary>
     internal static void Sync()
     {
-        if (!dirty && syncedFrame == Time.FrameCount)
+        if (!dirty)
         {
             RefileMoved();
             return;
@@ -141,7 +141,6 @@ public static class Physics
         oversized.Clear();
         largestCellRadius = 0f;
         foreach (var c in colliders) Place(c);
-        syncedFrame = Time.FrameCount;
         dirty = false;
     }
 
@@ -165,7 +164,19 @@ public static class Physics
     private static void Unfile(SphereCollider c)
     {
         if (c.Oversized) oversized.Remove(c);
-        else if (cells.TryGetValue(c.Cell, out var list)) list.Remove(c);
+        else if (cells.TryGetValue(c.Cell, out var list)) TakeOut(list, c.CellSlot, static (moved, slot) => moved.CellSlot = slot);
+    }
+
+    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
+    private static void TakeOut(List<SphereCollider> list, int slot, Action<SphereCollider, int> setSlot)
+    {
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            setSlot(list[slot], slot);
+        }
+        list.RemoveAt(last);
     }
 
     private static void Place(SphereCollider c)
@@ -181,6 +192,7 @@ public static class Physics
         largestCellRadius = MathF.Max(largestCellRadius, c.SyncedRadius);
         c.Cell = Key(CellOf(c.SyncedCenter.X), CellOf(c.SyncedCenter.Z));
         if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = new List<SphereCollider>();
+        c.CellSlot = list.Count;
         list.Add(c);
     }
 

@@ -52,6 +52,9 @@ public sealed class SphereCollider : Behaviour
     internal Vector3 SyncedCenter;
     internal float SyncedRadius;
     internal long Cell;
+    // Places in the physics world's lists, for removal without a search.
+    internal int Slot;
+    internal int CellSlot;
     internal bool Oversized;
     internal bool Registered;
     // Waiting to be re-filed by the next query.

@@ -11,24 +11,36 @@ public static class ObjectPool
         public readonly string Name = name;
         public Func<SceneObject> Builder = builder;
         public readonly Stack<SceneObject> Parked = new();
-        public readonly List<SceneObject> Spawned = new();
+        // Each taken object with the turn it was taken on: found and dropped at once, listed in order.
+        public readonly Dictionary<SceneObject, long> Spawned = new();
+
+        /// <summary>The taken objects in the order they were taken.</summary>
+        public SceneObject[] SpawnedInOrder() => Spawned.OrderBy(static p => p.Value).Select(static p => p.Key).ToArray();
 
         /// <summary>Forgets objects destroyed behind the pool's back (for example by a scene unload).</summary>
         public void Prune()
         {
-            foreach (var o in Spawned.Concat(Parked))
+            // Taken objects leave as they are destroyed (Forget); parked ones are dropped here.
+            if (!HasDestroyedParked()) return;
+            foreach (var o in Parked)
                 if (o.IsDestroyed) owners.Remove(o);
-            Spawned.RemoveAll(o => o.IsDestroyed);
-            if (!Parked.Any(o => o.IsDestroyed)) return;
             var alive = Parked.Where(o => !o.IsDestroyed).Reverse().ToArray();
             Parked.Clear();
             foreach (var o in alive) Parked.Push(o);
+        }
+
+        private bool HasDestroyedParked()
+        {
+            foreach (var o in Parked)
+                if (o.IsDestroyed) return true;
+            return false;
         }
     }
 
     private static readonly Dictionary<string, Pool> pools = new();
     private static readonly Dictionary<SceneObject, Pool> owners = new();
     private static readonly Stack<List<IPoolable>> spareLists = new();
+    private static long spawnTurn;
 
     /// <summary>Registers (or replaces the builder of) a pool and builds <paramref name="prewarm"/> objects up front.</summary>
     public static void Register(string name, Func<SceneObject> builder, int prewarm = 0)
@@ -58,7 +70,7 @@ public static class ObjectPool
         if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
         else SceneManager.MoveToActiveScene(obj);
         obj.Transform.SetPositionAndRotation(position, rotation);
-        pool.Spawned.Add(obj);
+        pool.Spawned.Add(obj, ++spawnTurn);
         obj.SetActive(true);
         Notify(obj, spawned: true);
         return obj;
@@ -76,7 +88,7 @@ public static class ObjectPool
     {
         ArgumentNullException.ThrowIfNull(obj);
         if (!owners.TryGetValue(obj, out var pool)) throw Refuse($"'{obj.Name}' does not belong to any pool.");
-        if (!pool.Spawned.Contains(obj)) throw Refuse($"'{obj.Name}' is already back in pool '{pool.Name}'.");
+        if (!pool.Spawned.ContainsKey(obj)) throw Refuse($"'{obj.Name}' is already back in pool '{pool.Name}'.");
         if (obj.IsDestroyed)
         {
             pool.Spawned.Remove(obj);
@@ -97,9 +109,9 @@ public static class ObjectPool
     {
         if (!pools.TryGetValue(name, out var pool)) return 0;
         pool.Prune();
-        var taken = pool.Spawned.ToArray();
+        var taken = pool.SpawnedInOrder();
         foreach (var o in taken)
-            if (pool.Spawned.Contains(o)) Despawn(o);
+            if (pool.Spawned.ContainsKey(o)) Despawn(o);
         return taken.Length;
     }
 
@@ -108,7 +120,7 @@ public static class ObjectPool
     public static int CountParked(string name) => Counted(name)?.Parked.Count ?? 0;
 
     /// <summary>Whether the object was made by a pool and is currently taken from it.</summary>
-    public static bool IsSpawned(SceneObject obj) => owners.TryGetValue(obj, out var pool) && pool.Spawned.Contains(obj);
+    public static bool IsSpawned(SceneObject obj) => owners.TryGetValue(obj, out var pool) && pool.Spawned.ContainsKey(obj);
 
     /// <summary>The pool that made the object, or null.</summary>
     public static string? PoolOf(SceneObject obj) => owners.TryGetValue(obj, out var pool) ? pool.Name : null;

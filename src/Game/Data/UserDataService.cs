@@ -54,20 +54,30 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
         }
     }
 
-    /// <summary>Days since midnight of the first-play day (about 0 on the very first read).</summary>
+    /// <summary>Stores today as the first-play day unless one is stored; the boot calls it once.</summary>
+    public void StampFirstPlayDay()
+    {
+        if (!PlayerPrefsHelper.HasKey(DAY_USER_PLAYED))
+        {
+            dateUserLogined = GameClock.UtcNow;
+            PlayerPrefsHelper.SetString(DAY_USER_PLAYED, ShortDate(dateUserLogined.Value));
+            PlayerPrefsHelper.Save();
+        }
+        _ = DayUserPlayed;
+    }
+
+    /// <summary>
+    /// Days since midnight of the first-play day (since the stamp itself in the run that made it);
+    /// 0 before <see cref="StampFirstPlayDay"/>.
+    /// </summary>
     public double DayUserPlayed
     {
         get
         {
             var now = GameClock.UtcNow;
-            if (!PlayerPrefsHelper.HasKey(DAY_USER_PLAYED))
-            {
-                dateUserLogined = now;
-                PlayerPrefsHelper.SetString(DAY_USER_PLAYED, ShortDate(now));
-                PlayerPrefsHelper.Save();
-            }
-            dateUserLogined ??= ParseShortDate(PlayerPrefsHelper.GetString(DAY_USER_PLAYED, ShortDate(now)), now);
-            var days = (now - dateUserLogined.Value).TotalDays;
+            var first = dateUserLogined
+                        ?? (PlayerPrefsHelper.HasKey(DAY_USER_PLAYED) ? ParseShortDate(PlayerPrefsHelper.GetString(DAY_USER_PLAYED, ""), now) : now);
+            var days = (now - first).TotalDays;
             Development.Log("====> DayUserPlayed:: " + days.ToString(CultureInfo.InvariantCulture));
             return days;
         }

@@ -24,8 +24,6 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
     public float progressMax;
     public GameMode GameplayMode = GameMode.Online;
 
-    private bool? isFinishTutorial;
-
     /// <summary>Parsed once during boot; the built-in defaults until then.</summary>
     public static FirebaseConfig FirebaseRemoteConfig
     {
@@ -45,14 +43,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         FirebaseRemoteConfig.sessionTutorial.FishId.Count - UserDataService.Instance.UserPlayedCount;
 
     /// <summary>Always true: the scripted sessions are decided by <see cref="TutorialSession"/> alone.</summary>
-    public bool IsFinishTutorial
-    {
-        get
-        {
-            isFinishTutorial ??= PlayerPrefsHelper.GetInt(PlayerPrefKeys.IsFinishTutorial, 0) == 1;
-            return true;
-        }
-    }
+    public bool IsFinishTutorial => true;
 
     public bool IsBootFinished { get; private set; }
 
@@ -109,7 +100,7 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         yield return UserDataService.Instance.Init();
         PlayerSwitches.ApplyVolumes();
 
-        _ = UserDataService.Instance.DayUserPlayed;
+        UserDataService.Instance.StampFirstPlayDay();
         yield return new WaitForSeconds(1f);
 
         RaiseProgress(0.3f);

@@ -47,7 +47,7 @@ public static class GamePlayScene
         manager.uiHandler = hud;
         var hudCanvas = hud.SceneObject.GetComponent<Canvas>()!;
         camera.FreeArea = () => HudLayout.FreeAreaOnScreen(hudCanvas);
-        camera.FollowedRadius = () => player.playerAge.GetCombatRange();
+        camera.FollowedReach = () => camera.mCamera is { } view ? CrowdOnScreen.ReachInPixels(player, view, hudCanvas) : null;
         manager.BlurBG = BuildBlur(guiCamera);
         camera.Player = player.Transform;
     }

@@ -77,6 +77,9 @@ public sealed class GameSettings
     /// <summary>Graphics preset: 1 low, 2 medium, 3 high (anti-aliasing, taken at the next start).</summary>
     public int GraphicsQuality { get; set; } = Platform.GraphicsQuality.Default;
 
+    /// <summary>Draws as fast as the machine can, ignoring the 60 fps target and vsync (the F3 figures then show the real frame cost).</summary>
+    public bool UncappedFrameRate { get; set; }
+
     /// <summary>Music and sound-effect volumes (0..1) from the settings screen.</summary>
     public float MusicVolume { get; set; } = 1f;
     public float SoundVolume { get; set; } = 1f;

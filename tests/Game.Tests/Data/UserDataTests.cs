@@ -210,6 +210,8 @@ public sealed class UserDataTests : DataTest
     {
         var service = LoadUserData();
         Assert.Equal(0.0, service.DayUserPlayed);
+        Assert.False(DevicePreferences.HasKey(UserDataService.DAY_USER_PLAYED), "reading the count stores nothing");
+        service.StampFirstPlayDay();
         Assert.Equal("03/14/2026", DevicePreferences.GetString(UserDataService.DAY_USER_PLAYED, ""));
         Clock.UtcNow = Clock.UtcNow.AddHours(3);
         Assert.Equal(0.125, service.DayUserPlayed, 6);

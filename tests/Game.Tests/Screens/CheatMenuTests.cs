@@ -94,25 +94,29 @@ public sealed class CheatMenuTests : GameTest
     }
 
     [Theory]
-    [InlineData("3", 3, true)]
-    [InlineData(" 1 ", 1, true)]
-    [InlineData("2", 0, false)]
-    [InlineData("abc", 0, false)]
-    [InlineData("1.5", 0, false)]
-    public void The_ai_level_takes_only_whole_levels_the_table_has(string typed, int level, bool sent)
+    [InlineData("3", 3, 3)]
+    [InlineData(" 1 ", 1, 1)]
+    [InlineData("99", 99, 3)]
+    [InlineData("2", 0, null)]
+    [InlineData("abc", 0, null)]
+    [InlineData("1.5", 0, null)]
+    [InlineData("", 0, null)]
+    public void The_ai_level_takes_only_whole_levels_the_table_has(string typed, int level, int? played)
     {
         var changes = new MessageRecorder(typeof(ChangeAIConfigMessage));
         var cheat = Open();
         Type(cheat, GameSettings.Current.CheatAccessCode);
         cheat.ShowPanel(UICheatTemplate.AIPanelName);
         var ai = cheat.SceneObject.GetComponentsInChildren<UICheatAIPanel>(includeInactive: true).Single();
+        Assert.Equal("The AI table has levels 1 to 3.", ai.levels!.Content);
 
         ai.cheatLevelInput!.Text = typed;
         ai.Apply();
 
         Assert.Equal(level, CheatManager.Instance.aiLevel);
-        Assert.Equal(sent ? new[] { level } : Array.Empty<int>(), changes.Of<ChangeAIConfigMessage>().Select(m => m.aiConfig!.Level));
-        Assert.False(string.IsNullOrEmpty(ai.status!.Content));
+        Assert.Equal(played is { } sent ? new[] { sent } : Array.Empty<int>(), changes.Of<ChangeAIConfigMessage>().Select(m => m.aiConfig!.Level));
+        if (played is { } shown) Assert.Equal("New bots play at level " + shown + ".", ai.status!.Content);
+        else Assert.Contains(LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Cheat AI level ") && l.Message.EndsWith("nothing changed"));
     }
 
     [Fact]

@@ -48,14 +48,17 @@ public sealed class RatingTests : GameTest
     }
 
     [Fact]
-    public void The_stored_values_are_read_once_and_cached()
+    public void The_prompt_follows_the_stored_values_and_reading_them_stores_nothing()
     {
-        DevicePreferences.SetInt(Rating.CurRateStepKey, 1);
         UserDataService.Instance.UserData.Level = 1;
+        Assert.Equal((false, 0), (Rating.IsRated, Rating.CurRateStep));
+        Assert.False(DevicePreferences.HasKey(Rating.CurRateStepKey) || DevicePreferences.HasKey(Rating.IsRatedKey));
+
+        DevicePreferences.SetInt(Rating.CurRateStepKey, 1);
         Assert.False(Rating.IsShowRate());
 
         DevicePreferences.SetInt(Rating.CurRateStepKey, 0);
-        Assert.False(Rating.IsShowRate());
+        Assert.True(Rating.IsShowRate());
     }
 
     private Rating Show()

@@ -66,6 +66,20 @@ public sealed class AdLoadingTests : AdsTest
         Assert.False(banner.ActiveSelf);
     }
 
+    [Fact]
+    public void Init_chooses_the_ad_service_asking_earlier_fails_and_a_banner_wanted_earlier_shows_once_it_exists()
+    {
+        Assert.Throws<InvalidOperationException>(() => Helper.Provider);
+        Assert.Null(Helper.SceneObject.GetComponent<LocalAdProvider>());
+        Helper.ToggleBannerVisibility(true);
+
+        StartAds();
+
+        Assert.Same(Helper.SceneObject.GetComponent<LocalAdProvider>(), Helper.Provider);
+        RunUntil(() => Provider.Banner != null);
+        Assert.True(Provider.Banner!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("en_US.UTF-8", "US")]
     [InlineData("de_DE", "DE")]

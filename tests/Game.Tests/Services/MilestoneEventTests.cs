@@ -10,7 +10,7 @@ public sealed class MilestoneEventTests : DataTest
 
     private void OnDay(int day)
     {
-        _ = UserDataService.Instance.DayUserPlayed;
+        UserDataService.Instance.StampFirstPlayDay();
         Clock.UtcNow = Clock.UtcNow.AddDays(day);
     }
 

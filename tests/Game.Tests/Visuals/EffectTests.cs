@@ -218,6 +218,25 @@ public class EffectTableTests : GameTest
         Assert.All(ages, row => Assert.Contains(row.modelName, looks.Select(l => l.model)));
     }
 
+    [Theory]
+    [InlineData("""{ "effects": [ { "poolName": "A", "type": "Rush", "emitters": [ { "maxParticles": 10000000 } ] } ] }""", "maxParticles", 4096)]
+    [InlineData("""{ "effects": [ { "poolName": "A", "type": "Rush", "emitters": [ { "maxParticles": 8, "burst": 900 } ] } ] }""", "burst", 8)]
+    [InlineData("""{ "effects": [ { "poolName": "A", "type": "Rush", "prewarm": 100000 } ] }""", "prewarm", 64)]
+    [InlineData("""{ "effects": [ { "poolName": "A", "type": "Rush", "rings": [ { "segments": 9999999 } ] } ] }""", "segments", 512)]
+    public void Counts_that_would_swamp_a_frame_are_bounded_with_a_warning(string json, string field, int kept)
+    {
+        var recipe = EffectLibrary.Parse(json).Single();
+        var value = field switch
+        {
+            "maxParticles" => recipe.emitters[0].maxParticles,
+            "burst" => recipe.emitters[0].burst,
+            "prewarm" => recipe.prewarm,
+            _ => recipe.rings[0].segments,
+        };
+        Assert.Equal(kept, value);
+        Assert.Contains(LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(field));
+    }
+
     [Fact]
     public void An_unknown_effect_type_fails_the_table()
     {

@@ -27,6 +27,9 @@ public static class ContentLimits
     public const float Coordinate = 10_000f;
     public const float TextSize = 500f;
     public const float TimeScale = 100f;
+    public const int Particles = 4_096;
+    public const int EffectPrewarm = 64;
+    public const int RingSegments = 512;
 
     public const string WithoutId = "without an id";
 }

@@ -84,7 +84,7 @@ public sealed class ScriptedUser : Behaviour
 
     private static bool WatchAdvert()
     {
-        if (AdsMAXHelper.GetInstance(false)?.Provider is not LocalAdProvider { ShowingCard: { } card }) return false;
+        if (AdsMAXHelper.GetInstance(false) is not { IsInit: true, Provider: LocalAdProvider { ShowingCard: { } card } }) return false;
         if (!card.IsFinished) return true;
         var button = card.kind == AdUnitKind.Rewarded ? card.claimButton : card.closeButton;
         button?.GetComponent<Button>()?.Click();

@@ -1,3 +1,6 @@
+using System.Globalization;
+using EpochArena.Game.Config;
+using EpochArena.Game.Core;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Services;
 using EpochArena.Game.UI;
@@ -55,23 +58,37 @@ public sealed class UICheatAIPanel : UICheatPanel
 {
     public InputField? cheatLevelInput;
     public Text? status;
+    public Text? levels;
 
     protected override void OnEnable()
     {
         var cheats = CheatManager.Instance;
-        cheatLevelInput?.SetTextWithoutNotify(cheats.aiLevel > 0 ? cheats.aiLevel.ToString() : "");
-        Say(cheats.aiLevel > 0 ? "New bots play at level " + cheats.aiLevel + "." : "Bots follow the match's own levels.");
+        cheatLevelInput?.SetTextWithoutNotify(cheats.aiLevel > 0 ? cheats.aiLevel.ToString(CultureInfo.InvariantCulture) : "");
+        Say(cheats.ForcedAIConfig() is { } profile ? Playing(profile.Level) : "Bots follow the match's own levels.");
+        if (levels != null) levels.Content = LevelsLine(GameConfigManager.Instance.GetAIConfigs());
     }
 
     public void Apply()
     {
         if (cheatLevelInput == null) return;
-        if (!int.TryParse(cheatLevelInput.Text.Trim(), out var level))
+        var typed = cheatLevelInput.Text.Trim();
+        if (!int.TryParse(typed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
         {
+            Development.Log("Cheat AI level '" + typed + "' is not a whole number; nothing changed", LogType.Warning);
             Say("Type a whole number.");
             return;
         }
-        Say(CheatManager.Instance.SetAILevel(level) ? "New bots play at level " + level + "." : "The AI table has no level " + level + ".");
+        Say(CheatManager.Instance.SetAILevel(level) is { } profile ? Playing(profile.Level) : "The AI table has no level " + level + ".");
+    }
+
+    private static string Playing(int level) => "New bots play at level " + level + ".";
+
+    /// <summary>The levels a tester can pick, so nobody has to guess them.</summary>
+    public static string LevelsLine(AIConfigCollection? table)
+    {
+        if (table == null || table.Count == 0) return "The AI table is not loaded.";
+        var rows = table.Select(r => r.Level).ToList();
+        return rows.Min() == rows.Max() ? "The AI table has level " + rows.Min() + "." : "The AI table has levels " + rows.Min() + " to " + rows.Max() + ".";
     }
 
     private void Say(string line)

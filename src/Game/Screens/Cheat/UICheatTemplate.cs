@@ -14,7 +14,7 @@ public static class UICheatTemplate
 
     public static SceneObject Build(Transform root)
     {
-        var (canvas, panel) = PopupFrame.Build(root, "UICheat", SortingOrder, PanelSize, "TESTERS");
+        var (canvas, panel) = PopupFrame.Build(root, "UICheat", SortingOrder, PanelSize, "DEVELOPER MENU");
         var view = canvas.SceneObject.AddComponent<UICheat>();
         PopupFrame.CloseButton(panel, view.Close);
         view.passwordPanel = BuildPassword(panel);
@@ -26,45 +26,50 @@ public static class UICheatTemplate
 
     private static UICheatPasswordPanel BuildPassword(RectTransform panel)
     {
-        var page = Page(panel, PasswordPanelName);
+        var page = Page(panel, PasswordPanelName, "ACCESS CODE");
         var code = page.SceneObject.AddComponent<UICheatPasswordPanel>();
-        Soft(PopupFrame.Body(page, "Prompt", "Enter the testers' access code.", 190f, new(RowWidth, 60f)));
-        code.passwordInput = Field(page, "Code", 300f, 16);
+        Soft(PopupFrame.Body(page, "Prompt", "This menu is for testers. Enter the access code.", 290f, new(RowWidth, 60f), 38f));
+        code.passwordInput = Field(page, "Code", 380f, 16);
         code.passwordInput.MaskCharacter = '*';
-        var enter = PopupFrame.WideButton(page, "Enter", "ENTER", 60f, UIPalette.Good, code.Confirm, 420f);
+        Soft(PopupFrame.Body(page, "Hint", "Six digits, then Enter.", 520f, new(RowWidth, 44f), 30f));
+        var enter = PopupFrame.WideButton(page, "Enter", "ENTER", 44f, UIPalette.Good, code.Confirm, 420f);
         enter.HotKeys.Add(Key.Enter);
         return code;
     }
 
     private static UICheatMenuPanel BuildMenu(RectTransform panel, UICheat view)
     {
-        var page = Page(panel, MenuPanelName);
+        var page = Page(panel, MenuPanelName, "SWITCHES  ·  KEPT BETWEEN RUNS");
         var menu = page.SceneObject.AddComponent<UICheatMenuPanel>();
-        menu.EnableAdsToggle = SwitchRow(page, "EnableAdsToggle", "Adverts", 160f);
-        menu.EnableUIToggle = SwitchRow(page, "EnableUIToggle", "Match UI", 270f);
-        menu.EnableForceDownloadConfigToggle = SwitchRow(page, "EnableForceDownloadConfigToggle", "Force config download", 380f);
-        menu.EnableDebugToggle = SwitchRow(page, "EnableDebugToggle", "Hardware overlay", 490f);
-        SideButton(page, "RefreshConfig", "REFRESH CONFIG", -215f, UIPalette.Accent, view.OnRefreshConfigButton);
-        SideButton(page, "AILevel", "AI LEVEL", 215f, UIPalette.PanelLight, () => view.ShowPanel(AIPanelName));
+        menu.EnableAdsToggle = SwitchRow(page, "EnableAdsToggle", "Adverts", "Off: rewards are granted without an advert", 176f);
+        menu.EnableUIToggle = SwitchRow(page, "EnableUIToggle", "Match UI", "Off: hides the running match's interface", 276f);
+        menu.EnableForceDownloadConfigToggle = SwitchRow(page, "EnableForceDownloadConfigToggle", "Force config download",
+            "On: every table comes from the server at start", 376f);
+        menu.EnableDebugToggle = SwitchRow(page, "EnableDebugToggle", "Hardware overlay", "Frame rate, hardware score and tier", 476f);
+        BottomButton(page, "RefreshConfig", "REFRESH CONFIG", -215f, 196f, UIPalette.Accent, view.OnRefreshConfigButton);
+        BottomButton(page, "AILevel", "AI LEVEL", 215f, 196f, UIPalette.PanelLight, () => view.ShowPanel(AIPanelName));
         PopupFrame.WideButton(page, "Done", "DONE", 44f, UIPalette.Good, view.Close, 420f);
         return menu;
     }
 
     private static void BuildAI(RectTransform panel, UICheat view)
     {
-        var page = Page(panel, AIPanelName);
+        var page = Page(panel, AIPanelName, "BOT AI LEVEL");
         var ai = page.SceneObject.AddComponent<UICheatAIPanel>();
-        Soft(PopupFrame.Body(page, "Prompt", "AI level for the bots that join from now on.", 190f, new(RowWidth, 60f)));
-        ai.cheatLevelInput = Field(page, "Level", 300f, 4);
-        ai.status = Soft(PopupFrame.Body(page, "Status", "", 450f, new(RowWidth, 60f), 36f));
-        var apply = PopupFrame.WideButton(page, "Apply", "APPLY", 170f, UIPalette.Good, ai.Apply, 420f);
-        apply.HotKeys.Add(Key.Enter);
-        PopupFrame.WideButton(page, "Back", "BACK", 44f, UIPalette.PanelLight, view.ShowMenu, 420f);
+        Soft(PopupFrame.Body(page, "Prompt", "Bots that join from now on play at this level.", 250f, new(RowWidth, 60f), 38f));
+        ai.cheatLevelInput = Field(page, "Level", 340f, 4);
+        ai.status = PopupFrame.Body(page, "Status", "", 480f, new(RowWidth, 50f), 36f);
+        ai.levels = Soft(PopupFrame.Body(page, "Levels", "", 540f, new(RowWidth, 44f), 30f));
+        BottomButton(page, "Back", "BACK", -215f, 44f, UIPalette.PanelLight, view.ShowMenu);
+        BottomButton(page, "Apply", "APPLY", 215f, 44f, UIPalette.Good, ai.Apply).HotKeys.Add(Key.Enter);
     }
 
-    private static RectTransform Page(RectTransform panel, string name)
+    /// <summary>A page of the menu, named for the menu to find it, with its own heading under the title.</summary>
+    private static RectTransform Page(RectTransform panel, string name, string heading)
     {
         var page = UIFactory.Fill(panel.Transform, name);
+        UIFactory.Label(UIFactory.Element(page.Transform, "Heading", new(0.5f, 0f), new(0f, 122f), new(RowWidth, 40f)),
+            heading, 30f, UIPalette.Accent);
         page.SceneObject.SetActive(false);
         return page;
     }
@@ -93,12 +98,14 @@ public static class UICheatTemplate
         return field;
     }
 
-    /// <summary>A caption and an on/off switch backed by a toggle.</summary>
-    private static CheatSwitch SwitchRow(RectTransform page, string name, string caption, float y)
+    /// <summary>A caption with a line on what it does, and an on/off switch backed by a toggle.</summary>
+    private static CheatSwitch SwitchRow(RectTransform page, string name, string caption, string effect, float y)
     {
         var row = UIFactory.Element(page.Transform, name, new(0.5f, 0f), new(0f, y), new(RowWidth, 90f));
-        UIFactory.Label(UIFactory.Element(row.Transform, "Label", new(0f, 0.5f), Vector2.Zero, new(600f, 80f)),
-            caption, 46f, UIPalette.TextMain, TextAlignment.Left);
+        UIFactory.Label(UIFactory.Element(row.Transform, "Label", new(0f, 0f), new(0f, 2f), new(620f, 52f)),
+            caption, 44f, UIPalette.TextMain, TextAlignment.Left);
+        UIFactory.Label(UIFactory.Element(row.Transform, "Effect", new(0f, 0f), new(0f, 54f), new(620f, 34f)),
+            effect, 27f, UIPalette.TextSoft, TextAlignment.Left);
         var knob = UIFactory.Element(row.Transform, "Switch", new(1f, 0.5f), Vector2.Zero, new(180f, 80f));
         var background = UIFactory.Image(knob, UIPalette.Good, ImageShape.Rounded, 24f);
         background.RaycastTarget = true;
@@ -115,9 +122,10 @@ public static class UICheatTemplate
         return bound;
     }
 
-    private static void SideButton(RectTransform page, string name, string caption, float x, Color color, Action onClick)
+    /// <summary>One of a pair of buttons side by side, <paramref name="fromBottom"/> reference pixels above the panel's bottom edge.</summary>
+    private static Button BottomButton(RectTransform page, string name, string caption, float x, float fromBottom, Color color, Action onClick)
     {
-        var rect = UIFactory.Element(page.Transform, name, new(0.5f, 1f), new(x, -170f), new(410f, 104f));
-        UIFactory.Button(rect, caption, 44f, color, onClick);
+        var rect = UIFactory.Element(page.Transform, name, new(0.5f, 1f), new(x, -fromBottom), new(410f, 104f));
+        return UIFactory.Button(rect, caption, 44f, color, onClick);
     }
 }

@@ -14,15 +14,6 @@ public sealed class Rating : GUIBase
     public const string CurRateStepKey = "CUR_RATE_STEP";
     public const float ThanksSeconds = 1.6f;
 
-    private static bool? isRated;
-    private static int? curRateStep;
-
-    static Rating() => Core.GameStatics.OnReset(() =>
-    {
-        isRated = null;
-        curRateStep = null;
-    });
-
     public Button[] StarGroup = Array.Empty<Button>();
     public Button? rateButton;
     public SceneObject? askGroup;
@@ -34,10 +25,9 @@ public sealed class Rating : GUIBase
 
     public static bool IsRated
     {
-        get => isRated ??= PlayerPrefsHelper.GetInt(IsRatedKey, 0) == 1;
+        get => PlayerPrefsHelper.GetInt(IsRatedKey, 0) == 1;
         private set
         {
-            isRated = value;
             PlayerPrefsHelper.SetInt(IsRatedKey, value ? 1 : 0);
             PlayerPrefsHelper.Save();
         }
@@ -45,10 +35,9 @@ public sealed class Rating : GUIBase
 
     public static int CurRateStep
     {
-        get => curRateStep ??= PlayerPrefsHelper.GetInt(CurRateStepKey, 0);
+        get => PlayerPrefsHelper.GetInt(CurRateStepKey, 0);
         private set
         {
-            curRateStep = value;
             PlayerPrefsHelper.SetInt(CurRateStepKey, value);
             PlayerPrefsHelper.Save();
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 
@@ -31,10 +32,10 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     private IAdProvider? provider;
     private bool rewardedWaitRunning;
 
-    /// <summary>The ad service; the local one unless another is set before <see cref="Init"/>.</summary>
+    /// <summary>The ad service: one set before <see cref="Init"/>, or else the local one Init makes.</summary>
     public IAdProvider Provider
     {
-        get => provider ??= SceneObject.AddComponent<LocalAdProvider>();
+        get => provider ?? throw new InvalidOperationException("The ad service is wanted before AdsMAXHelper.Init chose one.");
         set => provider = value;
     }
 
@@ -48,7 +49,9 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public void Init()
     {
         if (IsInit) return;
-        var service = Provider;
+        // A web build shows the host page's adverts instead of running an ad service of its own.
+        var service = provider ??= GameSettings.Current.IsWebGLFlow ? new WebHostAdProvider(WebHostBridge.Current) : SceneObject.AddComponent<LocalAdProvider>();
+        if (isBannerShowing) service.SetBannerVisible(true);
         service.Initialized += OnSdkInitialized;
         service.Initialize(Analytics.GetAppsFlyerId());
         IsInit = true;
@@ -101,7 +104,8 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public void ToggleBannerVisibility(bool isShow)
     {
         if (isShow == isBannerShowing) return;
-        Provider.SetBannerVisible(isShow);
+        // Before Init there is no service yet: Init hands it the wanted state.
+        provider?.SetBannerVisible(isShow);
         isBannerShowing = isShow;
     }
 

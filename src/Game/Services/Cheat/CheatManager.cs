@@ -58,18 +58,21 @@ public sealed class CheatManager : SingletonMonoDontDestroy<CheatManager>
         }
     }
 
-    /// <summary>Takes an AI level for the bots; a level without a profile changes nothing.</summary>
-    public bool SetAILevel(int level)
+    /// <summary>
+    /// Takes an AI level for the bots and returns the profile they play by (a level above the
+    /// table's reads as its highest); a level without a profile changes nothing.
+    /// </summary>
+    public AIConfigData? SetAILevel(int level)
     {
         var profile = GameConfigManager.Instance.GetAIConfig(level);
         if (profile == null)
         {
-            Development.Log("Cheat AI level " + level + " has no profile", LogType.Warning);
-            return false;
+            Development.Log("Cheat AI level " + level + " has no profile; nothing changed", LogType.Warning);
+            return null;
         }
         Messenger.SendMessage(new ChangeAIConfigMessage { aiConfig = profile });
         aiLevel = level;
-        return true;
+        return profile;
     }
 
     /// <summary>The profile new bots take while the menu has been opened this run, when the chosen level has one.</summary>

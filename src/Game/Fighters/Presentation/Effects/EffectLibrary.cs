@@ -30,8 +30,7 @@ public static class EffectLibrary
     public static List<EffectRecipe> Parse(string json)
     {
         // Read through the checked door: nulls become the recipe defaults instead of failing the first build.
-        var document = ConfigJson.Read<Document>(json, File + ".json", options: ContentJson.Options);
-        foreach (var recipe in document.effects) Validate(recipe);
+        var document = ConfigJson.Read<Document>(json, File + ".json", Check, ContentJson.Options);
         return document.effects;
     }
 
@@ -52,6 +51,31 @@ public static class EffectLibrary
             Development.Log("Effect table unreadable: " + e.Message, LogType.Error);
             return new List<EffectRecipe>();
         }
+    }
+
+    private static void Check(Document document, LoadReport report)
+    {
+        for (var i = 0; i < document.effects.Count; i++)
+        {
+            Validate(document.effects[i]);
+            Bound(document.effects[i], $"effects[{i}].", report);
+        }
+    }
+
+    /// <summary>Every particle and ring segment is drawn each frame it lives, so counts past these cost far more than any look gains.</summary>
+    private static void Bound(EffectRecipe recipe, string path, LoadReport report)
+    {
+        recipe.prewarm = report.Clamp(path + nameof(recipe.prewarm), recipe.prewarm, 0, ContentLimits.EffectPrewarm);
+        for (var i = 0; i < recipe.emitters.Count; i++)
+        {
+            var e = recipe.emitters[i];
+            var at = $"{path}emitters[{i}].";
+            e.maxParticles = report.Clamp(at + nameof(e.maxParticles), e.maxParticles, 1, ContentLimits.Particles);
+            e.burst = report.Clamp(at + nameof(e.burst), e.burst, 0, e.maxParticles);
+            e.rate = report.Clamp(at + nameof(e.rate), e.rate, 0f, ContentLimits.Particles);
+        }
+        for (var i = 0; i < recipe.rings.Count; i++)
+            recipe.rings[i].segments = report.Clamp($"{path}rings[{i}].segments", recipe.rings[i].segments, 3, ContentLimits.RingSegments);
     }
 
     /// <summary>Every value a build reads is checked here, so a pool never fails halfway through building an effect.</summary>

@@ -38,7 +38,6 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
     private SceneObject? banner;
     private bool bannerVisible;
     private int creativeTurn;
-    private string? countryCode;
 
     public event Action? Initialized;
     public event Action<AdUnitKind>? Loaded;
@@ -53,7 +52,7 @@ public sealed class LocalAdProvider : Behaviour, IAdProvider
     public string PlatformName => NetworkName;
 
     /// <summary>The region of the machine's locale ("en_US.UTF-8" gives "US"); empty when it names none.</summary>
-    public string CountryCode => countryCode ??= LocaleCountry(Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG"));
+    public string CountryCode { get; } = LocaleCountry(Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG"));
 
     /// <summary>The card on screen, if any.</summary>
     public LocalAdCard? ShowingCard { get; private set; }

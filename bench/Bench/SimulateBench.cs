@@ -1,0 +1,44 @@
+using EpochArena.Game.Core;
+using EpochArena.Game.Flow;
+using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
+
+namespace EpochArena.Bench;
+
+/// <summary>
+/// The whole game loop as `--simulate 50 --seed 7` plays it (menus, matches, result screens), in this
+/// fresh process: how many times faster than real time the first match runs (cold code) and the later
+/// ones run (warm), and whether the run needed a full (gen-2) collection.
+/// </summary>
+internal static class SimulateBench
+{
+    private const int Matches = 50;
+    private const double FreshTarget = 300;
+    private const double WarmTarget = 1000;
+
+    public static void Run()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", "simulate");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        Application.PersistentDataPath = data;
+        GameSettings.Current = new GameSettings();
+        Development.isEnableDebug = false;
+        World.Reset(seed: 7);
+        var gen2 = GC.CollectionCount(2);
+        var simulator = new GameLoopSimulator(PlayStyle.Good, seed: 7);
+        var ratios = new List<double>();
+        for (var i = 0; i < Matches; i++)
+        {
+            var loop = simulator.PlayOne();
+            ratios.Add(loop.Match.SimulatedSeconds * 1000.0 / Math.Max(0.001, loop.MatchWallMilliseconds));
+        }
+        var fullCollections = GC.CollectionCount(2) - gen2;
+        var warm = ratios.Skip(1).ToList();
+        Console.WriteLine($"simulate: {Matches} matches of the game loop, seed 7, Good player, in one fresh process");
+        Console.WriteLine($"{"first match (cold), x real time",-36} {ratios[0],-22:0} target >= {FreshTarget:0}: {Figures.Verdict(ratios[0] >= FreshTarget)}");
+        Console.WriteLine($"{$"matches 2-{Matches} (warm), x real time",-36} {Figures.Spread(warm, "0"),-22} target >= {WarmTarget:0} (median): {Figures.Verdict(Figures.Median(warm) >= WarmTarget)}");
+        Console.WriteLine($"{"gen-2 collections",-36} {fullCollections,-22} target 0: {Figures.Verdict(fullCollections == 0)}");
+        Directory.Delete(data, recursive: true);
+    }
+}
