@@ -68,6 +68,7 @@ public sealed class DesktopHost
             _ => "OpenGL",
         };
         GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
+        GlDeviceFacts.Fill();
         try
         {
             Start(setup);
@@ -198,8 +199,8 @@ public sealed class DesktopHost
     private void Draw(string? capturePath)
     {
         cameras.Clear();
-        SceneObject.FindAllOfType(cameras);
-        cameras.RemoveAll(c => !c.Enabled);
+        foreach (var camera in RenderRegistry.Cameras.Items)
+            if (camera.Enabled && !camera.SceneObject.IsDestroyPending) cameras.Add(camera);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         scene.Collect();
 

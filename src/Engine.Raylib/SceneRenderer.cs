@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ECamera = EpochArena.Engine.Camera;
 
@@ -21,13 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
-    private readonly List<MeshRenderer> meshRenderers = new();
-    private readonly List<ParticleEmitter> emitters = new();
     private readonly List<SpriteRenderer> sprites = new();
-    private readonly List<LineRenderer> lines = new();
-    private readonly List<WorldText> labels = new();
-    private readonly List<Light> lights = new();
-    private readonly List<Component> found = new();
+    private readonly List<long> spriteKeys = new();
     private readonly List<Vector3> points = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
 
@@ -53,36 +49,25 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts what there is to draw out of the scene in one walk; call once per frame, before the cameras
-    /// draw (nothing changes the scene while they do).
+    /// Puts the live sprites in drawing order; call once per frame, before the cameras draw (nothing
+    /// changes the scene while they do). Everything else is drawn straight from the registries.
     /// </summary>
     public void Collect()
     {
-        found.Clear();
-        meshRenderers.Clear();
-        emitters.Clear();
         sprites.Clear();
-        lines.Clear();
-        labels.Clear();
-        lights.Clear();
-        SceneObject.FindAllOfType(found);
-        foreach (var c in found)
+        spriteKeys.Clear();
+        foreach (var s in RenderRegistry.Sprites.Items)
         {
-            switch (c)
-            {
-                case MeshRenderer m: meshRenderers.Add(m); break;
-                case ParticleEmitter e: emitters.Add(e); break;
-                case SpriteRenderer s: sprites.Add(s); break;
-                case LineRenderer l: lines.Add(l); break;
-                case WorldText t: labels.Add(t); break;
-                case Light l: lights.Add(l); break;
-            }
+            if (!InScene(s)) continue;
+            // Order first, then arrival: sprites of one order keep their order, so overlapping marks never swap.
+            spriteKeys.Add(((long)s.Order << 32) | (uint)sprites.Count);
+            sprites.Add(s);
         }
-        found.Clear();
-        sprites.Sort(ByOrder);
+        CollectionsMarshal.AsSpan(spriteKeys).Sort(CollectionsMarshal.AsSpan(sprites));
     }
 
-    private static readonly Comparison<SpriteRenderer> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+    /// <summary>Objects waiting for their end-of-frame destruction are no longer drawn.</summary>
+    private static bool InScene(Component c) => !c.SceneObject.IsDestroyPending;
 
     /// <summary>Meshes, particles, sprites and lines seen by <paramref name="camera"/>; call inside a drawing target, after <see cref="Collect"/>.</summary>
     public void DrawWorld(ECamera camera)
@@ -132,9 +117,9 @@ internal sealed class SceneRenderer : IDisposable
         var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         var pixelsPerUnit = screenHeight / 1080f;
-        foreach (var label in labels)
+        foreach (var label in RenderRegistry.Labels.Items)
         {
-            if (!label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
+            if (!InScene(label) || !label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
             var projected = camera.WorldToScreenPoint(world);
@@ -158,12 +143,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private void ApplyLight()
     {
-        if (lights.Count == 0)
+        Light? light = null;
+        foreach (var l in RenderRegistry.Lights.Items)
+        {
+            if (!InScene(l)) continue;
+            light = l;
+            break;
+        }
+        if (light == null)
         {
             shader.SetLight(new Vector3(-0.4f, -1f, -0.3f), new Vector3(0.8f), new Vector3(0.35f, 0.35f, 0.4f));
             return;
         }
-        var light = lights[0];
         var c = light.Color;
         shader.SetLight(light.Transform.Forward, new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
@@ -174,9 +165,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var list in particles.Values) list.Clear();
         foreach (var list in transparent.Values) list.Clear();
         var view = new ViewTest(camera);
-        foreach (var r in meshRenderers)
+        foreach (var r in RenderRegistry.Meshes.Items)
         {
-            if (!r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
+            if (!InScene(r) || !r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
             var world = r.Transform.LocalToWorld;
             var extent = ViewTest.Extent(world);
             if (!view.CanSee(world, extent)) continue;
@@ -185,9 +176,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var (right, up, forward) = ScreenAxes(camera);
-        foreach (var e in emitters)
+        foreach (var e in RenderRegistry.Emitters.Items)
         {
-            if (e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
+            if (!InScene(e) || e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
             var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: true);
             // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
             var all = e.Particles;
@@ -363,9 +354,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = camera.Transform.Forward;
         var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
-        foreach (var line in lines)
+        foreach (var line in RenderRegistry.Lines.Items)
         {
-            if (!line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
+            if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
             if (line.Loop) points.Add(points[0]);
             var c = Convert.ToRaylib(line.Color);

@@ -2,6 +2,7 @@ using EpochArena.Desktop.Demo;
 using EpochArena.RaylibHost;
 using EpochArena.Game.Platform;
 using EpochArena.Game.Core;
+using EpochArena.Game.Services;
 
 namespace EpochArena.Desktop;
 
@@ -95,7 +96,7 @@ public static class Launcher
     public static void UseLocalWebHost()
     {
         GameSettings.Current.IsWebGLFlow = true;
-        WebHostBridge.Current = WebCommunication.WithLocalPage();
+        WebHostBridge.Current = WebCommunication.WithLocalPage(new LocalHostAdverts());
         Log.Info("Web-host path on the local stand-in page.");
     }
 

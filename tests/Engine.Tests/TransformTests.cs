@@ -107,4 +107,34 @@ public sealed class TransformTests : EngineTest
         b.Transform.SetParent(null);
         Assert.True(b.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_cached_world_matrix_follows_every_change_above_it()
+    {
+        var root = new SceneObject("root");
+        var arm = new SceneObject("arm");
+        arm.Transform.SetParent(root.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(arm.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(1, 0, 1), hand.Transform.Position);
+
+        // Each change below comes after the hand's matrix was read, so a stale cache would show.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(6, 0, 1), hand.Transform.LocalToWorld.Translation);
+        arm.Transform.LocalRotation = Mathf.Yaw(90);
+        Near(new Vector3(7, 0, 0), hand.Transform.Position);
+        root.Transform.LocalScale = new Vector3(2f);
+        Near(new Vector3(9, 0, 0), hand.Transform.Position);
+
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(0, 10, 0);
+        arm.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Near(new Vector3(2, 10, 0), hand.Transform.Position);
+        arm.Transform.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(2, 10, 0), hand.Transform.Position);
+        other.Transform.Position = Vector3.Zero;
+        Near(new Vector3(2, 10, 0), hand.Transform.Position);
+    }
 }

@@ -40,6 +40,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         if (component is Behaviour behaviour) World.OnBehaviourAdded(behaviour);
+        else (component as RegisteredComponent)?.RefreshRegistration();
         return component;
     }
 

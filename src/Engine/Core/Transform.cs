@@ -7,6 +7,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Cached local-to-world; a stale transform's descendants are all stale too, so marking stops early.
+    private Matrix4x4 localToWorld;
+    private bool worldStale = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -86,8 +89,11 @@ public sealed class Transform
     {
         get
         {
+            if (!worldStale) return localToWorld;
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            worldStale = false;
+            return localToWorld;
         }
     }
 
@@ -183,6 +189,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        MarkWorldStale();
         CountColliders(Parent, -ColliderCount);
         Parent?.children.Remove(this);
         Parent = null;
@@ -198,7 +205,15 @@ public sealed class Transform
     // Cheap for the many transforms with no collider below them.
     private void Moved()
     {
+        MarkWorldStale();
         if (ColliderCount > 0) Physics.TransformMoved(this);
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     private static float Safe(float value, float divisor) => MathF.Abs(divisor) < 1e-8f ? value : value / divisor;

@@ -124,6 +124,7 @@ public static class World
         foreach (var s in systems) s.Reset();
         ObjectPool.Reset();
         Physics.Reset();
+        RenderRegistry.Reset();
         Preferences.Reset();
         SceneManager.Reset();
         Time.Reset();
@@ -171,7 +172,10 @@ public static class World
         // By index: Awake and OnEnable may add components or children.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Behaviour b) RefreshBehaviour(b);
+            else if (components[i] is RegisteredComponent r) r.RefreshRegistration();
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
     }
@@ -300,6 +304,7 @@ public static class World
             if (c.IsDestroyed) continue;
             if (c is Behaviour b && b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
             c.IsDestroyed = true;
+            (c as RegisteredComponent)?.RefreshRegistration();
         }
         obj.IsDestroyed = true;
         // A pooled object torn down with its parent or scene must not stay referenced by its pool.
@@ -324,6 +329,7 @@ public static class World
             if (b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
         }
         c.IsDestroyed = true;
+        (c as RegisteredComponent)?.RefreshRegistration();
         c.SceneObject.RemoveComponent(c);
     }
 

@@ -1,8 +1,12 @@
 namespace EpochArena.Engine;
 
 /// <summary>A view into the world. Cameras draw in ascending <see cref="Depth"/>.</summary>
-public sealed class Camera : Component
+public sealed class Camera : RegisteredComponent
 {
+    private protected override void Register() => RenderRegistry.Cameras.Add(this);
+
+    private protected override void Unregister() => RenderRegistry.Cameras.Remove(this);
+
     public bool Enabled { get; set; } = true;
     public bool Orthographic { get; set; }
 
@@ -87,19 +91,14 @@ public sealed class Camera : Component
         return (a, Vector3.Normalize(b - a));
     }
 
-    private static readonly List<Camera> found = new();
-
     /// <summary>The enabled camera with the lowest depth that draws the Default layer, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            found.Clear();
-            SceneObject.FindAllOfType(found);
             Camera? best = null;
-            foreach (var c in found)
-                if (c.Enabled && c.TargetTexture == null && c.DrawsLayer("Default") && (best == null || c.Depth < best.Depth)) best = c;
-            found.Clear();
+            foreach (var c in RenderRegistry.Cameras.Items)
+                if (c.Enabled && !c.SceneObject.IsDestroyPending && c.TargetTexture == null && c.DrawsLayer("Default") && (best == null || c.Depth < best.Depth)) best = c;
             return best;
         }
     }

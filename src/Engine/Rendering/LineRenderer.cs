@@ -1,8 +1,12 @@
 namespace EpochArena.Engine;
 
 /// <summary>A strip of straight lines through points (rings, paths, range circles).</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : RegisteredComponent
 {
+    private protected override void Register() => RenderRegistry.Lines.Add(this);
+
+    private protected override void Unregister() => RenderRegistry.Lines.Remove(this);
+
     public List<Vector3> Points { get; } = new();
 
     /// <summary>Points are world positions; otherwise they are in the object's local space.</summary>

@@ -13,8 +13,12 @@ public enum PrimitiveMesh
 }
 
 /// <summary>Draws one mesh at its object's transform with a flat colour, lit by the scene light.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RegisteredComponent
 {
+    private protected override void Register() => RenderRegistry.Meshes.Add(this);
+
+    private protected override void Unregister() => RenderRegistry.Meshes.Remove(this);
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
     /// <summary>Name of a mesh made in code when <see cref="Mesh"/> is Custom.</summary>

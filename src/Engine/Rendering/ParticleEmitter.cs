@@ -28,7 +28,7 @@ public struct Particle
 /// the emitter moves, simulated in world space). Simulated in the frame loop, only
 /// while <see cref="Presentation.Enabled"/> (headless runs emit nothing), on the presentation's random.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, IRegistryEntry
 {
     private readonly List<Particle> particles = new();
     private float emitDebt;
@@ -110,12 +110,19 @@ public sealed class ParticleEmitter : Behaviour
 
     public Vector3 WorldVelocity(in Particle p) => WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
 
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
     protected internal override void OnEnable()
     {
+        RenderRegistry.Emitters.Add(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => IsPlaying = false;
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.Emitters.Remove(this);
+        IsPlaying = false;
+    }
 
     /// <summary>Starts (or restarts) a cycle: the burst comes out at once.</summary>
     public void Play()

@@ -1,8 +1,12 @@
 namespace EpochArena.Engine;
 
 /// <summary>A textured quad in the world at its object's transform (flags, decals, icons over objects).</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : RegisteredComponent
 {
+    private protected override void Register() => RenderRegistry.Sprites.Add(this);
+
+    private protected override void Unregister() => RenderRegistry.Sprites.Remove(this);
+
     /// <summary>Name in <see cref="TextureLibrary"/>; none draws the colour alone.</summary>
     public string? Texture { get; set; }
 

@@ -1,8 +1,12 @@
 namespace EpochArena.Engine;
 
 /// <summary>Text drawn over its object's position, always facing the camera (names, ages, clock values).</summary>
-public sealed class WorldText : Component
+public sealed class WorldText : RegisteredComponent
 {
+    private protected override void Register() => RenderRegistry.Labels.Add(this);
+
+    private protected override void Unregister() => RenderRegistry.Labels.Remove(this);
+
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;
 

@@ -192,10 +192,14 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         PlayerKill = kill;
     }
 
+    private const float GainLabelGap = 2.5f;
+
     public void ShowPointFloating(int point)
     {
         if (pointFloating == null || player == null) return;
-        pointFloating.Init(PointFloating.GainText(point), player.Transform.LocalPosition, player.Transform.Parent);
+        // Beside the ring, so it rises clear of the crowd's age plate and name.
+        var beside = Vector3.UnitX * (player.playerAge.GetCombatRange() + GainLabelGap);
+        pointFloating.Init(PointFloating.GainText(point), player.Transform.LocalPosition + beside, player.Transform.Parent);
     }
 
     public float GetEslapsedGameTime() => eslapsedGameTime;
@@ -275,6 +279,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         while (!adClosed) yield return WaitForEndOfFrame.Instance;
 
         environment?.SetActiveLighting(false);
+        // The result screen has its own title; the match's banner would show through its backdrop.
+        uiHandler?.ClearAndHideInput();
         ShowEndGame(isWin);
         CurState = GameState.Pausing;
         ClearAll();

@@ -37,6 +37,7 @@ public static class GamePlayScene
         ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);
         BossBuilder.RegisterPool(spawner.bossPoolName);
         var manager = match.AddComponent<GamePlayManager>();
+        match.AddComponent<LabelSpacing>();
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();
@@ -47,7 +48,7 @@ public static class GamePlayScene
         manager.uiHandler = hud;
         var hudCanvas = hud.SceneObject.GetComponent<Canvas>()!;
         camera.FreeArea = () => HudLayout.FreeAreaOnScreen(hudCanvas);
-        camera.FollowedRadius = () => player.playerAge.GetCombatRange();
+        camera.FollowedReach = () => camera.mCamera is { } view ? CrowdOnScreen.ReachInPixels(player, view, hudCanvas) : null;
         manager.BlurBG = BuildBlur(guiCamera);
         camera.Player = player.Transform;
     }

@@ -106,7 +106,7 @@ public static class UIFactory
         ringImage.OutlineWidth = 6f;
         var handle = Element(background.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f));
         Image(handle, knob, ImageShape.Circle);
-        Label(Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(500f, 36f)), "WASD / ARROWS", 28f, UIPalette.TextSoft);
+        Label(Element(area.Transform, "Keys", new(0.5f, 1f), new(-40f, -24f), new(300f, 36f)), "WASD / ARROWS", 28f, UIPalette.TextSoft);
         var stick = area.SceneObject.AddComponent<T>();
         stick.Background = background;
         stick.Handle = handle;

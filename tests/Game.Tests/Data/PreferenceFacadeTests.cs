@@ -98,5 +98,10 @@ public sealed class PreferenceFacadeTests : DataTest
         public bool CanCreateShortcut() => false;
         public void CreateShortcut(Action callback) => callback();
         public void SubcribeBot() { }
+        public void PreloadFacebookInstantInterstitialAds() { }
+        public void ShowFacebookInstantInterstitial(Action<bool> callback) => callback(false);
+        public void ShowFacebookInstantRewardedVideo(Action<bool> callback) => callback(false);
+        public void ShowBannerAds() { }
+        public void HideBannerAds() { }
     }
 }

@@ -49,20 +49,22 @@ public sealed class HudLayoutTests : GameTest
         var (hud, canvas) = BuildHud(width, height);
         var stage = InCanvas(hud.ageSlider!.GetComponent<RectTransform>()!, canvas);
         var ranking = InCanvas(hud.rankingPanel!, canvas);
-        var boss = InCanvas(hud.banners[0], canvas);
-        var ends = hud.banners.Skip(1).Select(b => InCanvas(b, canvas)).ToList();
-
-        foreach (var banner in ends.Append(boss).Append(stage))
+        // One end banner comes at a time; the boss banner is shown with each, the worst case.
+        foreach (var endBanner in hud.banners.Skip(1))
         {
-            Assert.False(HudLayout.Overlaps(banner, ranking), $"{banner} meets the ranking {ranking}");
-            Assert.True(banner.X >= 0 && banner.XMax <= canvas.Size.X, $"{banner} leaves the screen");
-        }
-        foreach (var end in ends)
-        {
+            foreach (var other in hud.banners.Skip(1)) other.SceneObject.SetActive(other == endBanner);
+            hud.LayoutBanners(null);
+            var boss = InCanvas(hud.banners[0], canvas);
+            var end = InCanvas(endBanner, canvas);
+            foreach (var banner in new[] { end, boss, stage })
+            {
+                Assert.False(HudLayout.Overlaps(banner, ranking), $"{banner} meets the ranking {ranking}");
+                Assert.True(banner.X >= 0 && banner.XMax <= canvas.Size.X, $"{banner} leaves the screen");
+            }
             Assert.False(HudLayout.Overlaps(end, boss), $"end banner {end} meets the boss banner {boss}");
             Assert.False(HudLayout.Overlaps(end, stage), $"end banner {end} meets the stage banner {stage}");
+            Assert.False(HudLayout.Overlaps(boss, stage), $"boss banner {boss} meets the stage banner {stage}");
         }
-        Assert.False(HudLayout.Overlaps(boss, stage), $"boss banner {boss} meets the stage banner {stage}");
     }
 
     [Theory]
@@ -84,6 +86,63 @@ public sealed class HudLayoutTests : GameTest
         Frames(1);
         var mapRect = InCanvas(map.Panel!, canvas);
         Assert.False(HudLayout.Overlaps(free, mapRect), $"the minimap {mapRect} covers the free area {free}");
+
+        // So is the first match's coach, or it would hide the name over the player's crowd.
+        var lesson = UITutorialTemplate.Build(new SceneObject("Lesson").Transform);
+        Frames(1);
+        var coach = InCanvas(lesson.Transform.Find("Coach")!.SceneObject.GetComponent<RectTransform>()!, canvas);
+        Assert.False(HudLayout.Overlaps(free, coach), $"the lesson's coach {coach} covers the free area {free}");
+    }
+
+    public static TheoryData<float, float, int> WideWindowsAndBanners()
+    {
+        var data = new TheoryData<float, float, int>();
+        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f), (1920f, 1200f), (2560f, 1080f), (3840f, 2160f) })
+            for (var banner = 0; banner < 4; banner++)
+                data.Add(w, h, banner);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WideWindowsAndBanners))]
+    public void A_showing_banner_covers_no_part_of_the_free_area_where_the_players_crowd_stands(float width, float height, int index)
+    {
+        var (hud, canvas) = BuildHud(width, height);
+        foreach (var other in hud.banners) other.SceneObject.SetActive(false);
+        var banner = hud.banners[index];
+        banner.SceneObject.SetActive(true);
+        // The boss comes mid-match; an end banner comes after the controls and the ranking are put away.
+        if (banner.SceneObject != hud.BossAppear) hud.ShowInputBtn(false);
+        // The camera keeps the crowd, plate and name included, anywhere in the free area: the worst case is all of it.
+        var free = HudLayout.FreeArea(canvas.Size);
+
+        hud.LayoutBanners(free);
+
+        var r = InCanvas(banner, canvas);
+        Assert.False(HudLayout.Overlaps(r, free), $"{banner.SceneObject.Name} {r} covers the free area {free}");
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= canvas.Size.X && r.YMax <= canvas.Size.Y, $"{r} leaves the screen");
+        foreach (var panel in hud.panels.Where(p => p != banner && p.SceneObject.ActiveInHierarchy))
+            Assert.False(HudLayout.Overlaps(r, InCanvas(panel, canvas)), $"{banner.SceneObject.Name} {r} meets {panel.SceneObject.Name} {InCanvas(panel, canvas)}");
+    }
+
+    [Fact]
+    public void A_banner_stays_home_while_clear_moves_to_the_nearest_clear_height_and_gives_up_when_none_is_left()
+    {
+        var canvas = new Vector2(1920f, 1080f);
+        var size = new Vector2(800f, 100f);
+
+        Assert.True(HudLayout.PlaceBanner(canvas, size, 400f, new List<Rect> { new(0, 0, 1920, 200) }, out var home));
+        Assert.Equal(new Vector2(960f, 400f), home);
+
+        // Blocked at home; above has room only far away, below right after the blocker.
+        Assert.True(HudLayout.PlaceBanner(canvas, size, 400f, new List<Rect> { new(700, 330, 500, 150), new(0, 0, 1920, 250) }, out var moved));
+        Assert.Equal(530f, moved.Y, 1);
+
+        // A panel clear of the banner's width does not push it.
+        Assert.True(HudLayout.PlaceBanner(canvas, size, 400f, new List<Rect> { new(1400, 300, 400, 200) }, out var beside));
+        Assert.Equal(400f, beside.Y);
+
+        Assert.False(HudLayout.PlaceBanner(canvas, size, 400f, new List<Rect> { new(900, 0, 100, 500), new(900, 560, 100, 520) }, out _));
     }
 
     [Fact]

@@ -69,6 +69,26 @@ public class GamePlayManagerTests : MatchTest
         Assert.True(manager.pointFloating.mPoint.Visible);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    public void The_gain_label_rises_beside_the_ring_clear_of_the_age_plate(int age)
+    {
+        var manager = StartMatch();
+        manager.player.playerAge.AddAge(age);
+        Seconds(1f);
+        var camera = CameraController.Instance!.mCamera!;
+        manager.ShowPointFloating(3);
+
+        for (var i = 0; i < 10; i++)
+        {
+            Seconds(0.05f);
+            var at = manager.pointFloating!.Transform.Position;
+            var ring = manager.player.Transform.Position + Vector3.UnitX * manager.player.playerAge.GetCombatRange();
+            Assert.True(camera.WorldToScreenPoint(at).X > camera.WorldToScreenPoint(ring).X, $"the gain label at {at} is over the ring reaching {ring}");
+        }
+    }
+
     [Fact]
     public void The_gain_label_shows_again_for_every_gain_of_the_match()
     {

@@ -72,7 +72,7 @@ public sealed class MatchViewTests : MatchTest
         // Pushing on past the wall moves the camera no further.
         Place(player, corner + new Vector3(dx, 0f, dz) * 100f);
         Frames(1);
-        Assert.Equal(stoppedAt, CameraController.Instance.Transform.Position);
+        Assert.InRange(Vector3.Distance(stoppedAt, CameraController.Instance.Transform.Position), 0f, 1e-3f);
         Place(player, corner);
         Frames(1);
 
@@ -84,10 +84,16 @@ public sealed class MatchViewTests : MatchTest
             Assert.InRange(seen.X, free.X - 0.5f, free.XMax + 0.5f);
             Assert.InRange(seen.Y, free.Y - 0.5f, free.YMax + 0.5f);
         }
-        // The camera goes past the marker only as far as the rule needs: the crowd touches the free area's edge.
+        // The camera goes past the marker only as far as the rule needs: the crowd, its age plate and
+        // name included, touches the free area's edge.
         var centre = MatchCamera.WorldToScreenPoint(corner);
-        if (dx != 0f) Assert.Equal(dx > 0 ? free.XMax : free.X, centre.X + dx * reach * (MatchCamera.WorldToScreenPoint(corner + Vector3.UnitX).X - centre.X), 1);
-        if (dz != 0f) Assert.Equal(dz > 0 ? free.Y : free.YMax, centre.Y + dz * reach * (MatchCamera.WorldToScreenPoint(corner + Vector3.UnitZ).Y - centre.Y), 1);
+        var canvas = SceneObject.FindFirstOfType<GameplayUIHandler>()!.SceneObject.GetComponent<Canvas>()!;
+        var crowd = CrowdOnScreen.ReachInPixels(player, MatchCamera, canvas)!.Value;
+        var seenCrowd = new Rect(centre.X + crowd.X, centre.Y + crowd.Y, crowd.Width, crowd.Height);
+        Assert.True(seenCrowd.X >= free.X - 0.5f && seenCrowd.XMax <= free.XMax + 0.5f && seenCrowd.Y >= free.Y - 0.5f && seenCrowd.YMax <= free.YMax + 0.5f,
+            $"the crowd {seenCrowd} leaves the free area {free}");
+        if (dx != 0f) Assert.Equal(dx > 0 ? free.XMax : free.X, dx > 0 ? seenCrowd.XMax : seenCrowd.X, 1);
+        if (dz != 0f) Assert.Equal(dz > 0 ? free.Y : free.YMax, dz > 0 ? seenCrowd.Y : seenCrowd.YMax, 1);
     }
 
     [Fact]

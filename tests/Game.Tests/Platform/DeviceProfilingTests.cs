@@ -87,6 +87,27 @@ public sealed class DeviceProfilingTests : GameTest
     }
 
     [Fact]
+    public void A_reference_without_a_figure_is_said_once_per_rating_and_the_score_stays_a_number()
+    {
+        var info = new SceneObject("Hardware").AddComponent<HardwareInfo>();
+        Frames(1);
+        info.userConfiguration = SimpleHardwareInfo.Reference();
+        info.referenceConfiguration = SimpleHardwareInfo.Reference();
+        info.referenceConfiguration.systemMemory = 0;
+        info.referenceConfiguration.processorFrequency = 0;
+
+        info.CalculateHardwareScore();
+
+        Assert.Equal(100f, info.userHardwareScore, 0.01f);
+        var line = Assert.Single(LogSink.Lines, l => l.Message.StartsWith("The hardware reference has no "));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("processorFrequency, systemMemory", line.Message);
+        info.ClearReference();
+        info.CalculateHardwareScore();
+        Assert.True(float.IsFinite(info.userHardwareScore));
+    }
+
+    [Fact]
     public void This_machine_is_read_and_described_one_value_a_line()
     {
         var info = new SceneObject("Hardware").AddComponent<HardwareInfo>();

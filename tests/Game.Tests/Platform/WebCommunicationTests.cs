@@ -4,30 +4,6 @@ namespace EpochArena.Game.Tests.Platform;
 
 public sealed class WebCommunicationTests : GameTest
 {
-    /// <summary>A host page that never answers, counting the data requests.</summary>
-    private sealed class SilentPage : IWebHostPage
-    {
-        public int Requests;
-        public void JSInit() { }
-        public void JSLibRequestDataFromFacebook() => Requests++;
-        public void JSLibWriteUserData(string text) { }
-        public void JSLibWriteStringCache(string text) { }
-        public void JSCreateShortcut() { }
-        public bool JSCanCreateShortcut() => true;
-        public string JSLibFacebookName() => "";
-        public void JSClearData() { }
-        public bool JSIsMobile() => false;
-        public void JSLog(string text) { }
-        public void JSPreloadFacebookInstantInterstitialAds(string placementId) { }
-        public void JSShowFacebookInstantInterstitial() { }
-        public void JSShowFacebookInstantRewardedVideo(string placementId) { }
-        public void JSLoadFacebookInstantBannerAds(string placementId) { }
-        public void JSHideFacebookInstantBannerAds() { }
-        public bool JSCanInviteFriend() => true;
-        public void JSFacebookInstantInviteFriend(string imageBase64) { }
-        public void JSSubcribeBot() { }
-    }
-
     private static void Run(IEnumerator routine, float frameSeconds = 0.1f, int maxFrames = 1000)
     {
         for (var i = 0; i < maxFrames && routine.MoveNext(); i++) Frames(1, frameSeconds);
@@ -91,7 +67,7 @@ public sealed class WebCommunicationTests : GameTest
     [Fact]
     public void A_silent_host_is_asked_four_times_and_loading_gives_up_after_twenty_seconds()
     {
-        var page = new SilentPage();
+        var page = new SilentHostPage();
         var bridge = new WebCommunication(page);
         var routine = bridge.LoadData();
         var frames = 0;
@@ -110,7 +86,7 @@ public sealed class WebCommunicationTests : GameTest
     [Fact]
     public void Each_host_answer_runs_the_latest_pending_callback_once()
     {
-        var bridge = new WebCommunication(new SilentPage());
+        var bridge = new WebCommunication(new SilentHostPage());
         var shortcuts = 0;
         bridge.CreateShortcut(() => shortcuts++);
         bridge.OnShortcutCreated();

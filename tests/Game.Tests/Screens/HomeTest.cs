@@ -81,4 +81,9 @@ public sealed class SocialHost : IWebHostBridge
     public int BotSubscriptions;
 
     public void SubcribeBot() => BotSubscriptions++;
+    public void PreloadFacebookInstantInterstitialAds() => storage.PreloadFacebookInstantInterstitialAds();
+    public void ShowFacebookInstantInterstitial(Action<bool> callback) => storage.ShowFacebookInstantInterstitial(callback);
+    public void ShowFacebookInstantRewardedVideo(Action<bool> callback) => storage.ShowFacebookInstantRewardedVideo(callback);
+    public void ShowBannerAds() => storage.ShowBannerAds();
+    public void HideBannerAds() => storage.HideBannerAds();
 }

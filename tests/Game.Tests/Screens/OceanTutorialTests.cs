@@ -39,6 +39,7 @@ public sealed class OceanTutorialTests : HomeTest
 
         // Step one: the dialog pages first, then the copy of the home screen's map button.
         Assert.True(tutorial.step1_endgame!.ActiveSelf);
+        Assert.False(AdsMAXHelper.Instance.isBannerShowing, "the banner advert stays lit over the walk-through's veil");
         Assert.Equal(0f, Map.cards!.Alpha);
         Assert.False(tutorial.MapButtonCopy!.SceneObject.ActiveSelf);
         for (var page = 1; page < OceanTutorialTemplate.Step1Pages.Length; page++) tutorial.OnNextDialogStep1();

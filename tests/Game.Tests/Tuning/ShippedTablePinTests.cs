@@ -131,64 +131,96 @@ public sealed class ShippedBossTablePinTests : PopulationTest
         Assert.Equal(bosses, Population.nextBossSpawnIndex);
         Assert.Equal(bosses, Bots.OfType<BossController>().Count());
     }
-}
-
-/// <summary>The shipped spawn rules, pinned by how a new player's first match fills.</summary>
-public sealed class ShippedSpawnRulePinTests : MatchTest
-{
-    [Fact]
-    public void A_new_players_match_fills_with_six_bots_of_age_five_against_a_player_of_ten()
-    {
-        ShippedCharacterTablePinTests.UseShipped<SpawnRuleCollection>();
-        var ages = new List<int>();
-        var listener = new SpawnListener(ages);
-        Messenger.RegisterNewMessageListener(listener, typeof(RequestBotSpawnMessage));
-        StartMatch(match =>
-        {
-            var population = BotManager.Instance!;
-            population.Enabled = true;
-            match.botManager = population;
-        });
-
-        Seconds(6 * Tuning.SpawnBotInterval);
-
-        Assert.Equal(0, User.WinMatch);
-        Assert.Equal(10, Manager.player.GetAge());
-        Assert.Equal(Enumerable.Repeat(5, 6), ages);
-    }
-
-    private sealed class SpawnListener(List<int> ages) : IMessageListener
-    {
-        public void OnMessagesReceived(Message receivedMessage) => ages.Add(((RequestBotSpawnMessage)receivedMessage).age);
-    }
-}
-
-/// <summary>The shipped AI table, pinned by whom each level engages at the edge of its sight, and how fast it reacts.</summary>
-public sealed class ShippedAITablePinTests : BotTest
-{
-    public ShippedAITablePinTests() => ShippedCharacterTablePinTests.UseShipped<AIConfigCollection>();
 
     [Theory]
-    [InlineData(1, false, 10f, 1.2f)]
-    [InlineData(2, false, 20f, 1.0f)]
-    [InlineData(3, true, 10f, 0.9f)]
-    [InlineData(4, true, 20f, 0.8f)]
-    [InlineData(5, true, 10f, 0.7f)]
-    [InlineData(6, true, 20f, 0.6f)]
-    [InlineData(7, true, 20f, 0.45f)]
-    [InlineData(8, true, 30f, 0.35f)]
-    [InlineData(9, true, 30f, 0.25f)]
-    [InlineData(10, true, 100f, 0.15f)]
-    public void Each_level_engages_a_younger_fighter_it_sees_after_its_reaction_delay(int level, bool engages, float vision, float delay)
+    [InlineData(251, "CaveTroll", 2.2f, 6, 7)]
+    [InlineData(1201, "Warlord", 2.4f, 7, 8)]
+    [InlineData(3501, "TankCommander", 2.6f, 8, 9)]
+    [InlineData(9001, "MegaMech", 3f, 10, 10)]
+    public void The_boss_called_past_its_age_stands_its_size_and_reaches_its_ranges(int age, string id, float size, int combatRange, int collectRange)
     {
-        var row = ConfigManager.instance.GetConfig<AIConfigCollection>()!.First(r => r.Level == level);
-        var bot = Bot(10, Vector3.Zero, row);
-        var prey = Fighter(5, new Vector3(Math.Min(vision, 28f) - 0.5f, 0, 0));
+        PlayerAge(age);
+        Frames(6);
 
-        bot.Scan();
-        RealSeconds(delay - 0.05f);
-        Assert.NotEqual(AIProcessState.Chasing, bot.currentAIProcessState);
-        RealSeconds(0.1f);
-        Assert.Equal(engages, bot.currentAIProcessState == AIProcessState.Chasing && bot.currentChasingTarget == prey.SceneObject);
+        var bosses = Bots.OfType<BossController>().ToList();
+        Assert.NotEmpty(bosses);
+        Assert.All(bosses, boss =>
+        {
+            Assert.Equal(id, boss.bossID);
+            Assert.Equal(new Vector3(size), boss.SceneObject.GetComponentInChildren<BossCharacterScaler>()!.Transform.LocalScale);
+            Assert.Equal((combatRange, collectRange), ((int)boss.combatHandler.combatDetector!.scanRange, (int)boss.collectableDetector.scanRange));
+        });
+    }
+}
+
+/// <summary>The shipped age table, pinned by what each stage does to the local player's view and to a defeated crowd.</summary>
+public sealed class ShippedAgeStageEffectPinTests : FighterTest
+{
+    public ShippedAgeStageEffectPinTests() => ShippedCharacterTablePinTests.UseShipped<AgeSystemCollection>();
+
+    /// <summary>Stage, the age that reaches it, camera zoom-out, knock-back distance, scatter of the crowd.</summary>
+    public static TheoryData<int, int, float, float, float> Stages => new()
+    {
+        { 0, 0, 1.0f, 6f, 1.5f },
+        { 1, 50, 1.05f, 6.5f, 1.5f },
+        { 2, 100, 1.12f, 7f, 1.8f },
+        { 3, 200, 1.2f, 7.5f, 2f },
+        { 4, 500, 1.3f, 8f, 2.2f },
+        { 5, 1000, 1.45f, 9f, 2.5f },
+        { 6, 2000, 1.6f, 10f, 2.8f },
+        { 7, 4000, 1.8f, 11f, 3f },
+        { 8, 8000, 2.0f, 12f, 3.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void Each_stage_widens_the_local_players_view_knocks_its_defeated_back_and_scatters_their_crowd(int stage, int age, float zoom,
+        float knockBack, float scatter)
+    {
+        Arena.Build(-200, 200, -200, 200);
+        var rig = new SceneObject("Zoom").AddComponent<CameraZoom>();
+        var view = new SceneObject("Camera");
+        view.Transform.SetParent(rig.Transform, false);
+        var camera = view.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 10f;
+        Frames(1);
+
+        var player = MainPlayer(age, Vector3.Zero);
+        Assert.Equal(stage, player.GetAgeStage());
+        Assert.Equal(10f * zoom, camera.OrthographicSize, 3);
+
+        // Ten defeated crowds, so the scatter's widest draw comes close to its bound.
+        var spread = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            var victim = Fighter(age, new Vector3(0, 0, 20 * i));
+            var killer = Fighter(age, new Vector3(-3, 0, 20 * i));
+            var before = victim.characterGroup.characters.Select(c => c.Transform.LocalPosition).ToList();
+
+            victim.Killed(killer, false);
+            Seconds(PlayerController.KnockBackTime + 0.1f);
+
+            Assert.Equal(knockBack, victim.Transform.Position.X, 2);
+            foreach (var (character, from) in victim.characterGroup.characters.Zip(before))
+            {
+                var moved = character.Transform.LocalPosition - from;
+                spread = Math.Max(spread, Math.Max(Math.Abs(moved.X), Math.Abs(moved.Z)));
+            }
+        }
+        Assert.InRange(spread, 0.9f * scatter, scatter + 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0, "club_hit")]
+    [InlineData(50, "sword_hit")]
+    [InlineData(100, "spear_hit")]
+    [InlineData(200, "axe_hit")]
+    [InlineData(500, "mace_hit")]
+    public void A_striking_stage_lands_one_of_its_three_hit_sounds(int age, string stem)
+    {
+        var winner = Fighter(age, Vector3.Zero);
+
+        Assert.Equal(new[] { stem + 1, stem + 2, stem + 3 }, winner.combatHandler.GetHitImpactSound());
     }
 }

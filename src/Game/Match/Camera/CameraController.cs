@@ -22,8 +22,11 @@ public class CameraController : Behaviour
     /// <summary>The part of the screen (pixels) the HUD leaves free; the player's crowd is kept inside it. None: no such rule.</summary>
     public Func<Rect>? FreeArea;
 
-    /// <summary>How far the followed crowd reaches around its centre (world units).</summary>
-    public Func<float>? FollowedRadius;
+    /// <summary>
+    /// What the followed crowd takes on the screen around its centre's pixel (pixels; x and y negative
+    /// to the left and above), labels included. None: the crowd is a point.
+    /// </summary>
+    public Func<Rect?>? FollowedReach;
 
     private Vector3 v;
     private Vector3 offset;
@@ -96,9 +99,9 @@ public class CameraController : Behaviour
         var focus = camera.WorldToScreenPoint(previous);
         var perX = camera.WorldToScreenPoint(previous + Vector3.UnitX).X - focus.X;
         var perZ = camera.WorldToScreenPoint(previous + Vector3.UnitZ).Y - focus.Y;
-        var radius = FollowedRadius?.Invoke() ?? 0f;
-        v.X = KeepOffsetBetween(v.X, p.X, perX, free.X + radius * MathF.Abs(perX) - focus.X, free.XMax - radius * MathF.Abs(perX) - focus.X);
-        v.Z = KeepOffsetBetween(v.Z, p.Z, perZ, free.Y + radius * MathF.Abs(perZ) - focus.Y, free.YMax - radius * MathF.Abs(perZ) - focus.Y);
+        var reach = FollowedReach?.Invoke() ?? default;
+        v.X = KeepOffsetBetween(v.X, p.X, perX, free.X - reach.X - focus.X, free.XMax - reach.XMax - focus.X);
+        v.Z = KeepOffsetBetween(v.Z, p.Z, perZ, free.Y - reach.Y - focus.Y, free.YMax - reach.YMax - focus.Y);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class GameplayHUDTemplate
         var overlay = UIFactory.Fill(canvas.Transform, "GamePlay");
         var hud = overlay.SceneObject.AddComponent<UIGamePlay>();
         hud.UIGameCanvas = overlay.SceneObject.AddComponent<CanvasGroup>();
+        hud.canvas = canvas;
         handler.uiGamePlay = hud;
 
         BuildTopLeft(overlay, hud);
@@ -132,17 +133,19 @@ public static class GameplayHUDTemplate
 
     private static void BuildBanners(RectTransform overlay, UIGamePlay hud)
     {
-        // The boss banner fills the band between the stage banner and the end banners; none of the three meet.
-        var boss = Banner(overlay, "BossAppear", 0f, "A BOSS HAS ARRIVED!", UIPalette.Danger, 60f, 820f, 128f);
-        boss.AnchoredPosition = new Vector2(0f, HudLayout.FreeTop + 112f);
+        // Their homes are the band under the free area, between the stick and the rush button, where
+        // the player's crowd never stands; the boss banner is gone before an end banner comes. While
+        // showing, each still moves off anything it would cover (UIGamePlay.LayoutBanners).
+        var boss = Banner(overlay, "BossAppear", "A BOSS HAS ARRIVED!", UIPalette.Danger, 44f, new(700f, 110f));
         var title = boss.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
-        title.Stretch(0f, 8f, 0f, 48f);
-        hud.bossNameText = UIFactory.Label(UIFactory.Element(boss.Transform, "Name", new(0.5f, 1f), new(0f, -10f), new(780f, 44f)), "", 38f, UIPalette.Gold);
+        title.Stretch(0f, 6f, 0f, 46f);
+        hud.bossNameText = UIFactory.Label(UIFactory.Element(boss.Transform, "Name", new(0.5f, 1f), new(0f, -8f), new(660f, 38f)), "", 32f, UIPalette.Gold);
         hud.BossAppear = boss.SceneObject;
         hud.BossAppear.SetActive(false);
-        hud.winBanner = Banner(overlay, "WinBanner", 0.56f, "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 130f).SceneObject;
-        hud.gameOverBanner = Banner(overlay, "GameOverBanner", 0.56f, "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 130f).SceneObject;
-        hud.loseBanner = Banner(overlay, "LoseBanner", 0.56f, "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 130f).SceneObject;
+        var end = new Vector2(1000f, HudLayout.FreeBottom - HudLayout.EdgeInset);
+        hud.winBanner = Banner(overlay, "WinBanner", "VICTORY!", new Color(0.85f, 0.6f, 0.1f), 100f, end).SceneObject;
+        hud.gameOverBanner = Banner(overlay, "GameOverBanner", "TIME'S UP!", new Color(0.2f, 0.45f, 0.8f), 100f, end).SceneObject;
+        hud.loseBanner = Banner(overlay, "LoseBanner", "DEFEATED", new Color(0.55f, 0.12f, 0.12f), 100f, end).SceneObject;
         hud.WinGo = hud.winBanner;
         hud.banners.AddRange(new[] { boss, Rect(hud.winBanner), Rect(hud.gameOverBanner), Rect(hud.loseBanner) });
         hud.panels.Add(boss);
@@ -150,10 +153,12 @@ public static class GameplayHUDTemplate
 
     private static RectTransform Rect(SceneObject obj) => obj.GetComponent<RectTransform>()!;
 
-    private static RectTransform Banner(RectTransform overlay, string name, float y, string caption, Color color, float fontSize, float width = 1000f, float height = 0f)
+    /// <summary>A banner standing on the bottom edge, centred across the screen.</summary>
+    private static RectTransform Banner(RectTransform overlay, string name, string caption, Color color, float fontSize, Vector2 size)
     {
-        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, y), Vector2.Zero, new(width, height > 0f ? height : fontSize * 1.7f));
+        var band = UIFactory.Element(overlay.Transform, name, new(0.5f, 1f), Vector2.Zero, size);
         band.Pivot = new Vector2(0.5f, 0.5f);
+        band.AnchoredPosition = new Vector2(0f, -HudLayout.EdgeInset - size.Y * 0.5f);
         var image = UIFactory.Image(band, color with { A = 0.92f }, ImageShape.Rounded, 30f);
         image.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
         image.OutlineWidth = 5f;

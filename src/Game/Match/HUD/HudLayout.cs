@@ -18,8 +18,9 @@ public struct EdgeMarker
 
 /// <summary>
 /// The rules that keep the match HUD readable, in canvas units (1920 × 1080 reference, y down): the
-/// free area the player's crowd is kept inside, and where off-screen markers go along the screen edge
-/// so that they never overlap each other or a HUD panel.
+/// free area the player's crowd is kept inside, where off-screen markers go along the screen edge
+/// so that they never overlap each other or a HUD panel, and where banners go so that they never
+/// cover the crowd, a panel or each other.
 /// </summary>
 public static class HudLayout
 {
@@ -70,7 +71,17 @@ public static class HudLayout
 
     private static readonly Comparison<EdgeMarker> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
-    public static Rect MarkerRect(Vector2 centre) => new(centre.X - MarkerSize.X * 0.5f, centre.Y - MarkerSize.Y * 0.5f, MarkerSize.X, MarkerSize.Y);
+    public static Rect MarkerRect(Vector2 centre) => Centred(centre, MarkerSize);
+
+    public static Rect Centred(Vector2 centre, Vector2 size) => new(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+
+    /// <summary>An element's bounds in canvas units (the HUD's 1920 × 1080 reference space).</summary>
+    public static Rect InCanvas(RectTransform element, Canvas canvas)
+    {
+        var r = element.ScreenRect;
+        var s = canvas.ScaleFactor;
+        return new Rect(r.X / s, r.Y / s, r.Width / s, r.Height / s);
+    }
 
     /// <summary>The side where the ray from the centre to the target leaves the frame, and the coordinate along it.</summary>
     private static (Side Side, float Along) EdgePoint(Vector2 centre, Vector2 target, Rect frame)
@@ -100,19 +111,40 @@ public static class HudLayout
             Side.Left => frame.X + MarkerSize.X * 0.5f,
             _ => frame.XMax - MarkerSize.X * 0.5f,
         };
+        return NearestFree(along, min, max, horizontal, across, MarkerSize, taken, out centre);
+    }
+
+    /// <summary>
+    /// Where a banner of <paramref name="size"/>, centred across the screen, goes: the height nearest
+    /// <paramref name="preferredY"/> whose rectangle meets nothing in <paramref name="taken"/> (panels,
+    /// banners already placed, the player's crowd). False when no height is clear.
+    /// </summary>
+    public static bool PlaceBanner(Vector2 canvas, Vector2 size, float preferredY, IReadOnlyList<Rect> taken, out Vector2 centre)
+    {
+        var half = size.Y * 0.5f;
+        return NearestFree(preferredY, EdgeInset + half, canvas.Y - EdgeInset - half, horizontal: false, canvas.X * 0.5f, size, taken, out centre);
+    }
+
+    /// <summary>
+    /// The spot on the line <paramref name="across"/> nearest <paramref name="wanted"/> within
+    /// [<paramref name="min"/>, <paramref name="max"/>] where a rectangle of <paramref name="size"/> meets nothing taken.
+    /// </summary>
+    private static bool NearestFree(float wanted, float min, float max, bool horizontal, float across, Vector2 size, IReadOnlyList<Rect> taken, out Vector2 centre)
+    {
+        var half = horizontal ? size.X * 0.5f : size.Y * 0.5f;
         Vector2 At(float a) => horizontal ? new Vector2(a, across) : new Vector2(across, a);
         centre = default;
         if (min > max) return false;
 
         // Walk outwards from the wanted spot; every blocked stretch is jumped in one step.
-        var wanted = Math.Clamp(along, min, max);
+        wanted = Math.Clamp(wanted, min, max);
         var best = float.NaN;
         for (var direction = 1f; direction >= -1f; direction -= 2f)
         {
             var a = wanted;
             while (a >= min && a <= max)
             {
-                var blocker = FirstOverlap(MarkerRect(At(a)), taken);
+                var blocker = FirstOverlap(Centred(At(a), size), taken);
                 if (blocker == null)
                 {
                     if (float.IsNaN(best) || MathF.Abs(a - wanted) < MathF.Abs(best - wanted)) best = a;
@@ -129,10 +161,10 @@ public static class HudLayout
         return true;
     }
 
-    private static Rect? FirstOverlap(Rect r, List<Rect> taken)
+    private static Rect? FirstOverlap(Rect r, IReadOnlyList<Rect> taken)
     {
-        foreach (var t in taken)
-            if (Overlaps(r, t)) return t;
+        for (var i = 0; i < taken.Count; i++)
+            if (Overlaps(r, taken[i])) return taken[i];
         return null;
     }
 

@@ -85,12 +85,7 @@ public sealed class OffscreenMarkers : Behaviour
         if (MatchServices.Screens?.Minimap?.Panel is { } map) AddPanel(map);
     }
 
-    private void AddPanel(RectTransform panel)
-    {
-        var scale = canvas!.ScaleFactor;
-        var r = panel.ScreenRect;
-        panelRects.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
-    }
+    private void AddPanel(RectTransform panel) => panelRects.Add(HudLayout.InCanvas(panel, canvas!));
 
     private bool UnderPanel(Vector2 point)
     {

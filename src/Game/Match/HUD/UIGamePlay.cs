@@ -61,6 +61,12 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
 
     public RectTransform? rankingPanel;
 
+    /// <summary>The HUD's canvas, in whose units banners are laid out.</summary>
+    public Canvas? canvas;
+
+    private readonly List<Rect> bannerTaken = new();
+    private float[] bannerHomes = Array.Empty<float>();
+
     private Routine? bossAppearEffect;
     private int currentAgeStage;
     private bool firstBoss = true;
@@ -89,6 +95,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         // The end of a match pops the banner even without a stage change, so it must name the first stage.
         if (ageDisplayText != null) ageDisplayText.Content = GameConfigManager.Instance.ageSystemHelper.GetAgeStageDisplayName(0);
         HideEndBanners();
+        bannerHomes = banners.Select(b => b.AnchoredPosition.Y).ToArray();
     }
 
     protected override void OnDestroy()
@@ -110,6 +117,72 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         var rushUp = Input.GetKeyUp(Key.Space) || Input.GetGamepadButtonUp(GamepadButton.A);
         if (rushDown) OnRushButtonDown();
         if (rushUp) OnRushButtonUp();
+    }
+
+    protected override void LateUpdate()
+    {
+        // Headless nobody sees the banners; they are placed once as they come up.
+        if (Presentation.Enabled) LayoutBanners(PlayerCrowd());
+    }
+
+    private Rect? PlayerCrowd()
+    {
+        var player = GamePlayManager.Instance?.player;
+        var camera = CameraController.Instance?.mCamera;
+        return player != null && camera != null && canvas != null ? CrowdOnScreen.Of(player, camera, canvas) : null;
+    }
+
+    /// <summary>
+    /// Keeps the showing boss and end banners clear of the player's crowd, of every panel and of each
+    /// other. A banner stays where it is while that spot is clear, so it does not jitter as the crowd moves.
+    /// </summary>
+    public void LayoutBanners(Rect? crowd)
+    {
+        if (canvas == null || !AnyBannerShowing()) return;
+        var size = canvas.Size;
+        bannerTaken.Clear();
+        foreach (var panel in panels)
+            if (panel.SceneObject.ActiveInHierarchy && !banners.Contains(panel)) bannerTaken.Add(PanelRect(panel));
+        if (crowd != null) bannerTaken.Add(crowd.Value);
+        for (var i = 0; i < banners.Count; i++)
+        {
+            var banner = banners[i];
+            if (!banner.SceneObject.ActiveSelf) continue;
+            var anchorY = banner.AnchorMin.Y * size.Y;
+            if (Blocked(BannerRect(banner)) && HudLayout.PlaceBanner(size, banner.SizeDelta, anchorY + bannerHomes[i], bannerTaken, out var centre))
+                banner.AnchoredPosition = new Vector2(0f, centre.Y - anchorY);
+            bannerTaken.Add(BannerRect(banner));
+        }
+    }
+
+    private bool AnyBannerShowing()
+    {
+        foreach (var banner in banners)
+            if (banner.SceneObject.ActiveSelf) return true;
+        return false;
+    }
+
+    private Rect BannerRect(RectTransform banner) =>
+        HudLayout.Centred(new Vector2(canvas!.Size.X * 0.5f, banner.AnchorMin.Y * canvas.Size.Y + banner.AnchoredPosition.Y), banner.SizeDelta);
+
+    // The stage banner is judged at full size: it pops in and out under whatever sits beside it.
+    private Rect PanelRect(RectTransform panel) =>
+        panel.SceneObject == ageSlider ? BannerRect(panel) : HudLayout.InCanvas(panel, canvas!);
+
+    private bool Blocked(Rect r)
+    {
+        foreach (var t in bannerTaken)
+            if (HudLayout.Overlaps(r, t)) return true;
+        return false;
+    }
+
+    /// <summary>A banner coming up starts from its own spot and moves only if that is covered.</summary>
+    private void ShowBanner(SceneObject banner)
+    {
+        banner.SetActive(true);
+        var i = banners.FindIndex(b => b.SceneObject == banner);
+        if (i >= 0 && i < bannerHomes.Length) banners[i].AnchoredPosition = new Vector2(0f, bannerHomes[i]);
+        LayoutBanners(PlayerCrowd());
     }
 
     /// <summary>The local player's place, so it stays visible when it falls out of the top five.</summary>
@@ -167,8 +240,10 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         if (bossAppearEffect != null) StopRoutine(bossAppearEffect);
         bossAppearEffect = null;
         StopPopTweens();
+        // A pop cut short would leave the stage banner standing half grown.
+        if (ageSlider != null) ageSlider.Transform.LocalScale = Vector3.Zero;
         BossAppear?.SetActive(false);
-        WinGo?.SetActive(false);
+        HideEndBanners();
     }
 
     /// <summary>The rush button's size while held (by the pointer, Space or the pad).</summary>
@@ -304,7 +379,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
 
     private IEnumerator ShowBossBanner()
     {
-        BossAppear?.SetActive(true);
+        if (BossAppear != null) ShowBanner(BossAppear);
         yield return new WaitForSeconds(BossBannerSeconds);
         BossAppear?.SetActive(false);
         bossAppearEffect = null;
@@ -315,13 +390,12 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         HideEndBanners();
         var ranking = GamePlayManager.Instance?.PlayerRanking ?? 0;
         var banner = ChooseEndBanner(isWin, ranking);
-        if (banner != null)
-        {
-            banner.SetActive(true);
-            banner.Transform.LocalScale = Vector3.Zero;
-            Tweens.Scale(banner.Transform, 1f, EndBannerSeconds).SetTarget(banner.Transform);
-        }
-        PopAgeBanner();
+        if (banner == null) return;
+        ShowBanner(banner);
+        banner.Transform.LocalScale = Vector3.Zero;
+        Tweens.Scale(banner.Transform, 1f, EndBannerSeconds).SetTarget(banner.Transform);
+        // The stage reached crowns a victory; over a defeat or a lost ranking it would only crowd the banner.
+        if (banner == winBanner) PopAgeBanner();
     }
 
     /// <summary>Defeat shows the lose banner; a win shows the win banner only for first place.</summary>

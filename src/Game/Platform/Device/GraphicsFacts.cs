@@ -5,16 +5,13 @@ public sealed record GraphicsFacts(GraphicsDeviceType Api, string Renderer, stri
 {
     public static readonly GraphicsFacts None = new(GraphicsDeviceType.Null, "", "", "", -1, -1);
 
-    /// <summary>
-    /// The window's OpenGL context. The host knows the version only, so the shader level follows
-    /// from it and the texture limit stays unknown.
-    /// </summary>
+    /// <summary>The window's OpenGL context; the shader level follows from its version.</summary>
     public static GraphicsFacts Current()
     {
         var api = GraphicsDevice.Api;
         if (api.Length == 0) return None;
         var shaderLevel = api.Contains("4.3") ? 43 : api.Contains("3.3") ? 33 : api.Contains("ES") ? 20 : 21;
         var type = api.Contains("ES") ? GraphicsDeviceType.OpenGLES3 : GraphicsDeviceType.OpenGLCore;
-        return new GraphicsFacts(type, "", "", api, shaderLevel, -1);
+        return new GraphicsFacts(type, GraphicsDevice.Renderer, GraphicsDevice.Vendor, api, shaderLevel, GraphicsDevice.MaxTextureSize);
     }
 }

@@ -61,11 +61,32 @@ public sealed class HardwareInfo : UniqueSingletonMono<HardwareInfo>
 
     public void CalculateHardwareScore()
     {
+        var missing = MissingReferenceFigures(referenceConfiguration);
+        if (missing.Length > 0)
+            Development.Log("The hardware reference has no " + missing + "; those figures count as equal to this machine's", LogType.Warning);
         var result = HardwareRating.Rate(userConfiguration, referenceConfiguration, comparisonWeights, penalty);
         userHardwareScore = result.Score;
         userGPUScore = result.Gpu * 100f;
         userCPUScore = result.Cpu * 100f;
         compatibilityWarnings = result.Warnings;
+    }
+
+    /// <summary>The reference's figures that are 0 or less, which no ratio can be taken against.</summary>
+    public static string MissingReferenceFigures(SimpleHardwareInfo r)
+    {
+        var missing = new List<string>();
+        void Check(string name, float value)
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) missing.Add(name);
+        }
+        Check(nameof(r.gpuMemory), r.gpuMemory);
+        Check(nameof(r.gpuShaderLevel), r.gpuShaderLevel);
+        Check(nameof(r.maxTextureSize), r.maxTextureSize);
+        Check(nameof(r.SLIScalar), r.SLIScalar);
+        Check(nameof(r.processorCount), r.processorCount);
+        Check(nameof(r.processorFrequency), r.processorFrequency);
+        Check(nameof(r.systemMemory), r.systemMemory);
+        return string.Join(", ", missing);
     }
 
     public bool CompatibilityCheck() => compatibilityWarnings.Length == 0;

@@ -34,6 +34,15 @@ public interface IWebHostBridge
     void CreateShortcut(Action callback);
     /// <summary>Subscribes the player to the host's messaging bot.</summary>
     void SubcribeBot();
+
+    // The host's own adverts, which a web build shows instead of an ad service of its own.
+    void PreloadFacebookInstantInterstitialAds();
+    /// <summary>The callback hears whether the advert was watched; it runs when the host answers.</summary>
+    void ShowFacebookInstantInterstitial(Action<bool> callback);
+    /// <summary>The callback hears whether the reward was earned; it runs when the host answers.</summary>
+    void ShowFacebookInstantRewardedVideo(Action<bool> callback);
+    void ShowBannerAds();
+    void HideBannerAds();
 }
 
 /// <summary>The bridge in use. A web build installs its host bridge here at start-up.</summary>

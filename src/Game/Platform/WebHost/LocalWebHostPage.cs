@@ -15,6 +15,9 @@ public sealed class LocalWebHostPage : IWebHostPage
     /// <summary>The bridge whose callbacks this page answers.</summary>
     public WebCommunication? bridge;
 
+    /// <summary>Plays the adverts; without one every advert fails at once rather than leave the game waiting.</summary>
+    public ILocalAdvertPlayer? adverts;
+
     public void JSInit() { }
 
     public void JSLibRequestDataFromFacebook()
@@ -42,19 +45,48 @@ public sealed class LocalWebHostPage : IWebHostPage
 
     public void JSPreloadFacebookInstantInterstitialAds(string placementId) { }
 
-    public void JSShowFacebookInstantInterstitial() { }
+    public void JSShowFacebookInstantInterstitial()
+    {
+        if (bridge == null) return;
+        var host = bridge;
+        Play(false, host.InterstitialAdUnitId, watched =>
+        {
+            if (watched) host.OnFacebookInstantInterstitialAdsWatched();
+            else host.OnFacebookInstantInterstitialAdsFail();
+        });
+    }
 
-    public void JSShowFacebookInstantRewardedVideo(string placementId) { }
+    public void JSShowFacebookInstantRewardedVideo(string placementId)
+    {
+        if (bridge == null) return;
+        var host = bridge;
+        Play(true, placementId, earned =>
+        {
+            if (earned) host.OnFacebookInstantRewardVideoWatched();
+            else host.OnFacebookInstantRewardVideoFail();
+        });
+    }
 
-    public void JSLoadFacebookInstantBannerAds(string placementId) { }
+    public void JSLoadFacebookInstantBannerAds(string placementId) => adverts?.SetBannerVisible(true);
 
-    public void JSHideFacebookInstantBannerAds() { }
+    public void JSHideFacebookInstantBannerAds() => adverts?.SetBannerVisible(false);
 
     public bool JSCanInviteFriend() => false;
 
     public void JSFacebookInstantInviteFriend(string imageBase64) => bridge?.OnFacebookInstantInviteFriendFail();
 
     public void JSSubcribeBot() { }
+
+    private void Play(bool rewarded, string placementId, Action<bool> answer)
+    {
+        if (adverts != null)
+        {
+            adverts.Play(rewarded, placementId, answer);
+            return;
+        }
+        Development.Log("The local host page has no adverts to show; the advert fails", LogType.Warning);
+        answer(false);
+    }
 
     private static void Write(string key, string text)
     {

@@ -35,10 +35,10 @@ public sealed class WebCommunication : IWebHostBridge
 
     public WebCommunication(IWebHostPage host) => this.host = host;
 
-    /// <summary>The bridge on the device's own store, answering as a host page would.</summary>
-    public static WebCommunication WithLocalPage()
+    /// <summary>The bridge on the device's own store, answering as a host page would, with <paramref name="adverts"/> for its adverts.</summary>
+    public static WebCommunication WithLocalPage(ILocalAdvertPlayer? adverts = null)
     {
-        var page = new LocalWebHostPage();
+        var page = new LocalWebHostPage { adverts = adverts };
         var bridge = new WebCommunication(page);
         page.bridge = bridge;
         return bridge;

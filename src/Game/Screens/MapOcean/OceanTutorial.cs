@@ -78,6 +78,8 @@ public class OceanTutorial : Behaviour
 
     private void Step1()
     {
+        // The banner advert draws over every screen; over the walk-through's veil it would be the one lit strip.
+        PopupBanner.Apply(false);
         step1_endgame?.SetActive(true);
         dialogPage = 0;
         ShowPage();

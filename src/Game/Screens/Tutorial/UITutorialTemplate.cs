@@ -11,7 +11,8 @@ public static class UITutorialTemplate
 {
     public const int SortingOrder = 20;
     private const float MinimumWidth = 1500f;
-    private static readonly Vector2 PanelSize = new(1240f, 290f);
+    // Ends above the free area the camera keeps the player's crowd in, so the coach never hides its name.
+    private static readonly Vector2 PanelSize = new(1240f, 262f);
     private static readonly Color KeyCapColor = new(0.92f, 0.94f, 0.98f);
     private static readonly Color KeyTextColor = new(0.1f, 0.12f, 0.2f);
 
@@ -44,7 +45,7 @@ public static class UITutorialTemplate
     {
         var canvas = UIFactory.Canvas(root, "UITutorial", SortingOrder, MinimumWidth);
         var view = canvas.SceneObject.AddComponent<UITutorial>();
-        var coach = UIFactory.Element(canvas.Transform, "Coach", new(0.5f, 0f), new(0f, 40f), PanelSize);
+        var coach = UIFactory.Element(canvas.Transform, "Coach", new(0.5f, 0f), new(0f, 20f), PanelSize);
         foreach (var lesson in Lessons) view.panels[(int)lesson.State] = Panel(coach, view, lesson);
         BuildJoystick(canvas, view);
         BuildRush(canvas, view);
@@ -63,23 +64,23 @@ public static class UITutorialTemplate
         events.step = (int)lesson.Completes;
         events.readSeconds = lesson.ReadSeconds;
 
-        UIFactory.Label(UIFactory.Element(panel.Transform, "Title", new(0f, 0f), new(40f, 22f), new(800f, 70f)),
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Title", new(0f, 0f), new(40f, 14f), new(800f, 70f)),
             lesson.Title, 60f, UIPalette.Gold, TextAlignment.Left);
-        UIFactory.Label(UIFactory.Element(panel.Transform, "Progress", new(1f, 0f), new(-40f, 30f), new(300f, 50f)),
+        UIFactory.Label(UIFactory.Element(panel.Transform, "Progress", new(1f, 0f), new(-40f, 24f), new(300f, 50f)),
             "LESSON " + lesson.Number + " OF " + LessonCount, 32f, UIPalette.TextSoft, TextAlignment.Right);
-        var body = UIFactory.Label(UIFactory.Element(panel.Transform, "Body", new(0f, 0f), new(40f, 96f), new(PanelSize.X - 80f, 100f)),
+        var body = UIFactory.Label(UIFactory.Element(panel.Transform, "Body", new(0f, 0f), new(40f, 84f), new(PanelSize.X - 80f, 100f)),
             lesson.Body, 40f, UIPalette.TextMain, TextAlignment.TopLeft);
         body.Wrap = true;
 
         var x = 40f;
         foreach (var key in lesson.Keys) x += KeyCap(panel, key, x) + 12f;
         if (lesson.KeysNote.Length > 0)
-            UIFactory.Label(UIFactory.Element(panel.Transform, "KeysNote", new(0f, 1f), new(x + 8f, -22f), new(PanelSize.X - x - 60f, 56f)),
+            UIFactory.Label(UIFactory.Element(panel.Transform, "KeysNote", new(0f, 1f), new(x + 8f, -16f), new(PanelSize.X - x - 60f, 56f)),
                 lesson.KeysNote, 34f, UIPalette.TextSoft, TextAlignment.Left);
 
         if (lesson.Completes != TutorialStep.None)
         {
-            var next = UIFactory.Element(panel.Transform, "Continue", new(1f, 1f), new(-30f, -22f), new(380f, 64f));
+            var next = UIFactory.Element(panel.Transform, "Continue", new(1f, 1f), new(-30f, -16f), new(380f, 60f));
             var button = UIFactory.Button(next, "", 34f, UIPalette.Good, () => events.OnNextStepClicked(events.step));
             UIFactory.Label(UIFactory.Fill(next.Transform, "Caption"), "CONTINUE  (ENTER / A)", 30f, UIPalette.TextMain);
             button.Looks = ControlLooks.From(UIPalette.Good);
@@ -92,7 +93,7 @@ public static class UITutorialTemplate
     private static float KeyCap(RectTransform panel, string key, float x)
     {
         var width = Math.Max(64f, 26f * key.Length + 34f);
-        var cap = UIFactory.Element(panel.Transform, "Key" + key, new(0f, 1f), new(x, -20f), new(width, 60f));
+        var cap = UIFactory.Element(panel.Transform, "Key" + key, new(0f, 1f), new(x, -16f), new(width, 56f));
         var image = UIFactory.Image(cap, KeyCapColor, ImageShape.Rounded, 12f);
         image.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
         image.OutlineWidth = 3f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using EpochArena.Game.Core;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Services;
 
@@ -48,7 +49,8 @@ public class AdsMAXHelper : SingletonMonoDontDestroy<AdsMAXHelper>
     public void Init()
     {
         if (IsInit) return;
-        var service = provider ??= SceneObject.AddComponent<LocalAdProvider>();
+        // A web build shows the host page's adverts instead of running an ad service of its own.
+        var service = provider ??= GameSettings.Current.IsWebGLFlow ? new WebHostAdProvider(WebHostBridge.Current) : SceneObject.AddComponent<LocalAdProvider>();
         if (isBannerShowing) service.SetBannerVisible(true);
         service.Initialized += OnSdkInitialized;
         service.Initialize(Analytics.GetAppsFlyerId());
