@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using EpochArena.Engine;
 
 namespace EpochArena.Game.Tests.Bots;
@@ -254,6 +255,48 @@ public class BotAITests : BotTest
 
         Assert.NotEqual(AIProcessState.Chasing, bot.currentAIProcessState);
         Assert.Null(bot.currentChasingTarget);
+    }
+
+    [Fact]
+    public void A_bot_back_in_its_pool_keeps_neither_the_arena_nor_what_it_saw_alive()
+    {
+        var (bot, arena, rival) = PlayInASecondArenaThenPark();
+        // One frame tears the objects down, the next stops the tweens left on them; any later
+        // query lets the physics grid drop the colliders that moved before they went; the world
+        // drops destroyed objects in batches, so as many again go to make the batch fall due.
+        Frames(2);
+        Physics.OverlapSphere(Vector3.Zero, 1f, new List<SphereCollider>());
+        foreach (var filler in Enumerable.Range(0, World.ObjectCount + 1).Select(_ => new SceneObject("Filler")).ToList()) SceneObject.Destroy(filler);
+        Frames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(arena.IsAlive, "the torn-down arena is still referenced");
+        Assert.False(rival.IsAlive, "a fighter of the last match is still referenced");
+        Assert.Null(bot.currentChasingTarget);
+        Assert.Null(bot.cachedReleasedCollectable);
+    }
+
+    // Apart, so no local of the test keeps the objects reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (BotController Bot, WeakReference Arena, WeakReference Rival) PlayInASecondArenaThenPark()
+    {
+        var arena = Arena.Build(-20, 20, -20, 20);
+        Frames(1);
+        var bot = Bot(10, Vector3.Zero, Row(target: "Moving", scan: 100f));
+        var rival = Fighter(5, new Vector3(8, 0, 0));
+        Clock(3, new Vector3(1.5f, 0, 0));
+        bot.Scan();
+        bot.ShouldReleaseTarget();
+        Assert.NotNull(bot.cachedReleasedCollectable);
+        bot.Scan();
+        Assert.NotNull(bot.currentChasingTarget);
+
+        bot.ReturnToPool();
+        SceneObject.Destroy(arena.SceneObject);
+        SceneObject.Destroy(rival.SceneObject);
+        return (bot, new WeakReference(arena), new WeakReference(rival));
     }
 
     [Fact]

@@ -24,12 +24,9 @@ public class PlayerMovement : Behaviour
 
     protected override void Awake() => rushCoolDownTimer.Init(rushCoolDown);
 
-    private IArenaBounds? arena;
-
-    /// <summary>Called when the participant is spawned into a match; <paramref name="arena"/> bounds its moves.</summary>
-    public void Init(IArenaBounds? arena)
+    /// <summary>Called when the participant is spawned into a match.</summary>
+    public void Init()
     {
-        this.arena = arena;
         currentPosition = (movementRoot ?? Transform).Position;
         currentAdditionalRushSpeed = 0;
         canMove = true;
@@ -48,7 +45,8 @@ public class PlayerMovement : Behaviour
         if (!canMove) return;
         currentAdditionalRushSpeed = Mathf.Clamp(currentAdditionalRushSpeed + (isRushing ? rushAcceleration : -rushAcceleration), 0, topRushSpeed);
         currentPosition += Time.DeltaTime * currentDirection * Speed;
-        if (arena != null)
+        // Looked up on each move, not kept: a parked participant must not hold a torn-down arena alive.
+        if (ParticipantMatch.Arena is { } arena)
         {
             currentPosition.X = Mathf.Clamp(currentPosition.X, arena.MinXBound, arena.MaxXBound);
             currentPosition.Z = Mathf.Clamp(currentPosition.Z, arena.MinZBound, arena.MaxZBound);

@@ -58,7 +58,7 @@ public abstract class PlayerController : Behaviour
         knockBack?.Kill();
         StopRoutine(dropRoutine);
         Transform.Position = position;
-        playerMovement.Init(ParticipantMatch.Arena);
+        playerMovement.Init();
         SetSpeed();
         characterGroup.flagID = data.flagID;
         playerAge.Init(1);

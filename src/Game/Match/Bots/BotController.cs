@@ -114,11 +114,14 @@ public class BotController : PlayerController, IMessageListener
         GamePlayManager.Instance?.NotifyPointChanged(Data.Id, Data.Point);
     }
 
-    /// <summary>A pooled bot must not act on reactions scheduled in its previous life.</summary>
+    /// <summary>A pooled bot must not act on reactions scheduled in its previous life, nor keep that match's objects alive.</summary>
     public override void ReturnToPool()
     {
         foreach (var reaction in pendingReactions) reaction.Kill();
         pendingReactions.Clear();
+        seen.Clear();
+        currentChasingTarget = null;
+        cachedReleasedCollectable = null;
         base.ReturnToPool();
     }
 

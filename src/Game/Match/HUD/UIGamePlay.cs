@@ -116,7 +116,11 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
         if (rushUp) OnRushButtonUp();
     }
 
-    protected override void LateUpdate() => LayoutBanners(PlayerCrowd());
+    protected override void LateUpdate()
+    {
+        // Headless nobody sees the banners; they are placed once as they come up.
+        if (Presentation.Enabled) LayoutBanners(PlayerCrowd());
+    }
 
     private Rect? PlayerCrowd()
     {
