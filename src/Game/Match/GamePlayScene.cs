@@ -37,6 +37,7 @@ public static class GamePlayScene
         ParticipantBuilder.RegisterPool<TutorialBotController>(spawner.tutorialBotPoolName);
         BossBuilder.RegisterPool(spawner.bossPoolName);
         var manager = match.AddComponent<GamePlayManager>();
+        match.AddComponent<LabelSpacing>();
         manager.player = player;
         manager.pointFloating = pointFloating;
         manager.botManager = match.AddComponent<BotManager>();

@@ -3,7 +3,8 @@ namespace EpochArena.Game.Match;
 /// <summary>The floating age-gain label over the local player ("+3 years").</summary>
 public class PointFloating : Behaviour
 {
-    private const float RiseHeight = 8f;
+    // Low enough to stay under the stage banner when the crowd stands at the top of its free area.
+    private const float RiseHeight = 5f;
     private const float RiseSeconds = 0.5f;
     private const float StepSeconds = 0.25f;
     private static readonly Vector3 ParkedPosition = new(1_000_000f, 1_000_000f, 1_000_000f);

@@ -79,6 +79,19 @@ public sealed class LocationServiceTests : GameTest
         Assert.Contains(LogSink.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("GetLocation error:: "));
     }
 
+    [Theory]
+    [InlineData("""{"status":"fail","message":"private range"}""", "status 'fail'")]
+    [InlineData("{}", "status ''")]
+    public void An_answer_without_success_says_so_in_the_log(string body, string said)
+    {
+        server.Serve(Path, body);
+        Czech(server.Url(Path));
+        Frames(1);
+        Settle();
+
+        Assert.Contains(LogSink.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("The geolocation service gave no country (" + said + ")"));
+    }
+
     [Fact]
     public void A_slow_service_times_out_into_the_language_code()
     {

@@ -5,24 +5,24 @@ using EpochArena.Game.Tests.Match;
 namespace EpochArena.Game.Tests;
 
 /// <summary>One shipped spawn rule, by the player's won matches, as a match plays it out.</summary>
-public sealed record ShippedSpawnRow(int Wins, int PlayerAge, string FillAges, float ReplacementMin, float ReplacementMax, float LastPhaseCap,
+public sealed record ShippedSpawnRow(int Wins, int PlayerAge, int BotAge, string FillAges, float ReplacementMin, float ReplacementMax, float LastPhaseCap,
     int ClockMin, int ClockMax, int MinOlder, int MaxOlder, int FirstAILevel, int AILevelCap, int KillsPerLevel)
 {
     public override string ToString() => Wins + " wins";
 
     public static TheoryData<ShippedSpawnRow> All => new()
     {
-        new(0, 10, "5 5 5 5 5 5", 0.5f, 0.9f, 0.8f, 3, 8, 0, 2, 1, 3, 3),
-        new(1, 10, "11 8 8 8 8 8 8", 0.55f, 1.0f, 0.85f, 3, 9, 1, 2, 1, 4, 3),
-        new(2, 10, "11 10 10 10 10 10 10 10", 0.6f, 1.1f, 0.9f, 4, 10, 1, 3, 2, 5, 3),
-        new(3, 10, "11 12 12 12 7 7 7 7 7", 0.65f, 1.15f, 0.95f, 4, 11, 1, 3, 3, 6, 3),
-        new(4, 12, "13 12 12 12 12 12 12 12 12", 0.7f, 1.2f, 1.0f, 4, 11, 1, 3, 3, 7, 3),
-        new(5, 12, "13 13 15 15 15 9 9 9 9 9", 0.7f, 1.25f, 1.0f, 5, 12, 2, 4, 4, 8, 2),
-        new(6, 12, "13 13 15 15 15 9 9 9 9 9", 0.75f, 1.3f, 1.0f, 5, 12, 2, 4, 4, 8, 2),
-        new(7, 15, "17 17 18 18 18 11 11 11 11 11 11", 0.75f, 1.3f, 1.05f, 5, 13, 2, 4, 5, 9, 2),
-        new(8, 15, "17 17 18 18 18 18 11 11 11 11 11", 0.8f, 1.35f, 1.05f, 5, 13, 2, 5, 5, 9, 2),
-        new(9, 15, "17 17 20 20 20 20 11 11 11 11 11", 0.8f, 1.35f, 1.1f, 5, 14, 2, 5, 5, 10, 2),
-        new(10, 20, "23 23 20 20 20 20 20 20 20 20 20", 0.8f, 1.4f, 1.1f, 5, 14, 2, 5, 6, 10, 2),
+        new(0, 10, 5, "5 5 5 5 5 5", 0.5f, 0.9f, 0.8f, 3, 8, 0, 2, 1, 3, 3),
+        new(1, 10, 8, "11 8 8 8 8 8 8", 0.55f, 1.0f, 0.85f, 3, 9, 1, 2, 1, 4, 3),
+        new(2, 10, 10, "11 10 10 10 10 10 10 10", 0.6f, 1.1f, 0.9f, 4, 10, 1, 3, 2, 5, 3),
+        new(3, 10, 12, "11 12 12 12 7 7 7 7 7", 0.65f, 1.15f, 0.95f, 4, 11, 1, 3, 3, 6, 3),
+        new(4, 12, 12, "13 12 12 12 12 12 12 12 12", 0.7f, 1.2f, 1.0f, 4, 11, 1, 3, 3, 7, 3),
+        new(5, 12, 15, "13 13 15 15 15 9 9 9 9 9", 0.7f, 1.25f, 1.0f, 5, 12, 2, 4, 4, 8, 2),
+        new(6, 12, 15, "13 13 15 15 15 9 9 9 9 9", 0.75f, 1.3f, 1.0f, 5, 12, 2, 4, 4, 8, 2),
+        new(7, 15, 18, "17 17 18 18 18 11 11 11 11 11 11", 0.75f, 1.3f, 1.05f, 5, 13, 2, 4, 5, 9, 2),
+        new(8, 15, 18, "17 17 18 18 18 18 11 11 11 11 11", 0.8f, 1.35f, 1.05f, 5, 13, 2, 5, 5, 9, 2),
+        new(9, 15, 20, "17 17 20 20 20 20 11 11 11 11 11", 0.8f, 1.35f, 1.1f, 5, 14, 2, 5, 5, 10, 2),
+        new(10, 20, 20, "23 23 20 20 20 20 20 20 20 20 20", 0.8f, 1.4f, 1.1f, 5, 14, 2, 5, 6, 10, 2),
     };
 }
 
@@ -138,9 +138,7 @@ public sealed class ShippedSpawnRuleMatchPinTests : PopulationTest
         User.WinMatch = row.Wins;
         const int older = (int)(PlayerAgeForShares * BotManager.OlderFactor);
         const int younger = (int)(PlayerAgeForShares * BotManager.YoungerFactor);
-        var plain = ConfigManager.instance.GetConfig<SpawnRuleCollection>()!.First(r => r.winMatch == row.Wins).botStartingAge;
-
-        foreach (var (inMatch, expected) in new[] { (row.MinOlder - 1, older), (row.MinOlder, plain), (row.MaxOlder, plain), (row.MaxOlder + 1, younger) })
+        foreach (var (inMatch, expected) in new[] { (row.MinOlder - 1, older), (row.MinOlder, row.BotAge), (row.MaxOlder, row.BotAge), (row.MaxOlder + 1, younger) })
         {
             if (inMatch < 0) continue;
             Population.ClearBot();

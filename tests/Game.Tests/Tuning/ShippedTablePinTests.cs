@@ -210,4 +210,17 @@ public sealed class ShippedAgeStageEffectPinTests : FighterTest
         }
         Assert.InRange(spread, 0.9f * scatter, scatter + 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0, "club_hit")]
+    [InlineData(50, "sword_hit")]
+    [InlineData(100, "spear_hit")]
+    [InlineData(200, "axe_hit")]
+    [InlineData(500, "mace_hit")]
+    public void A_striking_stage_lands_one_of_its_three_hit_sounds(int age, string stem)
+    {
+        var winner = Fighter(age, Vector3.Zero);
+
+        Assert.Equal(new[] { stem + 1, stem + 2, stem + 3 }, winner.combatHandler.GetHitImpactSound());
+    }
 }

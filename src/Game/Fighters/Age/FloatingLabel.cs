@@ -14,11 +14,28 @@ public abstract class FloatingLabel : Behaviour, IStatusLook
     /// <summary>Font size from the gameplay table.</summary>
     protected abstract float FontSize { get; }
 
+    /// <summary>Where the text stands on the screen from its point (reference pixels, y down) before any lift.</summary>
+    protected virtual Vector2 BaseOffset => Vector2.Zero;
+
+    private float lift;
+
+    /// <summary>Raises the text by this many reference pixels, to clear another crowd's labels.</summary>
+    public float Lift
+    {
+        get => lift;
+        set
+        {
+            lift = value;
+            if (ageText != null) ageText.ScreenOffset = BaseOffset - new Vector2(0f, lift);
+        }
+    }
+
     public virtual void Show()
     {
         if (ageText == null) return;
         ageText.Visible = true;
         ageText.Size = FontSize * sizeFactor;
+        Lift = lift;
     }
 
     public void Hide()

@@ -14,11 +14,8 @@ public class PlayerNameHUD : FloatingLabel
     /// Shares the age plate's point in the world and stands a fixed number of pixels above it, so the
     /// two never meet however far the camera is zoomed out.
     /// </summary>
-    public override void Show()
-    {
-        base.Show();
-        if (ageText != null) ageText.ScreenOffset = new Vector2(0f, -AboveAgePlate * GameConfigManager.Instance.gameplayConfigHelper.GetPlayerAgeTextSize() * sizeFactor);
-    }
+    protected override Vector2 BaseOffset =>
+        new(0f, -AboveAgePlate * GameConfigManager.Instance.gameplayConfigHelper.GetPlayerAgeTextSize() * sizeFactor);
 
     public void UpdateText(string text)
     {

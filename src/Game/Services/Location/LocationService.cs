@@ -64,6 +64,8 @@ public sealed class LocationService : SingletonMonoDontDestroy<LocationService>
         }
         else if (!isInit)
         {
+            if (answer != null && !answer.IsSuccess)
+                Development.Log("The geolocation service gave no country (status '" + answer.status + "'); the system language's country is used", LogType.Warning);
             // A failure that lands after a success from an overlapping refresh changes nothing.
             Development.Log("RefeshLocation1:: " + languageCountryCode);
             countryCode = languageCountryCode;

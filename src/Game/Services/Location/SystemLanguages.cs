@@ -1,9 +1,8 @@
 namespace EpochArena.Game.Services;
 
 /// <summary>
-/// Reads the user's language from the operating system's locale. The game runs with invariant
-/// globalisation, so the POSIX locale variables are read directly; a system that sets none reads as
-/// <see cref="SystemLanguage.Unknown"/>.
+/// Reads the user's language from the operating system's locale: the POSIX locale variables, or on
+/// Windows the user's locale setting; a system that says none reads as <see cref="SystemLanguage.Unknown"/>.
 /// </summary>
 public static class SystemLanguages
 {
@@ -34,8 +33,20 @@ public static class SystemLanguages
     {
         foreach (var variable in LocaleVariables)
             if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } locale) return FromLocaleName(locale);
-        return SystemLanguage.Unknown;
+        return OperatingSystem.IsWindows() ? FromLocaleName(WindowsLocale()) : SystemLanguage.Unknown;
     }
+
+    /// <summary>The Windows user's locale name, such as "cs-CZ"; empty when it cannot be read.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static string WindowsLocale()
+    {
+        var name = new char[85];
+        var length = GetUserDefaultLocaleName(name, name.Length);
+        return length > 1 ? new string(name, 0, length - 1) : "";
+    }
+
+    [System.Runtime.InteropServices.DllImport("kernel32.dll", CharSet = System.Runtime.InteropServices.CharSet.Unicode)]
+    private static extern int GetUserDefaultLocaleName([System.Runtime.InteropServices.Out] char[] name, int size);
 
     /// <summary>
     /// A locale name as systems write it ("cs_CZ.UTF-8", "pt-BR", "zh_TW", "sr@latin"); "C" and
