@@ -18,9 +18,31 @@ public sealed class FakeInputSource : IInputSource
     private readonly Dictionary<GamepadAxis, float> axes = new();
     private readonly List<char> typed = new();
     private string clipboard = "";
+    private Vector2 pointerPosition;
+    private float wheelDelta;
 
-    public Vector2 PointerPosition { get; set; }
-    public float WheelDelta { get; set; }
+    /// <summary>A scripted pointer exists once a test has moved, pressed or scrolled it.</summary>
+    public bool HasPointer { get; private set; }
+
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            pointerPosition = value;
+            HasPointer = true;
+        }
+    }
+
+    public float WheelDelta
+    {
+        get => wheelDelta;
+        set
+        {
+            wheelDelta = value;
+            HasPointer = true;
+        }
+    }
     public bool IsGamepadAvailable { get; set; }
     public IReadOnlyList<char> TypedCharacters => typed;
 
@@ -96,6 +118,6 @@ public sealed class FakeInputSource : IInputSource
         padPressed.Clear();
         padReleased.Clear();
         typed.Clear();
-        WheelDelta = 0f;
+        wheelDelta = 0f;
     }
 }

@@ -10,6 +10,9 @@ public interface IInputSource
     bool WasKeyPressed(Key key);
     bool WasKeyReleased(Key key);
 
+    /// <summary>False when no pointer exists (headless runs): the interface then routes nothing.</summary>
+    bool HasPointer => true;
+
     Vector2 PointerPosition { get; }
     bool IsPointerDown(PointerButton button);
     bool WasPointerPressed(PointerButton button);

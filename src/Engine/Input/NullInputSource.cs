@@ -10,6 +10,7 @@ public sealed class NullInputSource : IInputSource
     public bool IsKeyDown(Key key) => false;
     public bool WasKeyPressed(Key key) => false;
     public bool WasKeyReleased(Key key) => false;
+    public bool HasPointer => false;
     public Vector2 PointerPosition => new(-1, -1);
     public bool IsPointerDown(PointerButton button) => false;
     public bool WasPointerPressed(PointerButton button) => false;

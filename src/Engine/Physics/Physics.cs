@@ -10,7 +10,9 @@ namespace EpochArena.Engine;
 public static class Physics
 {
     private static readonly List<SphereCollider> colliders = new();
+    // Only occupied cells are in the table; emptied lists wait in the spares, so moving crowds allocate nothing.
     private static readonly Dictionary<long, List<SphereCollider>> cells = new();
+    private static readonly Stack<List<SphereCollider>> spareCells = new();
     private static readonly List<SphereCollider> oversized = new();
     private static readonly List<SphereCollider> moved = new();
     private static readonly Comparison<SphereCollider> ByCreation = (a, b) => a.Serial.CompareTo(b.Serial);
@@ -120,6 +122,7 @@ public static class Physics
         colliders.Clear();
         moved.Clear();
         cells.Clear();
+        spareCells.Clear();
         oversized.Clear();
         cellSize = 4f;
         largestCellRadius = 0f;
@@ -135,9 +138,12 @@ public static class Physics
             return;
         }
         ClearMoved();
-        foreach (var list in cells.Values) list.Clear();
-        // Keep the table from growing without bound as objects wander over the map.
-        if (cells.Count > 4 * colliders.Count + 64) cells.Clear();
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            spareCells.Push(list);
+        }
+        cells.Clear();
         oversized.Clear();
         largestCellRadius = 0f;
         foreach (var c in colliders) Place(c);
@@ -164,7 +170,13 @@ public static class Physics
     private static void Unfile(SphereCollider c)
     {
         if (c.Oversized) oversized.Remove(c);
-        else if (cells.TryGetValue(c.Cell, out var list)) TakeOut(list, c.CellSlot, static (moved, slot) => moved.CellSlot = slot);
+        else if (cells.TryGetValue(c.Cell, out var list))
+        {
+            TakeOut(list, c.CellSlot, static (moved, slot) => moved.CellSlot = slot);
+            if (list.Count > 0) return;
+            cells.Remove(c.Cell);
+            spareCells.Push(list);
+        }
     }
 
     /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
@@ -191,7 +203,7 @@ public static class Physics
         }
         largestCellRadius = MathF.Max(largestCellRadius, c.SyncedRadius);
         c.Cell = Key(CellOf(c.SyncedCenter.X), CellOf(c.SyncedCenter.Z));
-        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = new List<SphereCollider>();
+        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<SphereCollider>();
         c.CellSlot = list.Count;
         list.Add(c);
     }

@@ -140,6 +140,8 @@ public static class UIEventSystem
     {
         if (!Enabled) return;
         var input = Input.Source;
+        // Without a pointer there is nothing to hit, so the tree is not walked at all.
+        if (!input.HasPointer && press == null && hovered.Count == 0) return;
         var pos = input.PointerPosition;
         var hit = Raycast(pos);
         var delta = pos - lastPointer;

@@ -94,4 +94,33 @@ public class PointerRoutingTests : ModelTest
         Assert.Equal(1, clicks);
         Assert.Same(icon.SceneObject, UIEventSystem.Raycast(Middle));
     }
+
+    private sealed class HoverLog : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
+    [Fact]
+    public void Nothing_is_routed_until_the_source_has_a_pointer()
+    {
+        Assert.False(NullInputSource.Instance.HasPointer);
+        var canvas = UIBuilder.CreateCanvas("UI");
+        var cover = Box("Cover", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var log = cover.SceneObject.AddComponent<HoverLog>();
+        Fake.PressKey(Key.Space);
+        World.Run(0.1f);
+        Assert.False(Fake.HasPointer);
+        Assert.Empty(log.Events);
+
+        Fake.PointerPosition = Middle;
+        World.Step();
+        Assert.True(Fake.HasPointer);
+        Assert.Equal(new[] { "enter" }, log.Events);
+        // A pointer that goes away (a source without one) still lets the hover end.
+        Input.Source = NullInputSource.Instance;
+        World.Step();
+        Assert.Equal(new[] { "enter", "exit" }, log.Events);
+    }
 }

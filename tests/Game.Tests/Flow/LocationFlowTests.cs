@@ -28,8 +28,8 @@ public sealed class LocationFlowTests : FlowTest
         Assert.Equal(requests, server.RequestsFor(Path));
     }
 
-    [Fact]
-    public void A_failed_answer_is_asked_again_at_the_next_online_match_until_one_success_fixes_the_country()
+    /// <summary>A Czech system past its scripted sessions whose service answers "fail"; the boot's own request has been answered.</summary>
+    private GameService BootCzechAgainstFailingService()
     {
         server.Serve(Path, """{"status":"fail","message":"reserved range"}""");
         GameSettings.Current.GeolocationUrl = server.Url(Path);
@@ -38,6 +38,13 @@ public sealed class LocationFlowTests : FlowTest
         LocationService.Instance.systemLanguage = () => SystemLanguage.Czech;
         RunUntilBooted(game);
         SettleAt(1);
+        return game;
+    }
+
+    [Fact]
+    public void A_failed_answer_is_asked_again_at_the_next_online_match_until_one_success_fixes_the_country()
+    {
+        var game = BootCzechAgainstFailingService();
         Assert.Equal("HK", LocationService.Instance.GetCountryCode());
 
         game.ShowGamePlay();
@@ -59,13 +66,7 @@ public sealed class LocationFlowTests : FlowTest
     [Fact]
     public void Without_a_network_a_match_start_asks_nothing()
     {
-        server.Serve(Path, """{"status":"fail"}""");
-        GameSettings.Current.GeolocationUrl = server.Url(Path);
-        StoreRemoteConfig("{\"sessionTutorial\":{\"FishId\":[]}}");
-        var game = StartGame();
-        LocationService.Instance.systemLanguage = () => SystemLanguage.Czech;
-        RunUntilBooted(game);
-        SettleAt(1);
+        var game = BootCzechAgainstFailingService();
 
         Application.InternetReachability = NetworkReachability.NotReachable;
         game.ShowGamePlay();

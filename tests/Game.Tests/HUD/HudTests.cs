@@ -10,7 +10,9 @@ public sealed class HudTests : GameTest
 
     private sealed class Recorder(List<Message> sink) : IMessageListener
     {
-        public void OnMessagesReceived(Message receivedMessage) => sink.Add(receivedMessage);
+        // The stick message is one object sent anew every frame: keep what each frame said.
+        public void OnMessagesReceived(Message receivedMessage) =>
+            sink.Add(receivedMessage is UpdateJoyStickMessage stick ? new UpdateJoyStickMessage { direction = stick.direction } : receivedMessage);
     }
 
     public HudTests()

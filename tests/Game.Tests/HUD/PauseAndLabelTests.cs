@@ -53,9 +53,12 @@ public sealed class PauseAndLabelTests : GameTest
 
         for (var i = 0; i < 4; i++) pause.OnConfigClicked();
         Assert.Equal(0, resumed);
+        Assert.False(screens.IsShowed(GUIName.GUI_UICheatHandler));
         pause.OnConfigClicked();
         Assert.Equal(1, resumed);
         Assert.Equal(0, pause.count);
+        Seconds(0.3f);
+        Assert.True(screens.IsShowed(GUIName.GUI_UICheatHandler));
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private const float PopSeconds = 0.4f;
     private const float PopHoldRealSeconds = 1f;
     private const float ShrinkSeconds = 0.2f;
+    // Sent every frame and read at once by its listener, so one message serves them all.
+    private readonly UpdateJoyStickMessage steer = new();
     private const float EndBannerSeconds = 0.2f;
 
     private static readonly Type[] Listened =
@@ -105,7 +107,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     protected override void Update()
     {
         var direction = Joystick?.Direction ?? Input.KeyboardDirection();
-        Messenger.SendMessage(new UpdateJoyStickMessage { direction = direction });
+        steer.direction = direction;
+        Messenger.SendMessage(steer);
         if (Input.GetKeyUp(Key.P)) TogglePause();
         // Escape is the desktop's way to pause; once the pause screen is up, its own back key resumes.
         if (Input.BackPressed && !GUIManager.Instance.AnyScreenTakesBackKey) OnRestartClicked();

@@ -25,6 +25,8 @@ public class ScriptedPlayer : Behaviour
 
     private readonly List<SphereCollider> seen = new();
     private readonly List<PlayerController> participants = new();
+    // Sent every frame and read at once by its listener, so one message serves them all.
+    private readonly UpdateJoyStickMessage steer = new();
     private Vector3? wanderPoint;
     private bool rushing;
 
@@ -38,7 +40,8 @@ public class ScriptedPlayer : Behaviour
         var heading = style == PlayStyle.Good ? GoodHeading(player, position) : CarelessHeading(position);
         heading = KeepInside(position, heading);
         if (heading.LengthSquared() < 1e-6f) return;
-        Messenger.SendMessage(new UpdateJoyStickMessage { direction = new Vector2(heading.X, heading.Z) });
+        steer.direction = new Vector2(heading.X, heading.Z);
+        Messenger.SendMessage(steer);
     }
 
     private Vector3 GoodHeading(PlayerController me, Vector3 position)

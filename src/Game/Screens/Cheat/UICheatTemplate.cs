@@ -15,6 +15,8 @@ public static class UICheatTemplate
     public static SceneObject Build(Transform root)
     {
         var (canvas, panel) = PopupFrame.Build(root, "UICheat", SortingOrder, PanelSize, "DEVELOPER MENU");
+        // Opens over the settings or the match: a see-through panel would mix their texts into its own.
+        panel.SceneObject.GetComponent<Image>()!.Color = UIPalette.Panel with { A = 1f };
         var view = canvas.SceneObject.AddComponent<UICheat>();
         PopupFrame.CloseButton(panel, view.Close);
         view.passwordPanel = BuildPassword(panel);

@@ -19,6 +19,8 @@ public sealed class UITutorial : GUIBase, ITutorialOverlay
     public string animationParameter = "tutorialState";
 
     public bool isWaitingForJoyStick;
+    // Sent every frame and read at once by its listener, so one message serves them all.
+    private readonly UpdateJoyStickMessage steer = new();
 
     /// <summary>The coach panel of each state, by the state's number; null where a state shows none.</summary>
     public SceneObject?[] panels = new SceneObject?[(int)TutorialStep.Done + 1];
@@ -76,7 +78,8 @@ public sealed class UITutorial : GUIBase, ITutorialOverlay
             isWaitingForJoyStick = false;
             OnNextStepClicked((int)TutorialStep.MoveAndCollectIntro);
         }
-        Messenger.SendMessage(new UpdateJoyStickMessage { direction = direction });
+        steer.direction = direction;
+        Messenger.SendMessage(steer);
 
         if (!RushShown && !rushHeld) return;
         if (Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) OnRushButtonDown();
