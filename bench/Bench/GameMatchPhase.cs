@@ -41,6 +41,16 @@ internal static class GameMatchPhase
         new SceneObject("KeepPlayerAlive").AddComponent<KeepPlayerAlive>();
     }
 
+    /// <summary>Participants of the running match still in the fight (0 while it loads).</summary>
+    public static int LiveParticipants()
+    {
+        if (GamePlayManager.Instance is not { } match) return 0;
+        var live = 0;
+        foreach (var p in match.PlayerList.Values)
+            if (!p.isDead) live++;
+        return live;
+    }
+
     /// <summary>The local player cannot lose, so the scene stays the same for the whole measurement.</summary>
     private sealed class KeepPlayerAlive : Behaviour
     {

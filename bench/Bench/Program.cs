@@ -11,6 +11,7 @@ internal static class Program
         ["match"] = MatchBench.Run,
         ["simulate"] = SimulateBench.Run,
         ["render"] = RenderBench.Run,
+        ["render-shots"] = RenderBench.Shots,
     };
 
     private static int Main(string[] args)

@@ -1,186 +1,168 @@
 using System.Diagnostics;
+using EpochArena.Game.Config;
+using EpochArena.Game.Match;
 using EpochArena.RaylibHost;
 
 namespace EpochArena.Bench;
 
 /// <summary>
-/// Frames per second, draw calls and frame time of a full arena (400 three-part characters, 30 clocks,
-/// 40 world labels, a HUD) at 1280 × 720 without vsync, next to an empty scene, and of the game's own
-/// match scene with the shipped look: once as a default match, once crowded with the late eras' models. Needs a display
-/// (Xvfb is fine); the figures include the software renderer when there is no GPU.
+/// Frame rate of the game's own match scene in a window (arena, era models, shadows, rings, labels,
+/// markers, HUD, and the pools' parked objects), at 1280 × 720 and 1920 × 1080, uncapped. Every
+/// sample is a fresh match warmed for two seconds and then timed; the cases take turns so the shared
+/// machine's load falls on all of them. Needs a display (Xvfb is fine): on a machine without a GPU the
+/// figures are the software renderer's.
 /// </summary>
 internal static class RenderBench
 {
-    private const int WarmUpFrames = 60;
-    private const int MeasuredFrames = 600;
+    private const int Repeats = 3;
+    private const double WarmSeconds = 2.0;
+    private const double TimedSeconds = 2.0;
+    private const double TargetFps = 60;
+    private const double MaxCrowdedRatio = 3;
+
+    private sealed record Case(string Name, Action<SpawnRuleData> Tune, bool FpsTarget, bool RatioTarget);
+
+    private static readonly Case[] Cases =
+    {
+        new("default match", _ => { }, FpsTarget: true, RatioTarget: false),
+        new("100 participants", rule => rule.playerCount = 99, FpsTarget: true, RatioTarget: true),
+        new("late eras (age 8000)", LateEras, FpsTarget: true, RatioTarget: false),
+        new("late eras, 13 crowds of 12-14", rule =>
+        {
+            LateEras(rule);
+            rule.playerCount = 12;
+        }, FpsTarget: false, RatioTarget: true),
+    };
+
+    private static void LateEras(SpawnRuleData rule)
+    {
+        rule.playerStartingAge = 8000;
+        rule.botStartingAge = 5000;
+    }
+
+    private sealed record Sample(double Ms, double CpuMs, double DrawCalls, double Triangles, int MinLive, int MaxLive, int Objects, int Drawn);
 
     public static void Run()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("render: no DISPLAY; start Xvfb (Xvfb :97 -screen 0 1280x720x24 &) and set DISPLAY=:97");
+            Console.WriteLine("render: no DISPLAY; start Xvfb (Xvfb :97 -screen 0 1920x1080x24 &) and set DISPLAY=:97");
             return;
         }
-        World.Reset(1);
-        var phases = new Queue<(string Name, Action Build)>();
-        phases.Enqueue(("empty scene", () => { }));
-        phases.Enqueue(("full arena (400 characters × 3 meshes, 30 clocks, 40 labels, HUD)", BuildArena));
-        phases.Enqueue(("game match, default rule (arena, era models, marks, labels, HUD)", () => GameMatchPhase.Build(_ => { })));
-        phases.Enqueue(("game match, late eras (age 8000, crowds of 12-14, boss)", () => GameMatchPhase.Build(rule =>
+        Console.WriteLine($"render: the game's match scene, uncapped, no vsync; each sample a fresh match warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, cases in turn");
+        Console.WriteLine("        cpu = process CPU time per frame (the software renderer's threads included): steadier than wall time on a busy machine");
+        foreach (var (width, height) in Sizes)
         {
-            rule.playerStartingAge = 8000;
-            rule.botStartingAge = 5000;
-        })));
-        phases.Enqueue(("game match, late eras crowded (12 bots of 12-14, boss)", () => GameMatchPhase.Build(rule =>
-        {
-            rule.playerCount = 12;
-            rule.playerStartingAge = 8000;
-            rule.botStartingAge = 5000;
-        })));
-        var clock = new Stopwatch();
-        var frame = 0;
-        var drawCalls = 0L;
-        var worst = 0.0;
-        var update = 0.0;
-        var draw = 0.0;
-        var last = 0.0;
-        var current = phases.Dequeue();
+            var samples = Measure(width, height);
+            Print(width, height, samples, withTargets: width == 1280);
+        }
+    }
 
-        void StartPhase()
+    /// <summary>One picture of every case at both sizes, after the warm-up, to compare the look before and after a change.</summary>
+    public static void Shots()
+    {
+        var folder = Path.GetFullPath(Environment.GetEnvironmentVariable("EPOCH_SHOTS") ?? "render-shots");
+        Directory.CreateDirectory(folder);
+        foreach (var (width, height) in Sizes) Measure(width, height, repeats: 1, shots: folder);
+        Console.WriteLine($"render-shots: pictures in {folder}");
+    }
+
+    private static readonly (int Width, int Height)[] Sizes = { (1280, 720), (1920, 1080) };
+
+    private static Dictionary<Case, List<Sample>> Measure(int width, int height, int repeats = Repeats, string? shots = null)
+    {
+        var samples = Cases.ToDictionary(c => c, _ => new List<Sample>());
+        var queue = new Queue<Case>(Enumerable.Range(0, repeats).SelectMany(_ => Cases));
+        var current = queue.Dequeue();
+        var clock = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var timing = false;
+        var frames = 0;
+        double drawCalls = 0, triangles = 0;
+        int minLive = int.MaxValue, maxLive = 0;
+        var cpuStart = TimeSpan.Zero;
+        string? capture = null;
+
+        void StartCase()
         {
             World.Reset(1);
-            // The reset restores the default 60 fps target; measure uncapped.
-            Application.TargetFrameRate = 0;
-            new SceneObject("Camera").AddComponent<Camera>();
-            ArenaCamera();
-            current.Build();
-            frame = 0;
-            drawCalls = 0;
-            worst = update = draw = 0;
+            GameMatchPhase.Build(current.Tune);
+            timing = false;
+            clock.Restart();
         }
 
         void AfterFrame()
         {
-            frame++;
-            if (frame == WarmUpFrames)
+            if (!timing)
             {
+                // The match loads over a few frames; warming counts from its first drawn frame.
+                if (GamePlayManager.Instance == null) clock.Restart();
+                if (clock.Elapsed.TotalSeconds < WarmSeconds) return;
+                timing = true;
+                if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(Cases, current)}-{FileName(current.Name)}.png");
+                frames = 0;
+                drawCalls = triangles = 0;
+                minLive = int.MaxValue;
+                maxLive = 0;
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
                 clock.Restart();
-                last = 0;
+                return;
             }
-            else if (frame > WarmUpFrames)
-            {
-                var now = clock.Elapsed.TotalMilliseconds;
-                worst = Math.Max(worst, now - last);
-                last = now;
-                drawCalls += RenderStats.DrawCalls;
-                update += RenderStats.UpdateMs;
-                draw += RenderStats.DrawMs;
-            }
-            if (frame < WarmUpFrames + MeasuredFrames) return;
-            var ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
-            Console.WriteLine($"render  {current.Name,-70} {1000.0 / ms,8:0.0} fps  {ms,6:0.00} ms/frame (update {update / MeasuredFrames:0.00}, draw {draw / MeasuredFrames:0.00}, worst {worst:0.0})  {drawCalls / (double)MeasuredFrames,6:0} draw calls/frame");
-            if (phases.Count == 0)
+            frames++;
+            drawCalls += RenderStats.DrawCalls;
+            triangles += RenderStats.Triangles;
+            var live = GameMatchPhase.LiveParticipants();
+            minLive = Math.Min(minLive, live);
+            maxLive = Math.Max(maxLive, live);
+            if (clock.Elapsed.TotalSeconds < TimedSeconds && shots == null) return;
+            process.Refresh();
+            var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            samples[current].Add(new Sample(clock.Elapsed.TotalMilliseconds / frames, cpu / frames, drawCalls / frames, triangles / frames,
+                minLive, maxLive, World.ObjectCount, RenderRegistry.Meshes.Count));
+            if (queue.Count == 0)
             {
                 Application.Quit();
                 return;
             }
-            current = phases.Dequeue();
-            StartPhase();
+            current = queue.Dequeue();
+            StartCase();
         }
 
-        DesktopHost.Run(new HostOptions { VSync = false, AfterFrame = AfterFrame, Title = "Epoch Arena render benchmark" }, StartPhase);
-    }
-
-    /// <summary>The match view: an orthographic camera looking down at the arena at an angle.</summary>
-    private static void ArenaCamera()
-    {
-        var cam = SceneObject.FindFirstOfType<Camera>()!;
-        cam.Orthographic = true;
-        cam.OrthographicSize = 32f;
-        cam.Background = new Color(0.3f, 0.5f, 0.7f);
-        cam.Transform.Position = new Vector3(0, 60, -60);
-        cam.Transform.LookAt(Vector3.Zero);
-        new SceneObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50, 30, 0);
-    }
-
-    private static void BuildArena()
-    {
-        MeshRenderer.Create("Ground", PrimitiveMesh.Plane, new Color(0.4f, 0.65f, 0.35f), Vector3.Zero, new Vector3(120, 1, 120));
-
-        Color[] teams = { new(0.9f, 0.3f, 0.25f), new(0.25f, 0.55f, 0.95f), new(0.3f, 0.8f, 0.4f), new(0.95f, 0.75f, 0.2f), new(0.7f, 0.4f, 0.9f) };
-        for (var i = 0; i < 400; i++)
+        string? TakeCapture()
         {
-            var c = new SceneObject($"Character {i}");
-            c.Transform.Position = new Vector3(i % 20 * 5f - 47.5f, 0, i / 20 * 5f - 47.5f);
-            c.AddComponent<Wander>().Phase = i;
-            var team = teams[i / 40 % teams.Length];
-            MeshRenderer.Create("Body", PrimitiveMesh.Capsule, team, new Vector3(0, 0.7f, 0), new Vector3(0.8f, 1.4f, 0.8f), c.Transform);
-            MeshRenderer.Create("Head", PrimitiveMesh.Sphere, new Color(0.96f, 0.8f, 0.66f), new Vector3(0, 1.65f, 0), new Vector3(0.6f), c.Transform);
-            MeshRenderer.Create("Weapon", PrimitiveMesh.Box, new Color(0.55f, 0.55f, 0.6f), new Vector3(0.5f, 0.9f, 0.2f), new Vector3(0.15f, 0.15f, 1.2f), c.Transform);
-            if (i % 10 == 0) Label(c, $"Bot {i} · {i / 10 + 3}", 2.6f);
+            var path = capture;
+            capture = null;
+            return path;
         }
-        for (var i = 0; i < 30; i++)
-        {
-            var clock = new SceneObject($"Clock {i}");
-            clock.Transform.Position = new Vector3((i * 37 % 100) - 50f, 0.5f, (i * 53 % 100) - 50f);
-            MeshRenderer.Create("Disc", PrimitiveMesh.Cylinder, new Color(1f, 0.82f, 0.2f), Vector3.Zero, new Vector3(1f, 0.2f, 1f), clock.Transform);
-        }
-        BuildHud();
+
+        var options = new HostOptions { Width = width, Height = height, Uncapped = true, AfterFrame = AfterFrame, CaptureRequested = TakeCapture, Title = "Epoch Arena render benchmark" };
+        DesktopHost.Run(options, StartCase);
+        return samples;
     }
 
-    private static void BuildHud()
+    private static string FileName(string caseName) => string.Concat(caseName.Select(c => char.IsLetterOrDigit(c) ? c : '-'));
+
+    private static void Print(int width, int height, Dictionary<Case, List<Sample>> samples, bool withTargets)
     {
-        var canvas = UIBuilder.CreateCanvas("HUD");
-        var time = UIBuilder.CreateText("Clock", canvas, "02:35", 64);
-        time.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(300, 80));
-        time.OutlineColor = Color.Black;
-        time.OutlineWidth = 3;
-        var kills = UIBuilder.CreateText("Kills", canvas, "12", 48, TextAlignment.Left);
-        kills.RectTransform!.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(200, 60));
-        var ranking = UIBuilder.CreatePanel("Ranking", canvas);
-        ranking.RectTransform!.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(380, 300));
-        for (var i = 0; i < 5; i++)
+        Console.WriteLine($"{width}x{height}");
+        var baseline = Figures.Median(samples[Cases[0]].Select(s => s.Ms).ToList());
+        foreach (var c in Cases)
         {
-            var row = UIBuilder.CreateText($"Row {i}", ranking, $"{i + 1}. Player {i + 1}   {60 - i * 7}", 32, TextAlignment.Left);
-            row.RectTransform!.Place(Vector2.Zero, new Vector2(20, 20 + i * 54), new Vector2(340, 50));
-        }
-        var bar = UIBuilder.CreateImage("Age Bar", canvas, UIBuilder.TrackColor, ImageShape.Rounded);
-        bar.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(600, 30));
-        var fill = UIBuilder.CreateImage("Fill", bar, UIBuilder.AccentColor, ImageShape.Rounded);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0.6f;
-        fill.RectTransform!.Stretch();
-        var stick = UIBuilder.CreateJoystick<VirtualJoystick>("Joystick", canvas);
-        stick.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(0, 0), new Vector2(800, 500));
-        var rush = UIBuilder.CreateButton("Rush", canvas, "RUSH");
-        rush.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        rush.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-120, -120), new Vector2(200, 200));
-        var power = UIBuilder.CreateImage("Power", rush, new Color(1, 1, 1, 0.35f), ImageShape.Circle);
-        power.FillMethod = FillMethod.Radial;
-        power.FillAmount = 0.7f;
-        power.RectTransform!.Stretch();
-    }
-
-    private static void Label(SceneObject over, string text, float height)
-    {
-        var obj = new SceneObject("Label");
-        obj.Transform.SetParent(over.Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = new Vector3(0, height, 0);
-        var label = obj.AddComponent<WorldText>();
-        label.Text = text;
-        label.Size = 24f;
-    }
-
-    /// <summary>Keeps the crowd moving so transforms change every frame, as in a match.</summary>
-    private sealed class Wander : Behaviour
-    {
-        public float Phase { get; set; }
-
-        protected override void Update()
-        {
-            var t = Time.GameTime + Phase;
-            Transform.Position += new Vector3(MathF.Cos(t), 0, MathF.Sin(t)) * (2f * Time.DeltaTime);
-            Transform.Rotation = Mathf.Yaw(t * 57.3f);
+            var s = samples[c];
+            if (s.Count == 0) continue;
+            var ms = s.Select(x => x.Ms).ToList();
+            var fps = s.Select(x => 1000.0 / x.Ms).ToList();
+            var median = Figures.Median(ms);
+            var ratio = median / baseline;
+            Console.WriteLine($"  {c.Name,-30} {Figures.Spread(fps, "0.0"),-20} fps  {Figures.Spread(ms, "0.00"),-22} ms/frame  cpu {Figures.Median(s.Select(x => x.CpuMs).ToList()),6:0.00} ms" +
+                $"  {Figures.Median(s.Select(x => x.DrawCalls).ToList()),5:0} draw calls  {Figures.Median(s.Select(x => x.Triangles).ToList()) / 1000,5:0}k triangles" +
+                $"  {s.Min(x => x.MinLive)}–{s.Max(x => x.MaxLive)} live participants  {s[^1].Drawn} mesh renderers live of {s[^1].Objects} objects");
+            if (!withTargets) continue;
+            var verdicts = new List<string>();
+            if (c.FpsTarget) verdicts.Add($"target >= {TargetFps:0} fps: {Figures.Verdict(1000.0 / median >= TargetFps)}");
+            if (c.RatioTarget) verdicts.Add($"{ratio:0.00}x the default match's frame time, target <= {MaxCrowdedRatio:0}x: {Figures.Verdict(ratio <= MaxCrowdedRatio)}");
+            if (verdicts.Count > 0) Console.WriteLine($"  {"",30} {string.Join(";  ", verdicts)}");
         }
     }
 }

@@ -223,7 +223,7 @@ public sealed class DesktopHost
         ui.Draw();
         if (showStats) DrawStats();
 
-        var path = capturePath ?? pendingScreenshot;
+        var path = capturePath ?? pendingScreenshot ?? options.CaptureRequested?.Invoke();
         pendingScreenshot = null;
         if (path != null) SaveScreenshot(path);
         RL.EndDrawing();

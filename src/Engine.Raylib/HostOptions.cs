@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>Asked every frame; true ends the loop as closing the window does (saving first).</summary>
     public Func<bool>? StopRequested { get; set; }
 
+    /// <summary>Asked before every frame is shown; a path saves that frame's picture there as PNG (benchmarks, screenshot runs).</summary>
+    public Func<string?>? CaptureRequested { get; set; }
+
     /// <summary>Called after every drawn frame (benchmarks read the figures here).</summary>
     public Action? AfterFrame { get; set; }
 }

@@ -4,7 +4,9 @@ namespace EpochArena.RaylibHost;
 
 /// <summary>
 /// One directional light plus ambient, drawn instanced. Each instance's colour rides in the unused
-/// bottom row of its model matrix, so one draw call covers every object sharing a mesh.
+/// bottom row of its model matrix, so one draw call covers every object sharing a mesh. The light is
+/// worked out per vertex: the models are low-poly and mostly flat-faced, so it looks the same, and the
+/// software renderer's cost per pixel (the whole floor, every frame) drops to a copy.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -16,34 +18,32 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform float vertexColorMix;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         out vec4 fragColor;
         void main()
         {
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            fragNormal = mat3(model) * vertexNormal;
-            fragColor = tint * mix(vec4(1.0), vertexColor, vertexColorMix);
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            vec4 base = tint * mix(vec4(1.0), vertexColor, vertexColorMix);
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            fragColor = vec4(mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit), base.a);
+            // Two matrix-vector products, not a matrix product per vertex.
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(mix(lit, fragColor.rgb, unlit), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

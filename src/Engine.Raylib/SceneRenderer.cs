@@ -129,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
             var at = screen - measured * 0.5f;
             if (label.Background.A > 0f) DrawPlate(label, at, measured, size);
             fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
+            RenderStats.CountDrawCall();
         }
     }
 

@@ -389,10 +389,12 @@ public static class World
         }
     }
 
+    /// <summary>Calls <paramref name="action"/> on every live object; the action must not create or destroy objects.</summary>
     internal static void ForEachObject(Action<SceneObject> action)
     {
-        foreach (var o in objects.ToArray())
-            if (!o.IsDestroyed) action(o);
+        // By index, without a copy: the list is tens of thousands long in a crowded match.
+        for (var i = 0; i < objects.Count; i++)
+            if (!objects[i].IsDestroyed) action(objects[i]);
     }
 
     /// <summary>Calls <paramref name="call"/> on every live, active behaviour (pause and quit notices).</summary>
