@@ -7,7 +7,7 @@ namespace EpochArena.Engine;
 /// </summary>
 public static class World
 {
-    // Destroyed objects leave the list in batches (see Forget), so a sweep or an unload stays linear.
+    // Destroyed objects leave the list in batches (see Forget) and at the end of the frame, so a sweep or an unload stays linear.
     private static readonly List<SceneObject> objects = new();
     private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
@@ -89,6 +89,8 @@ public static class World
         RoutineScheduler.ResumeEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         SweepDestroyed();
+        // Once per frame that destroyed anything, so a torn-down match is not held alive by the list.
+        DropDestroyed();
         CompactUpdating();
         InFrame = false;
     }
@@ -319,7 +321,12 @@ public static class World
     /// <summary>Counts one more destroyed object in the list; once they are half of it, they all leave in one pass.</summary>
     private static void Forget()
     {
-        if (++destroyedInObjects * 2 <= objects.Count) return;
+        if (++destroyedInObjects * 2 > objects.Count) DropDestroyed();
+    }
+
+    private static void DropDestroyed()
+    {
+        if (destroyedInObjects == 0) return;
         objects.RemoveAll(static o => o.IsDestroyed);
         destroyedInObjects = 0;
     }
