@@ -20,6 +20,13 @@ public sealed class GameSettings
     /// <summary>Build switch for the web-host path; always off on the desktop.</summary>
     public bool IsWebGLFlow { get; set; }
 
+    /// <summary>The host page's advert placements on the web-host path.</summary>
+    public string WebInterstitialAdUnitId { get; set; } = "";
+
+    public string WebRewardedAdUnitId { get; set; } = "";
+
+    public string WebBannerAdUnitId { get; set; } = "";
+
     /// <summary>Key text of the stored-data encoding. Stored records depend on it: change it only on a fresh install.</summary>
     public string EncryptionKey { get; set; } = "Ep0chA";
 

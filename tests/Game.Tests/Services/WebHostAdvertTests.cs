@@ -11,7 +11,10 @@ public sealed class WebHostAdvertTests : AdsTest
 
     public WebHostAdvertTests()
     {
-        bridge = new WebCommunication(page) { InterstitialAdUnitId = "inter-1", RewardedAdUnitId = "reward-1", BannerAdUnitId = "banner-1" };
+        GameSettings.Current.WebInterstitialAdUnitId = "inter-1";
+        GameSettings.Current.WebRewardedAdUnitId = "reward-1";
+        GameSettings.Current.WebBannerAdUnitId = "banner-1";
+        bridge = new WebCommunication(page);
         WebHostBridge.Current = bridge;
         GameSettings.Current.IsWebGLFlow = true;
         Ads.Init();

@@ -19,9 +19,9 @@ public sealed class WebCommunication : IWebHostBridge
 
     private readonly IWebHostPage host;
 
-    public string InterstitialAdUnitId = "";
-    public string RewardedAdUnitId = "";
-    public string BannerAdUnitId = "";
+    public string InterstitialAdUnitId = GameSettings.Current.WebInterstitialAdUnitId;
+    public string RewardedAdUnitId = GameSettings.Current.WebRewardedAdUnitId;
+    public string BannerAdUnitId = GameSettings.Current.WebBannerAdUnitId;
     public string imageInviteFriendBase64 = "";
 
     public Dictionary<string, string> prefCache = new();

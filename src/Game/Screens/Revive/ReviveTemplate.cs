@@ -30,7 +30,8 @@ public static class ReviveTemplate
         PlayIcon(view.btnRevive);
         KeyHint(view.btnRevive, "ENTER / A");
 
-        view.btnSkip = PopupFrame.WideButton(panel, "Skip", "NO THANKS", 36f, UIPalette.PanelLight, view.OnClickSkip, 420f);
+        // As wide as the video button: the caption and its key hint need the room.
+        view.btnSkip = PopupFrame.WideButton(panel, "Skip", "NO THANKS", 36f, UIPalette.PanelLight, view.OnClickSkip, 560f);
         KeyHint(view.btnSkip, "ESC / B");
         return canvas.SceneObject;
     }
