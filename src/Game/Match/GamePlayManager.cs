@@ -108,7 +108,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         eslapsedGameTime = 0f;
         totalRevive = 0;
         environment = BuildArena(Flow.MapId);
-        LogAnalyticsEvent("gameplay_show");
+        GameAnalytics.LogGameplayShow();
         Analytics.RoundStarted();
         StartRoutine(IStartGame());
     }
@@ -253,11 +253,12 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         if (isDead)
         {
             yield return new WaitForSeconds(EndStepSeconds);
-            LogAnalyticsEvent(PlayedSeconds < EarlyLoseSeconds ? "lose_before_15s" : "lose_normal");
+            if (PlayedSeconds < EarlyLoseSeconds) GameAnalytics.LogLoseBefore15s();
+            else GameAnalytics.LogLoseNormal();
         }
         else
         {
-            LogAnalyticsEvent("win_normal");
+            GameAnalytics.LogWinNormal();
         }
 
         if (isDead && IsShowRevive())
@@ -457,8 +458,6 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     private static readonly AnalyticsMatchLink ServiceAnalytics = new();
 
     private static IMatchAnalytics Analytics => MatchServices.Analytics ?? ServiceAnalytics;
-
-    internal static void LogAnalyticsEvent(string eventName) => Analytics.LogEvent(eventName);
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>
     public void OnMessagesReceived(Message receivedMessage)

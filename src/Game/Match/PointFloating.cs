@@ -4,7 +4,7 @@ namespace EpochArena.Game.Match;
 public class PointFloating : Behaviour
 {
     // Low enough to stay under the stage banner when the crowd stands at the top of its free area.
-    private const float RiseHeight = 5f;
+    private const float RiseHeight = 3.5f;
     private const float RiseSeconds = 0.5f;
     private const float StepSeconds = 0.25f;
     private static readonly Vector3 ParkedPosition = new(1_000_000f, 1_000_000f, 1_000_000f);

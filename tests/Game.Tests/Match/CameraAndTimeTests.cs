@@ -203,7 +203,7 @@ public class CameraAndTimeTests : GameTest
         Assert.True(text.Visible);
 
         Seconds(0.6f);
-        Assert.Equal(7f, labelObject.Transform.LocalPosition.Y, 3);
+        Assert.Equal(5.5f, labelObject.Transform.LocalPosition.Y, 3);
         Seconds(0.8f);
 
         Assert.Same(holder.Transform, labelObject.Transform.Parent);

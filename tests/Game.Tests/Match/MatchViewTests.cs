@@ -121,6 +121,24 @@ public sealed class MatchViewTests : MatchTest
         }
     }
 
+    [Fact]
+    public void A_headless_match_places_no_markers()
+    {
+        StartMatch();
+        BotController bot = null!;
+        Messenger.SendMessage(new RequestBotSpawnMessage
+        {
+            playerBase = new PlayerBase { Id = 100, Name = "Ragnar" },
+            age = 3,
+            position = Vector3.Zero,
+            onDone = b => bot = b,
+        });
+        Manager.AddPlayer(100, bot);
+        Place(bot, new Vector3(42f, 0f, 0f));
+        Frames(2);
+        Assert.Empty(SceneObject.FindFirstOfType<OffscreenMarkers>()!.Placed);
+    }
+
     [Theory]
     [InlineData(1f, 0f, false)]
     [InlineData(-1f, 0f, false)]
@@ -130,6 +148,8 @@ public sealed class MatchViewTests : MatchTest
     [InlineData(0f, -1f, true)]
     public void An_opponent_out_of_view_gets_a_marker_with_its_age_on_that_edge(float dx, float dz, bool windowResized)
     {
+        // Markers are presentation: a window shows them, a headless run places none.
+        Presentation.Enabled = true;
         StartMatch();
         BotController bot = null!;
         Messenger.SendMessage(new RequestBotSpawnMessage

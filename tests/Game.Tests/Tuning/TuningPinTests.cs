@@ -132,6 +132,19 @@ public sealed class TuningPinTests : MatchTest
         Assert.Equal(1, skipped);
     }
 
+    [Theory]
+    [InlineData(Defaults)]
+    [InlineData(Shipped)]
+    public void Bots_keep_their_debug_label_of_the_AI_level_hidden(string source)
+    {
+        UseTuning(source);
+        var bot = ParticipantBuilder.Build<BotController>("Bot");
+
+        bot.InitBot(new PlayerBase { Id = 7, Name = "Bot" }, Vector3.Zero, new AIConfigData { Level = 3, Target = "Moving" });
+
+        Assert.False(bot.profileHUD!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void With_the_shipped_gameplay_table_the_last_ten_seconds_run_half_again_as_fast()
     {

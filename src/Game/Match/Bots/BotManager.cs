@@ -107,7 +107,9 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     protected override void Update()
     {
         if (match == null) return;
-        if (match.CurState is GameState.Playing or GameState.End) MatchServices.Screens?.Minimap?.UpdatePlayerLocaltion(botList.Values);
+        // One bot at a time: handing over the collection would box its enumerator every frame.
+        if (match.CurState is (GameState.Playing or GameState.End) && MatchServices.Screens?.Minimap is { } minimap)
+            foreach (var bot in botList.Values) minimap.UpdatePlayerLocaltion(bot);
         if (match.CurState != GameState.Playing) return;
         SpawnDueBoss();
     }

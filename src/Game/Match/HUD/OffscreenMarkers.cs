@@ -40,6 +40,8 @@ public sealed class OffscreenMarkers : Behaviour
 
     protected override void LateUpdate()
     {
+        // Markers are only ever seen: a headless run places none.
+        if (!Presentation.Enabled) return;
         wanted.Clear();
         owners.Clear();
         panelRects.Clear();

@@ -109,11 +109,6 @@ public class UIMap : GUIBase, IMinimap
         return flat.Y < 0f ? -angle : angle;
     }
 
-    public void UpdatePlayerLocaltion(IEnumerable<PlayerController> players)
-    {
-        foreach (var player in players) UpdatePlayerLocaltion(player);
-    }
-
     public void UpdatePlayerLocaltion(PlayerController player)
     {
         if (!playerIcons.TryGetValue(player, out var icon))
