@@ -131,8 +131,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
         // The bar creeps one bar a second and the last steps are quick: it shows full before the
         // first screen or the match replaces it.
         progress = 1f;
-        Development.Log("TutorialSession:: " + TutorialSession);
         CheatManager.Instance.ActiveCheat();
+        Development.Log("TutorialSession:: " + TutorialSession);
         IsBootFinished = true;
         if (TutorialSession <= 0)
         {

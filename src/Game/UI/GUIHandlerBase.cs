@@ -47,7 +47,10 @@ public abstract class GUIHandlerBase : Behaviour
     public event Action? onBeginHidding;
     public event Action? onEndHidding;
 
-    public bool IsShowed() => status == GUIStatus.Showed;
+    public bool IsShowed() => status == GUIStatus.Showed && HasLiveScreen;
+
+    /// <summary>False before the first show and after the screen's object was destroyed by someone else (a scene unload).</summary>
+    private bool HasLiveScreen => gui is { IsAlive: true };
 
     public T? GetGUI<T>() where T : GUIBase => gui is { IsAlive: true } ? gui as T : null;
 
@@ -56,7 +59,7 @@ public abstract class GUIHandlerBase : Behaviour
     {
         try
         {
-            if (status > GUIStatus.Invalid && gui != null) return true;
+            if (status > GUIStatus.Invalid && HasLiveScreen) return true;
             status = GUIStatus.Invalid;
             guiObject = InitExc();
             if (guiObject != null)
@@ -107,7 +110,7 @@ public abstract class GUIHandlerBase : Behaviour
 
     public virtual bool Show(object[]? parameter)
     {
-        if (status == GUIStatus.Invalid || gui == null) Init();
+        if (status == GUIStatus.Invalid || !HasLiveScreen) Init();
         if (status is < GUIStatus.Ready or > GUIStatus.Hidden)
         {
             Development.Log("Invalid status!", LogType.Error);

@@ -30,7 +30,7 @@ public sealed class BootScreenTests : DataTest
         for (var i = 0; i < 600 && !game.IsBootFinished; i++) Frames(1);
         Frames(10);
 
-        var milestones = new[] { "EventName: loading_start", "====> DayUserPlayed:: 0", "TutorialSession:: 2", "-----> save! ", "EventName: loading_finish" };
+        var milestones = new[] { "EventName: loading_start", "====> DayUserPlayed:: 0", "ActiveCheat: ", "TutorialSession:: 2", "-----> save! ", "EventName: loading_finish" };
         var at = milestones.Select(m => LogSink.Lines.ToList().FindIndex(l => l.Message.StartsWith(m, StringComparison.Ordinal))).ToList();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);

@@ -14,7 +14,7 @@ public sealed class ShippedAITablePinTests : BotTest
         public override string ToString() => "level " + Number;
     }
 
-    public static TheoryData<Level> Levels => new()
+    private static readonly Level[] Shipped =
     {
         new Level(1, false, 10f, 1.2f, 1.5f, 3f, 0.05f),
         new Level(2, false, 20f, 1.0f, 1.2f, 3f, 0.1f),
@@ -27,6 +27,10 @@ public sealed class ShippedAITablePinTests : BotTest
         new Level(9, true, 30f, 0.25f, 0.4f, 7f, 0.5f),
         new Level(10, true, 100f, 0.15f, 0.3f, 8f, 0.6f),
     };
+
+    public static TheoryData<Level> Levels => new(Shipped);
+
+    public static TheoryData<Level> ChasingLevels => new(Shipped.Where(l => l.Engages));
 
     private BotController LevelBot(int level, Vector3 position)
     {
@@ -108,10 +112,9 @@ public sealed class ShippedAITablePinTests : BotTest
 
     /// <summary>The chase timer is restarted but never advanced, so a positive length never ends a chase.</summary>
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ChasingLevels))]
     public void A_chase_is_not_ended_by_its_timer(Level level)
     {
-        if (!level.Engages) return;
         var bot = LevelBot(level.Number, Vector3.Zero);
         var prey = Fighter(5, new Vector3(8f, 0, 0));
         bot.Scan();

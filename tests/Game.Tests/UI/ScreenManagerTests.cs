@@ -42,6 +42,24 @@ public sealed class ScreenManagerTests : ScreenTest
     }
 
     [Fact]
+    public void A_screen_destroyed_behind_its_handlers_back_is_built_again_by_the_next_show()
+    {
+        var template = new ProbeTemplate("Lost", 10);
+        var handler = AddScreen(3, template);
+        Manager.ShowGUI(3, null);
+        SceneObject.Destroy(handler.guiObject!);
+        Frames(1);
+
+        Assert.False(Manager.IsShowed(3));
+        Manager.ShowGUI(3, null);
+
+        Assert.Equal(2, template.Builds);
+        Assert.True(Manager.IsShowed(3));
+        Assert.True(handler.gui!.IsAlive);
+        Assert.Empty(LogSink.Errors);
+    }
+
+    [Fact]
     public void Showing_twice_runs_one_transition_and_counts_as_shown_only_when_it_ends()
     {
         var handler = AddScreen(3, new ProbeTemplate("Slide", 10));
