@@ -175,6 +175,16 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         if (fish is BossController) return;
         if (playerPointList.TryGetValue(id, out var row)) row.fPoint = point;
         else if (fish != null) playerPointList.Add(new PlayerPoint(id, point, fish.Data.Name));
+        // Bots go on playing while the end runs, but the place is the one the player finished in:
+        // the board was hidden at that moment and the result must not say otherwise. The rows stay
+        // current for a revive.
+        if (curState is GameState.End or GameState.Win) return;
+        Rank();
+    }
+
+    /// <summary>Sorts the rows, keeps the local player's place and gives the first five to the board.</summary>
+    private void Rank()
+    {
         var sorted = playerPointList.SortByPoint();
         for (var i = 0; i < sorted.Count; i++)
         {
@@ -303,6 +313,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         uiHandler?.ResetJoystick();
         totalRevive += 1;
         CurState = GameState.Playing;
+        Rank();
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
         Sound.PlaySFX(SoundName.BgStartGame);
