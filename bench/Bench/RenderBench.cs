@@ -40,7 +40,7 @@ internal static class RenderBench
         rule.botStartingAge = 5000;
     }
 
-    private sealed record Sample(double Ms, double CpuMs, double DrawCalls, double Triangles, int MinLive, int MaxLive, int Objects, int Drawn);
+    private sealed record Sample(double Ms, double UpdateMs, double DrawMs, double CpuMs, double DrawCalls, double Triangles, int MinLive, int MaxLive, int Objects, int Drawn);
 
     public static void Run()
     {
@@ -78,7 +78,7 @@ internal static class RenderBench
         var process = Process.GetCurrentProcess();
         var timing = false;
         var frames = 0;
-        double drawCalls = 0, triangles = 0;
+        double drawCalls = 0, triangles = 0, update = 0, draw = 0;
         int minLive = int.MaxValue, maxLive = 0;
         var cpuStart = TimeSpan.Zero;
         string? capture = null;
@@ -101,7 +101,7 @@ internal static class RenderBench
                 timing = true;
                 if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(Cases, current)}-{FileName(current.Name)}.png");
                 frames = 0;
-                drawCalls = triangles = 0;
+                drawCalls = triangles = update = draw = 0;
                 minLive = int.MaxValue;
                 maxLive = 0;
                 process.Refresh();
@@ -112,13 +112,15 @@ internal static class RenderBench
             frames++;
             drawCalls += RenderStats.DrawCalls;
             triangles += RenderStats.Triangles;
+            update += RenderStats.UpdateMs;
+            draw += RenderStats.DrawMs;
             var live = GameMatchPhase.LiveParticipants();
             minLive = Math.Min(minLive, live);
             maxLive = Math.Max(maxLive, live);
             if (clock.Elapsed.TotalSeconds < TimedSeconds && shots == null) return;
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
-            samples[current].Add(new Sample(clock.Elapsed.TotalMilliseconds / frames, cpu / frames, drawCalls / frames, triangles / frames,
+            samples[current].Add(new Sample(clock.Elapsed.TotalMilliseconds / frames, update / frames, draw / frames, cpu / frames, drawCalls / frames, triangles / frames,
                 minLive, maxLive, World.ObjectCount, RenderRegistry.Meshes.Count));
             if (queue.Count == 0)
             {
@@ -141,6 +143,8 @@ internal static class RenderBench
         return samples;
     }
 
+    private static double Median(List<Sample> samples, Func<Sample, double> figure) => Figures.Median(samples.Select(figure).ToList());
+
     private static string FileName(string caseName) => string.Concat(caseName.Select(c => char.IsLetterOrDigit(c) ? c : '-'));
 
     private static void Print(int width, int height, Dictionary<Case, List<Sample>> samples, bool withTargets)
@@ -155,7 +159,7 @@ internal static class RenderBench
             var fps = s.Select(x => 1000.0 / x.Ms).ToList();
             var median = Figures.Median(ms);
             var ratio = median / baseline;
-            Console.WriteLine($"  {c.Name,-30} {Figures.Spread(fps, "0.0"),-20} fps  {Figures.Spread(ms, "0.00"),-22} ms/frame  cpu {Figures.Median(s.Select(x => x.CpuMs).ToList()),6:0.00} ms" +
+            Console.WriteLine($"  {c.Name,-30} {Figures.Spread(fps, "0.0"),-20} fps  {Figures.Spread(ms, "0.00"),-22} ms/frame (update {Median(s, x => x.UpdateMs),5:0.00}, draw {Median(s, x => x.DrawMs),5:0.00}, cpu {Median(s, x => x.CpuMs),6:0.00})" +
                 $"  {Figures.Median(s.Select(x => x.DrawCalls).ToList()),5:0} draw calls  {Figures.Median(s.Select(x => x.Triangles).ToList()) / 1000,5:0}k triangles" +
                 $"  {s.Min(x => x.MinLive)}–{s.Max(x => x.MaxLive)} live participants  {s[^1].Drawn} mesh renderers live of {s[^1].Objects} objects");
             if (!withTargets) continue;

@@ -38,6 +38,28 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             break;
         }
         if (!ownsFont) Log.Info("No TrueType font found; using the built-in font.");
+        else DrawShapesFromFontAtlas();
+    }
+
+    private Texture2D defaultShapes;
+    private RRect defaultShapesArea;
+    private bool sharesShapes;
+
+    /// <summary>
+    /// The library puts a small white square in the corner of a font's atlas; drawing shapes with it
+    /// lets plates, panels and their texts share one batch instead of a draw call per switch, which
+    /// the software renderer pays dearly for (a hundred edge markers were a hundred and more flushes).
+    /// </summary>
+    private unsafe void DrawShapesFromFontAtlas()
+    {
+        var atlas = RL.LoadImageFromTexture(Font.Texture);
+        var corner = RL.GetImageColor(atlas, atlas.Width - 2, atlas.Height - 2);
+        RL.UnloadImage(atlas);
+        if (corner.A < 255 || corner.R < 255 || corner.G < 255 || corner.B < 255) return;
+        defaultShapes = RL.GetShapesTexture();
+        defaultShapesArea = RL.GetShapesTextureRectangle();
+        RL.SetShapesTexture(Font.Texture, new RRect(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
+        sharesShapes = true;
     }
 
     public Font Font { get; }
@@ -65,6 +87,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        if (sharesShapes) RL.SetShapesTexture(defaultShapes, defaultShapesArea);
         if (ownsFont) RL.UnloadFont(Font);
     }
 }

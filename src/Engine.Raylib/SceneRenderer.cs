@@ -117,16 +117,20 @@ internal sealed class SceneRenderer : IDisposable
         var forward = camera.Transform.Forward;
         var origin = camera.Transform.Position;
         var pixelsPerUnit = screenHeight / 1080f;
+        var screen = ECamera.ScreenSize;
         foreach (var label in RenderRegistry.Labels.Items)
         {
             if (!InScene(label) || !label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
             var world = label.Transform.Position;
             if (Vector3.Dot(world - origin, forward) <= 0f) continue;
             var projected = camera.WorldToScreenPoint(world);
-            var screen = new Vector2(projected.X, projected.Y) + label.ScreenOffset * pixelsPerUnit;
+            var centre = new Vector2(projected.X, projected.Y) + label.ScreenOffset * pixelsPerUnit;
             var size = MathF.Max(6f, label.Size * pixelsPerUnit);
             var measured = fonts.Measure(label.Text, size);
-            var at = screen - measured * 0.5f;
+            var at = centre - measured * 0.5f;
+            // A plate reaches a little past its text; anything wholly off the screen is skipped.
+            var reach = new Vector2(size, size);
+            if (at.X + measured.X + reach.X < 0f || at.Y + measured.Y + reach.Y < 0f || at.X - reach.X > screen.X || at.Y - reach.Y > screen.Y) continue;
             if (label.Background.A > 0f) DrawPlate(label, at, measured, size);
             fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
             RenderStats.CountDrawCall();
@@ -227,16 +231,31 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
-        public bool CanSee(in Matrix4x4 world, float extent)
+        public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * 1.75f);
+
+        /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view.</summary>
+        public bool CanSee(Vector3 centre, float radius)
         {
             if (!cull) return true;
-            var radius = extent * 1.75f;
-            var clip = Vector4.Transform(new Vector4(world.Translation, 1f), viewProjection);
+            var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
             if (clip.W <= -radius) return false;
             var w = MathF.Max(MathF.Abs(clip.W), 1e-4f);
             var marginX = radius * MathF.Abs(viewProjection.M11) / w + radius * MathF.Abs(viewProjection.M21) / w;
             var marginY = radius * MathF.Abs(viewProjection.M22) / w + radius * MathF.Abs(viewProjection.M32) / w;
             return MathF.Abs(clip.X / w) <= 1f + marginX + 0.05f && MathF.Abs(clip.Y / w) <= 1f + marginY + 0.05f;
+        }
+
+        /// <summary>Whether the box around <paramref name="points"/>, widened by <paramref name="margin"/>, can reach into the view.</summary>
+        public bool CanSee(List<Vector3> points, float margin)
+        {
+            var min = points[0];
+            var max = min;
+            foreach (var p in points)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f + margin);
         }
 
         public float PixelsFor(in Matrix4x4 world, float extent)
@@ -309,6 +328,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
+        var view = new ViewTest(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
@@ -327,6 +347,8 @@ internal sealed class SceneRenderer : IDisposable
                 ax = Vector3.TransformNormal(Vector3.UnitX * half.X, m);
                 ay = Vector3.TransformNormal(Vector3.UnitY * half.Y, m);
             }
+            // Off-screen shadows, rings and marks would each still cost a texture switch and a quad.
+            if (!view.CanSee(centre, ax.Length() + ay.Length())) continue;
             if (s.FlipX) ax = -ax;
             var tiling = s.Tiling;
             var (v0, v1) = flipped ? (tiling.Y, 0f) : (0f, tiling.Y);
@@ -355,10 +377,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = camera.Transform.Forward;
         var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
+        var sight = new ViewTest(camera);
         foreach (var line in RenderRegistry.Lines.Items)
         {
             if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
+            if (!sight.CanSee(points, line.Width)) continue;
             if (line.Loop) points.Add(points[0]);
             var c = Convert.ToRaylib(line.Color);
             var half = MathF.Max(line.Width, onePixel) * 0.5f;

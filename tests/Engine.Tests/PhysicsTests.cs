@@ -68,6 +68,13 @@ public sealed class PhysicsTests : EngineTest
                 toggled.Enabled = !toggled.Enabled;
             }
             if (q % 40 == 20) World.Step();
+            // Sizes and offsets change too, some past a cell.
+            if (q % 17 == 3)
+            {
+                var resized = all[random.Range(0, all.Count)];
+                resized.Radius = random.Chance(0.2f) ? random.Range(5f, 12f) : random.Range(0f, 2f);
+                resized.Center = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
+            }
             var center = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 3f), random.Range(-60f, 60f));
             var radius = q % 10 == 0 ? random.Range(40f, 200f) : random.Range(0f, 8f);
             var tag = q % 3 == 0 ? "Collectable" : null;

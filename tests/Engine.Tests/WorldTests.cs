@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EpochArena.Engine.Tests;
 
 public sealed class WorldTests : EngineTest
@@ -80,5 +82,30 @@ public sealed class WorldTests : EngineTest
         Assert.Equal(expected[0], SceneObject.FindFirstOfType<Marker>()!.Number);
         Assert.Null(SceneObject.Find("m0"));
         Assert.NotNull(SceneObject.Find("m2"));
+    }
+
+    [Fact]
+    public void A_few_objects_destroyed_among_many_are_let_go_when_the_frame_ends()
+    {
+        // Few enough that no batch falls due on its own.
+        for (var i = 0; i < 50; i++) new SceneObject("kept" + i);
+        var gone = DestroyOne();
+        World.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive, "the world still holds a destroyed object");
+        Assert.Equal(50, World.ObjectCount);
+    }
+
+    // Apart, so no local of the test keeps the object reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyOne()
+    {
+        var obj = new SceneObject("gone");
+        obj.AddComponent<Marker>();
+        SceneObject.Destroy(obj);
+        return new WeakReference(obj);
     }
 }

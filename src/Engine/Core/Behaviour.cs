@@ -18,6 +18,10 @@ public abstract class Behaviour : Component
     internal bool StartCalled;
     internal bool EnabledInWorld;
     internal int RegistrationIndex = -1;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    // Disabled this frame: leaves the frame loop's lists at the end of it unless enabled again.
+    internal bool Leaving;
 
     public bool Enabled
     {

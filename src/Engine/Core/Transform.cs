@@ -90,7 +90,18 @@ public sealed class Transform
         get
         {
             if (!worldStale) return localToWorld;
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            // Scale × rotation × translation written out: the same numbers without two full matrix products.
+            var local = Matrix4x4.CreateFromQuaternion(localRotation);
+            local.M11 *= localScale.X;
+            local.M12 *= localScale.X;
+            local.M13 *= localScale.X;
+            local.M21 *= localScale.Y;
+            local.M22 *= localScale.Y;
+            local.M23 *= localScale.Y;
+            local.M31 *= localScale.Z;
+            local.M32 *= localScale.Z;
+            local.M33 *= localScale.Z;
+            local.Translation = localPosition;
             localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
             worldStale = false;
             return localToWorld;

@@ -7,22 +7,22 @@ namespace EpochArena.Engine;
 /// </summary>
 public static class World
 {
-    // Destroyed objects leave the list in batches (see Forget), so a sweep or an unload stays linear.
+    // Destroyed objects leave the list in batches (see Forget) and at the end of the frame, so a sweep or an unload stays linear.
     private static readonly List<SceneObject> objects = new();
     private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
     // within a frame keeps its turn. The two loops walk only the behaviours that override the call,
     // in the same order as the full list.
-    private static readonly List<Behaviour> updating = new();
-    private static readonly List<Behaviour> updaters = new();
-    private static readonly List<Behaviour> lateUpdaters = new();
+    private static readonly BehaviourList updating = new(BehaviourList.Slot.All);
+    private static readonly BehaviourList updaters = new(BehaviourList.Slot.Update);
+    private static readonly BehaviourList lateUpdaters = new(BehaviourList.Slot.LateUpdate);
+    private static readonly List<Behaviour> leaving = new();
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
     private static readonly List<Component> componentDestroyQueue = new();
     // Engine services first, in the order they run within a phase; games may add their own.
     private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance, TriggerContacts.Instance };
-    private static bool updatingDirty;
 
     /// <summary>The game's one uniform generator. Reseeded by <see cref="Reset"/>.</summary>
     public static GameRandom Random { get; } = new(1);
@@ -54,7 +54,7 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = updaters[i];
-            if (!b.EnabledInWorld || !b.StartCalled) continue;
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
                 b.Update();
@@ -70,7 +70,7 @@ public static class World
         for (var i = 0; i < count; i++)
         {
             var b = lateUpdaters[i];
-            if (!b.EnabledInWorld || !b.StartCalled) continue;
+            if (b == null || !b.EnabledInWorld || !b.StartCalled) continue;
             try
             {
                 b.LateUpdate();
@@ -89,6 +89,8 @@ public static class World
         RoutineScheduler.ResumeEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         SweepDestroyed();
+        // Once per frame that destroyed anything, so a torn-down match is not held alive by the list.
+        DropDestroyed();
         CompactUpdating();
         InFrame = false;
     }
@@ -116,6 +118,8 @@ public static class World
         updating.Clear();
         updaters.Clear();
         lateUpdaters.Clear();
+        foreach (var b in leaving) b.Leaving = false;
+        leaving.Clear();
         pendingStarts.Clear();
         startingNow.Clear();
         destroyQueue.Clear();
@@ -132,7 +136,6 @@ public static class World
         Random.Reseed(seed);
         Presentation.Reset(seed);
         ExceptionCount = 0;
-        updatingDirty = false;
         InFrame = false;
     }
 
@@ -210,7 +213,6 @@ public static class World
         b.EnabledInWorld = true;
         if (b.RegistrationIndex < 0)
         {
-            b.RegistrationIndex = updating.Count;
             updating.Add(b);
             var calls = BehaviourCalls.Of(b.GetType());
             if (calls.Update) updaters.Add(b);
@@ -223,7 +225,11 @@ public static class World
     private static void Disable(Behaviour b)
     {
         b.EnabledInWorld = false;
-        updatingDirty = true;
+        if (!b.Leaving)
+        {
+            b.Leaving = true;
+            leaving.Add(b);
+        }
         b.StopAllRoutines();
         Guard(b, static x => x.OnDisable(), b);
     }
@@ -315,7 +321,12 @@ public static class World
     /// <summary>Counts one more destroyed object in the list; once they are half of it, they all leave in one pass.</summary>
     private static void Forget()
     {
-        if (++destroyedInObjects * 2 <= objects.Count) return;
+        if (++destroyedInObjects * 2 > objects.Count) DropDestroyed();
+    }
+
+    private static void DropDestroyed()
+    {
+        if (destroyedInObjects == 0) return;
         objects.RemoveAll(static o => o.IsDestroyed);
         destroyedInObjects = 0;
     }
@@ -335,23 +346,16 @@ public static class World
 
     private static void CompactUpdating()
     {
-        if (!updatingDirty) return;
-        updaters.RemoveAll(static b => !b.EnabledInWorld);
-        lateUpdaters.RemoveAll(static b => !b.EnabledInWorld);
-        var write = 0;
-        for (var read = 0; read < updating.Count; read++)
+        // Only those switched off this frame can leave: a walk over the few, not the many.
+        foreach (var b in leaving)
         {
-            var b = updating[read];
-            if (!b.EnabledInWorld)
-            {
-                b.RegistrationIndex = -1;
-                continue;
-            }
-            b.RegistrationIndex = write;
-            updating[write++] = b;
+            b.Leaving = false;
+            if (b.EnabledInWorld) continue;
+            updating.Remove(b);
+            updaters.Remove(b);
+            lateUpdaters.Remove(b);
         }
-        updating.RemoveRange(write, updating.Count - write);
-        updatingDirty = false;
+        leaving.Clear();
     }
 
     internal static SceneObject? FindByName(string name)
@@ -393,7 +397,10 @@ public static class World
     /// <summary>Calls <paramref name="call"/> on every live, active behaviour (pause and quit notices).</summary>
     internal static void Broadcast(Action<Behaviour> call)
     {
-        foreach (var b in updating.ToArray())
+        var live = new List<Behaviour>();
+        for (var i = 0; i < updating.Count; i++)
+            if (updating[i] is { } b) live.Add(b);
+        foreach (var b in live)
             if (b.EnabledInWorld) Guard(() => call(b), b);
     }
 }

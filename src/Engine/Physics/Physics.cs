@@ -4,8 +4,7 @@ namespace EpochArena.Engine;
 /// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in a uniform grid on
 /// the ground (x–z) plane, so a query only looks at nearby cells. Transforms report moves of
 /// colliders (their own or an ancestor's), and a query first re-files the ones that moved, so it
-/// sees every position as it is at that moment. Only a changed radius, centre or cell size re-reads
-/// them all.
+/// sees every position as it is at that moment. Only a changed cell size re-reads them all.
 /// </summary>
 public static class Physics
 {
@@ -105,7 +104,13 @@ public static class Physics
             if (children[i].ColliderCount > 0) TransformMoved(children[i]);
     }
 
-    internal static void MarkDirty() => dirty = true;
+    /// <summary>A collider's size or offset changed: it alone is re-filed before the next query.</summary>
+    internal static void Refile(SphereCollider c)
+    {
+        if (!c.Registered || c.Moved) return;
+        c.Moved = true;
+        moved.Add(c);
+    }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the active triggers in creation order.</summary>
     internal static void GetTriggers(List<SphereCollider> results)
@@ -129,7 +134,7 @@ public static class Physics
         dirty = true;
     }
 
-    /// <summary>Brings the grid up to date: only what moved, unless sizes changed.</summary>
+    /// <summary>Brings the grid up to date: only what moved, unless the cell size changed.</summary>
     internal static void Sync()
     {
         if (!dirty)

@@ -16,7 +16,7 @@ public sealed class SphereCollider : Behaviour
         set
         {
             radius = MathF.Max(0f, value);
-            Physics.MarkDirty();
+            Physics.Refile(this);
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class SphereCollider : Behaviour
         set
         {
             center = value;
-            Physics.MarkDirty();
+            Physics.Refile(this);
         }
     }
 

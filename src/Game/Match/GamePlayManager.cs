@@ -108,7 +108,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         eslapsedGameTime = 0f;
         totalRevive = 0;
         environment = BuildArena(Flow.MapId);
-        LogAnalyticsEvent("gameplay_show");
+        GameAnalytics.LogGameplayShow();
         Analytics.RoundStarted();
         StartRoutine(IStartGame());
     }
@@ -175,6 +175,16 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         if (fish is BossController) return;
         if (playerPointList.TryGetValue(id, out var row)) row.fPoint = point;
         else if (fish != null) playerPointList.Add(new PlayerPoint(id, point, fish.Data.Name));
+        // Bots go on playing while the end runs, but the place is the one the player finished in:
+        // the board was hidden at that moment and the result must not say otherwise. The rows stay
+        // current for a revive.
+        if (curState is GameState.End or GameState.Win) return;
+        Rank();
+    }
+
+    /// <summary>Sorts the rows, keeps the local player's place and gives the first five to the board.</summary>
+    private void Rank()
+    {
         var sorted = playerPointList.SortByPoint();
         for (var i = 0; i < sorted.Count; i++)
         {
@@ -243,11 +253,12 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         if (isDead)
         {
             yield return new WaitForSeconds(EndStepSeconds);
-            LogAnalyticsEvent(PlayedSeconds < EarlyLoseSeconds ? "lose_before_15s" : "lose_normal");
+            if (PlayedSeconds < EarlyLoseSeconds) GameAnalytics.LogLoseBefore15s();
+            else GameAnalytics.LogLoseNormal();
         }
         else
         {
-            LogAnalyticsEvent("win_normal");
+            GameAnalytics.LogWinNormal();
         }
 
         if (isDead && IsShowRevive())
@@ -302,6 +313,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         uiHandler?.ResetJoystick();
         totalRevive += 1;
         CurState = GameState.Playing;
+        Rank();
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
         Sound.PlaySFX(SoundName.BgStartGame);
@@ -446,8 +458,6 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     private static readonly AnalyticsMatchLink ServiceAnalytics = new();
 
     private static IMatchAnalytics Analytics => MatchServices.Analytics ?? ServiceAnalytics;
-
-    internal static void LogAnalyticsEvent(string eventName) => Analytics.LogEvent(eventName);
 
     /// <summary>Keeps the local player's age and stage as the HUD and the bot population read them.</summary>
     public void OnMessagesReceived(Message receivedMessage)

@@ -91,9 +91,9 @@ public interface IMatchAds
     void ShowInterstitialAds(Action onClosed);
 }
 
+/// <summary>The match's result and rounds; its plain events go straight to the analytics wrappers.</summary>
 public interface IMatchAnalytics
 {
-    void LogEvent(string eventName);
     void LogEventGameResult(bool isWin);
 
     /// <summary>A match began: the play-time counters start a new round.</summary>

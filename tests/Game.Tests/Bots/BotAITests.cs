@@ -285,8 +285,11 @@ public class BotAITests : BotTest
         var arena = Arena.Build(-20, 20, -20, 20);
         Frames(1);
         var bot = Bot(10, Vector3.Zero, Row(target: "Moving", scan: 100f));
-        var rival = Fighter(5, new Vector3(8, 0, 0));
+        var rival = Fighter(5, new Vector3(2, 0, 0));
+        // In reach of the bot's combat scan but not to be fought, so only the scan's buffer knows it.
+        rival.importalTime = 100f;
         Clock(3, new Vector3(1.5f, 0, 0));
+        bot.combatHandler.combatDetector!.ScanForCombat();
         bot.Scan();
         bot.ShouldReleaseTarget();
         Assert.NotNull(bot.cachedReleasedCollectable);

@@ -25,6 +25,7 @@ public abstract class MatchTest : GameTest
         foreach (var name in new[] { SoundName.BgMusic, SoundName.BgStartGame, SoundName.Win })
             Audio.RegisterClip(new AudioClip(name, new float[AudioClip.DefaultSampleRate]));
         MatchServices.Analytics = Analytics;
+        FirebaseManager.Instance.AnalyticsSink = Analytics;
         var init = UserDataService.Instance.Init();
         while (init.MoveNext())
         {
@@ -110,9 +111,9 @@ public sealed class FakeScreens : IMatchScreens
 
     public void CloseAll() => CloseAllCount++;
 
-    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn)
-    {
-    }
+    public Action? OnPauseHome;
+
+    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn) => OnPauseHome = onHome;
 
     public bool ShowRevive(Action onRevive, Action onSkip)
     {
@@ -167,10 +168,12 @@ public sealed class FakeAds : IMatchAds
     }
 }
 
-public sealed class FakeAnalytics : IMatchAnalytics
+/// <summary>The match's result and rounds, in one list with the events that reach the analytics service.</summary>
+public sealed class FakeAnalytics : IMatchAnalytics, IAnalyticsSink
 {
     public readonly List<string> Events = new();
-    public void LogEvent(string eventName) => Events.Add(eventName);
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Events.Add(name);
+    public void SetUserProperty(string name, string value) { }
     public void LogEventGameResult(bool isWin) => Events.Add("result:" + isWin);
     public void RoundStarted() => Events.Add("round:start");
     public void RoundEnded() => Events.Add("round:end");

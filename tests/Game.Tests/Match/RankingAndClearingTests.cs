@@ -34,6 +34,64 @@ public class RankingAndClearingTests : MatchTest
         Assert.Equal("Tied", Hud.Board[0].FishName);
     }
 
+    /// <summary>The player second among pooled bots: one older, one younger, far apart.</summary>
+    private (GamePlayManager Manager, BotController Behind) StartSecond()
+    {
+        var manager = StartMatch(m => m.botManager = new FakeBots());
+        var age = manager.player.GetAge();
+        var bots = new List<BotController>();
+        foreach (var (id, botAge, x) in new[] { (100, age + 5, -60f), (101, age - 1, 60f) })
+        {
+            new RequestBotSpawnMessage
+            {
+                playerBase = new PlayerBase { Id = id, Name = "Bot" + id },
+                age = botAge,
+                position = new Vector3(x, 0, 60),
+                onDone = bot =>
+                {
+                    bots.Add(bot);
+                    manager.AddPlayer(id, bot);
+                },
+            }.Dispose();
+        }
+        Assert.Equal(new[] { 100, 0, 101 }, Hud.Board.Select(r => r.fID));
+        Assert.Equal(2, manager.PlayerRanking);
+        return (manager, bots[1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_reads_the_place_the_match_ended_in_though_bots_play_on(bool isDead)
+    {
+        var (manager, behind) = StartSecond();
+
+        manager.Lose(isDead);
+        // Bots still move and grow while the end runs; the board was hidden with the controls.
+        behind.AddAge(10);
+        Assert.Equal(new[] { 100, 0, 101 }, Hud.Board.Select(r => r.fID));
+        RunUntil(() => Screens.EndGameShown != null);
+
+        Assert.Equal(!isDead, Screens.EndGameShown);
+        Assert.Equal(2, manager.PlayerRanking);
+    }
+
+    [Fact]
+    public void A_revive_ranks_again_with_what_the_bots_did_meanwhile()
+    {
+        var (manager, behind) = StartSecond();
+        Seconds(20f);
+
+        manager.Lose(true);
+        RunUntil(() => Screens.IsReviveShowing);
+        behind.AddAge(manager.player.GetAge() + 10 - behind.GetAge());
+        Assert.Equal(2, manager.PlayerRanking);
+        Screens.Accept();
+
+        Assert.Equal(3, manager.PlayerRanking);
+        Assert.Equal(new[] { 100, 101, 0 }, Hud.Board.Select(r => r.fID));
+    }
+
     [Fact]
     public void Board_shows_the_first_five_rows_and_the_rank_stays_when_the_player_has_no_row()
     {

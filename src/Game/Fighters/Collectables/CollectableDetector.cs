@@ -25,5 +25,7 @@ public class CollectableDetector : Behaviour
             onCatchCollectable?.Invoke(clock);
             if (enableSFX) AudioController.Instance.PlaySFX(SoundName.TreatCollect);
         }
+        // Kept only for this scan: a parked participant must not hold its last match's clocks alive.
+        found.Clear();
     }
 }

@@ -36,16 +36,25 @@ public class CombatDetector : Behaviour
         if (player == null || !CanCombat()) return;
         var position = player.Transform.Position;
         Physics.OverlapSphere(Transform.Position, scanRange, found, DetectorTag);
+        var opponent = FirstOpponent(position);
+        // Kept only for this scan: a parked participant must not hold its last match's fighters alive.
+        found.Clear();
+        if (opponent?.player == null) return;
+        Messenger.SendMessage(new CombatMessage { p1 = player, p2 = opponent.player });
+        Enabled = false;
+        opponent.Enabled = false;
+    }
+
+    private CombatDetector? FirstOpponent(Vector3 position)
+    {
         foreach (var collider in found)
         {
             var other = collider.SceneObject.GetComponent<CombatDetector>();
             if (other == null || other == this || other.player == null || !other.CanCombat()) continue;
             if (Vector3.Distance(position, other.player.Transform.Position) > 2 * scanRange) continue;
-            Messenger.SendMessage(new CombatMessage { p1 = player, p2 = other.player });
-            Enabled = false;
-            other.Enabled = false;
-            return;
+            return other;
         }
+        return null;
     }
 
     public void HideHUD() => combatDetectorHUD?.Hide();
