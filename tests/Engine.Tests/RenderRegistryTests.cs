@@ -76,6 +76,20 @@ public sealed class RenderRegistryTests : EngineTest
     }
 
     [Fact]
+    public void Switching_a_figure_on_and_off_where_nothing_draws_does_not_grow_the_registries()
+    {
+        var (root, part, label) = Figure();
+        for (var i = 0; i < 100; i++) root.SetActive(i % 2 == 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100_000; i++) root.SetActive(i % 2 == 1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { part }, RenderRegistry.Meshes.Items.ToArray());
+        Assert.Equal(new[] { label }, RenderRegistry.Labels.Items.ToArray());
+    }
+
+    [Fact]
     public void Emitters_and_cameras_are_registered_while_enabled_and_active()
     {
         var obj = new SceneObject("fx");

@@ -24,6 +24,8 @@ public sealed class ComponentRegistry<T> where T : class, IRegistryEntry
 
     internal void Add(T item)
     {
+        // Without a window nobody reads, so gaps are also closed here once they are half the list.
+        if (gaps * 2 > items.Count) Compact();
         item.RegistryIndex = items.Count;
         items.Add(item);
     }

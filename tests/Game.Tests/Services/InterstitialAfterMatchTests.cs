@@ -1,3 +1,4 @@
+using EpochArena.Engine;
 using EpochArena.Game.Tests.Match;
 
 namespace EpochArena.Game.Tests.Services;
@@ -32,5 +33,23 @@ public sealed class InterstitialAfterMatchTests : MatchTest
         Assert.NotNull(Screens.EndGameShown);
         Assert.Equal(0f, AdsMAXManager.Instance.CooldownIntervalAds);
         Assert.Equal(GameState.Pausing, manager.CurState);
+    }
+
+    [Fact]
+    public void Leaving_a_match_from_the_pause_menu_stops_the_frequency_clock()
+    {
+        MatchServices.Ads = new AdsMatchLink();
+        AdsMAXManager.Instance.Init();
+        StartMatch();
+        Seconds(5f);
+
+        SceneObject.FindFirstOfType<UIGamePlay>()!.OnRestartClicked();
+        Screens.OnPauseHome!();
+        var counted = AdsMAXManager.Instance.CooldownIntervalAds;
+        Seconds(30f);
+
+        Assert.Equal(new[] { "Home" }, Flow.Calls);
+        Assert.False(AdsMAXManager.Instance.StartCount);
+        Assert.Equal(counted, AdsMAXManager.Instance.CooldownIntervalAds);
     }
 }
