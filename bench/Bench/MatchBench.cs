@@ -38,9 +38,11 @@ internal static class MatchBench
             var micros = s.Select(x => x.Micros).ToList();
             var ratio = Figures.Median(micros) / baseline;
             Console.WriteLine($"frame, {factor,2}x bots, {s.Min(x => x.MinLive),3}–{s.Max(x => x.MaxLive),3} live participants  {Figures.Spread(micros, "0.0"),-24} µs/frame  {Figures.Median(s.Select(x => x.Bytes).ToList()),8:0} B/frame");
-            Console.WriteLine($"{"",8}{ratio,6:0.00}x the 1x frame   target <= {maxRatio:0}x: {Figures.Verdict(ratio <= maxRatio)};  bytes target 0: {Figures.Verdict(s.All(x => x.Bytes == 0))}");
+            Console.WriteLine($"{"",8}{ratio,6:0.00}x the 1x frame   target <= {maxRatio:0}x: {Figures.Verdict(ratio <= maxRatio)}");
         }
         Console.WriteLine($"unload of the 50x match: {Figures.Spread(UnloadCosts, "0.0")} ms");
+        // These frames include fights, deaths and instant respawns; a steady frame's 0 bytes is pinned by SteadyFrameAllocationTests.
+        Console.WriteLine("B/frame above include fights, deaths and respawns; the steady frame (0 B) is checked by the test suite");
     }
 
     private static readonly List<double> UnloadCosts = new();

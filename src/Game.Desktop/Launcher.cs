@@ -1,3 +1,4 @@
+using System.Globalization;
 using EpochArena.Desktop.Demo;
 using EpochArena.RaylibHost;
 using EpochArena.Game.Platform;
@@ -90,7 +91,21 @@ public static class Launcher
             Uncapped = options.Uncapped || GameSettings.Current.UncappedFrameRate,
             Icon = ClockIcon(),
             StopRequested = stop.StopRequested,
+            AfterFrame = LogFirstFrame(),
         }, () => entry(options));
+
+    /// <summary>Says once how long the process took to show its first frame (start-up target: 0.6 s).</summary>
+    private static Action LogFirstFrame()
+    {
+        var logged = false;
+        return () =>
+        {
+            if (logged) return;
+            logged = true;
+            var seconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {seconds:0.00} s after the process started."));
+        };
+    }
 
     /// <summary>For this run only: the settings file keeps the web path off.</summary>
     public static void UseLocalWebHost()

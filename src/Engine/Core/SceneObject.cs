@@ -18,6 +18,9 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public string Layer { get; set; } = "Default";
     public Transform Transform { get; }
+
+    /// <summary>Place in the world's list of objects; -1 once destroyed.</summary>
+    internal int WorldIndex = -1;
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && !IsDestroyed;

@@ -7,8 +7,9 @@ namespace EpochArena.Engine;
 /// </summary>
 public static class World
 {
-    // Destroyed objects leave the list in batches (see Forget) and at the end of the frame, so a sweep or an unload stays linear.
-    private static readonly List<SceneObject> objects = new();
+    // A destroyed object leaves a blank at once (nothing of a torn-down match stays reachable), and the
+    // blanks are swept once they are half the list, so a sweep or an unload stays linear.
+    private static readonly List<SceneObject?> objects = new();
     private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
     // within a frame keeps its turn. The two loops walk only the behaviours that override the call,
@@ -89,8 +90,6 @@ public static class World
         RoutineScheduler.ResumeEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
         SweepDestroyed();
-        // Once per frame that destroyed anything, so a torn-down match is not held alive by the list.
-        DropDestroyed();
         CompactUpdating();
         InFrame = false;
     }
@@ -112,7 +111,8 @@ public static class World
     /// <summary>Forgets every object and all engine state (no callbacks run). For tests and restarts.</summary>
     public static void Reset(int seed = 1)
     {
-        foreach (var o in objects) o.IsDestroyed = true;
+        foreach (var o in objects)
+            if (o != null) o.IsDestroyed = true;
         objects.Clear();
         destroyedInObjects = 0;
         updating.Clear();
@@ -139,7 +139,11 @@ public static class World
         InFrame = false;
     }
 
-    internal static void Track(SceneObject obj) => objects.Add(obj);
+    internal static void Track(SceneObject obj)
+    {
+        obj.WorldIndex = objects.Count;
+        objects.Add(obj);
+    }
 
     /// <summary>Calls <paramref name="call"/> with <paramref name="state"/>, reporting what it throws; a static lambda spares a delegate per call.</summary>
     internal static void Guard<T>(T state, Action<T> call, object context)
@@ -315,19 +319,25 @@ public static class World
         obj.IsDestroyed = true;
         // A pooled object torn down with its parent or scene must not stay referenced by its pool.
         ObjectPool.Forget(obj);
-        Forget();
+        Forget(obj);
     }
 
-    /// <summary>Counts one more destroyed object in the list; once they are half of it, they all leave in one pass.</summary>
-    private static void Forget()
+    /// <summary>Blanks the object's place in the list; once blanks are half of it, one pass closes them up in order.</summary>
+    private static void Forget(SceneObject obj)
     {
-        if (++destroyedInObjects * 2 > objects.Count) DropDestroyed();
-    }
-
-    private static void DropDestroyed()
-    {
-        if (destroyedInObjects == 0) return;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (obj.WorldIndex < 0) return;
+        objects[obj.WorldIndex] = null;
+        obj.WorldIndex = -1;
+        if (++destroyedInObjects * 2 <= objects.Count) return;
+        var write = 0;
+        for (var read = 0; read < objects.Count; read++)
+        {
+            var o = objects[read];
+            if (o == null) continue;
+            o.WorldIndex = write;
+            objects[write++] = o;
+        }
+        objects.RemoveRange(write, objects.Count - write);
         destroyedInObjects = 0;
     }
 
@@ -361,7 +371,7 @@ public static class World
     internal static SceneObject? FindByName(string name)
     {
         foreach (var o in objects)
-            if (!o.IsDestroyed && !o.IsDestroyPending && o.ActiveInHierarchy && o.Name == name) return o;
+            if (o is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true } && o.Name == name) return o;
         return null;
     }
 
@@ -369,7 +379,7 @@ public static class World
     {
         foreach (var o in objects)
         {
-            if (o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (o == null || o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
             var c = o.GetComponent<T>();
             if (c != null) return c;
         }
@@ -380,7 +390,7 @@ public static class World
     {
         foreach (var o in objects)
         {
-            if (o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (o == null || o.IsDestroyed || o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.Components)
                 if (c is T t && !c.IsDestroyed) results.Add(t);
         }
@@ -391,7 +401,7 @@ public static class World
     {
         // By index, without a copy: the list is tens of thousands long in a crowded match.
         for (var i = 0; i < objects.Count; i++)
-            if (!objects[i].IsDestroyed) action(objects[i]);
+            if (objects[i] is { IsDestroyed: false } o) action(o);
     }
 
     /// <summary>Calls <paramref name="call"/> on every live, active behaviour (pause and quit notices).</summary>

@@ -14,7 +14,7 @@ public static class Messenger
 
     private static Dictionary<System.Type, ListenerList>? messagesMap;
 
-    static Messenger() => GameStatics.OnReset(() => messagesMap?.Clear());
+    static Messenger() => GameStatics.OnReset(static () => messagesMap = null);
 
     public static bool hasInitialized => messagesMap != null;
 
@@ -60,8 +60,6 @@ public static class Messenger
     /// <summary>Number of listeners for a class (tests and diagnostics).</summary>
     public static int ListenerCount(System.Type type) =>
         messagesMap != null && messagesMap.TryGetValue(type, out var list) ? list.Items.Count : 0;
-
-    /// <summary>Drops every registration. The game never does this; tests start from a clean bus.</summary>
 
     private static Dictionary<System.Type, ListenerList> SelfInitialize() =>
         messagesMap ??= new Dictionary<System.Type, ListenerList>();

@@ -11,7 +11,9 @@ namespace EpochArena.Game.Data;
 /// </summary>
 public abstract class StorageDataBase
 {
-    public static string saveName = "StorageData";
+    private const string DefaultSaveName = "StorageData";
+
+    public static string saveName = DefaultSaveName;
 
     internal static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -19,6 +21,8 @@ public abstract class StorageDataBase
         MaxDepth = 32,
         Converters = { new EmptyForNullStringConverter() },
     };
+
+    static StorageDataBase() => GameStatics.OnReset(static () => saveName = DefaultSaveName);
 
     public string ToJSonString() => JsonSerializer.Serialize(this, GetType(), JsonOptions);
 

@@ -94,17 +94,17 @@ public sealed class HudLayoutTests : GameTest
         Assert.False(HudLayout.Overlaps(free, coach), $"the lesson's coach {coach} covers the free area {free}");
     }
 
-    public static TheoryData<float, float, int> WideWindowsAndBanners()
+    public static TheoryData<float, float, int> CommonWindowsAndBanners()
     {
         var data = new TheoryData<float, float, int>();
-        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f), (1920f, 1200f), (2560f, 1080f), (3840f, 2160f) })
+        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f), (1920f, 1200f), (2560f, 1080f), (3840f, 2160f), (1024f, 768f) })
             for (var banner = 0; banner < 4; banner++)
                 data.Add(w, h, banner);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(WideWindowsAndBanners))]
+    [MemberData(nameof(CommonWindowsAndBanners))]
     public void A_showing_banner_covers_no_part_of_the_free_area_where_the_players_crowd_stands(float width, float height, int index)
     {
         var (hud, canvas) = BuildHud(width, height);

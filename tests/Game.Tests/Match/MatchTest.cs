@@ -111,9 +111,9 @@ public sealed class FakeScreens : IMatchScreens
 
     public void CloseAll() => CloseAllCount++;
 
-    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn)
-    {
-    }
+    public Action? OnPauseHome;
+
+    public void ShowPause(Action onHome, Action onResume, bool matchGoesOn) => OnPauseHome = onHome;
 
     public bool ShowRevive(Action onRevive, Action onSkip)
     {

@@ -5,12 +5,6 @@ namespace EpochArena.Game.Tests.Screens;
 
 public sealed class BladeCardTests : ProgressionTest
 {
-    public BladeCardTests()
-    {
-        ChoseFish.lastSelectBladeId = "";
-        UserDataService.bladeAssetIndex = 0;
-    }
-
     private static GUI_BladeItem Card(string id, BladeUnlockType unlock, bool overflow, int index = 2, Action<int>? onSelect = null)
     {
         var card = new SceneObject("Blade").AddComponent<GUI_BladeItem>();
@@ -63,6 +57,18 @@ public sealed class BladeCardTests : ProgressionTest
         Assert.True(other.unselectedText!.ActiveSelf);
         other.OnClickSelected();
         Assert.Equal((3, "Katana"), (picked, ChoseFish.LastSelectBladeAssetID));
+    }
+
+    [Fact]
+    public void Until_a_card_is_picked_the_chosen_blade_and_hero_follow_the_record_without_being_kept()
+    {
+        User.BladeIdSelected = "Gladiator";
+        User.FishIdSelected = "F01";
+        Assert.Equal(("Gladiator", "F01"), (ChoseFish.LastSelectBladeAssetID, ChoseFish.LastSelectFishAssetID));
+        User.BladeIdSelected = "Katana";
+        User.FishIdSelected = "F02";
+        Assert.Equal(("Katana", "F02"), (ChoseFish.LastSelectBladeAssetID, ChoseFish.LastSelectFishAssetID));
+        Assert.Equal(("", ""), (ChoseFish.lastSelectBladeId, ChoseFish.lastSelectFishId));
     }
 
     [Fact]

@@ -67,6 +67,20 @@ public sealed class AdLoadingTests : AdsTest
     }
 
     [Fact]
+    public void A_banner_up_when_ads_are_switched_off_goes_at_the_next_screen_that_asks_for_one()
+    {
+        StartAds();
+        Ads.ShowBannerAds();
+        Assert.True(Provider.Banner!.ActiveSelf);
+
+        DevicePreferences.SetInt(CheatManager.EnableAdsPref, 0);
+        Ads.ShowBannerAds();
+
+        Assert.False(Provider.Banner.ActiveSelf);
+        Assert.False(Helper.isBannerShowing);
+    }
+
+    [Fact]
     public void Init_chooses_the_ad_service_asking_earlier_fails_and_a_banner_wanted_earlier_shows_once_it_exists()
     {
         Assert.Throws<InvalidOperationException>(() => Helper.Provider);

@@ -1,3 +1,4 @@
+using EpochArena.Engine;
 using EpochArena.Game.Tests.Match;
 
 namespace EpochArena.Game.Tests.Services;
@@ -32,5 +33,41 @@ public sealed class InterstitialAfterMatchTests : MatchTest
         Assert.NotNull(Screens.EndGameShown);
         Assert.Equal(0f, AdsMAXManager.Instance.CooldownIntervalAds);
         Assert.Equal(GameState.Pausing, manager.CurState);
+    }
+
+    [Fact]
+    public void Leaving_a_match_from_the_pause_menu_stops_the_frequency_clock()
+    {
+        MatchServices.Ads = new AdsMatchLink();
+        AdsMAXManager.Instance.Init();
+        StartMatch();
+        Seconds(5f);
+
+        SceneObject.FindFirstOfType<UIGamePlay>()!.OnRestartClicked();
+        Screens.OnPauseHome!();
+        var counted = AdsMAXManager.Instance.CooldownIntervalAds;
+        Seconds(30f);
+
+        Assert.Equal(new[] { "Home" }, Flow.Calls);
+        Assert.False(AdsMAXManager.Instance.StartCount);
+        Assert.Equal(counted, AdsMAXManager.Instance.CooldownIntervalAds);
+    }
+
+    [Fact]
+    public void Time_played_after_a_revive_counts_towards_the_next_interstitial()
+    {
+        MatchServices.Ads = new AdsMatchLink();
+        AdsMAXManager.Instance.Init();
+        var manager = StartMatch();
+        Seconds(20f);
+
+        manager.Lose(true);
+        RunUntil(() => Screens.IsReviveShowing);
+        Screens.Accept();
+        var counted = AdsMAXManager.Instance.CooldownIntervalAds;
+        Seconds(10f);
+
+        Assert.True(AdsMAXManager.Instance.StartCount);
+        Assert.Equal(counted + 10f, AdsMAXManager.Instance.CooldownIntervalAds, 0.1f);
     }
 }

@@ -136,10 +136,10 @@ public static class GameplayHUDTemplate
         // Their homes are the band under the free area, between the stick and the rush button, where
         // the player's crowd never stands; the boss banner is gone before an end banner comes. While
         // showing, each still moves off anything it would cover (UIGamePlay.LayoutBanners).
-        var boss = Banner(overlay, "BossAppear", "A BOSS HAS ARRIVED!", UIPalette.Danger, 44f, new(700f, 110f));
+        var boss = Banner(overlay, "BossAppear", "A BOSS HAS ARRIVED!", UIPalette.Danger, 44f, new(680f, 110f));
         var title = boss.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
         title.Stretch(0f, 6f, 0f, 46f);
-        hud.bossNameText = UIFactory.Label(UIFactory.Element(boss.Transform, "Name", new(0.5f, 1f), new(0f, -8f), new(660f, 38f)), "", 32f, UIPalette.Gold);
+        hud.bossNameText = UIFactory.Label(UIFactory.Element(boss.Transform, "Name", new(0.5f, 1f), new(0f, -8f), new(640f, 38f)), "", 32f, UIPalette.Gold);
         hud.BossAppear = boss.SceneObject;
         hud.BossAppear.SetActive(false);
         var end = new Vector2(1000f, HudLayout.FreeBottom - HudLayout.EdgeInset);

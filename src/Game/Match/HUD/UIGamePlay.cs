@@ -304,6 +304,8 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     private void OnPauseHome()
     {
         var match = GamePlayManager.Instance;
+        // Left without an end: time in the menus must not count towards the next interstitial.
+        if (MatchServices.Ads != null) MatchServices.Ads.StartCount = false;
         match?.ClearAll();
         MatchServices.FlowOrDefault.Home();
         match?.ShowFullAds(() => { });

@@ -59,23 +59,14 @@ public class ChoseFish : GUIBase, IMessageListener
     private readonly HashSet<string> onScreenTreats = new(StringComparer.Ordinal);
     private readonly HashSet<string> filmedTreats = new(StringComparer.Ordinal);
 
-    public static string LastSelectFishAssetID
-    {
-        get
-        {
-            if (lastSelectFishId.Length == 0) lastSelectFishId = UserDataService.Instance.UserData.FishIdSelected;
-            return lastSelectFishId;
-        }
-    }
+    static ChoseFish() => GameStatics.OnReset(static () => lastSelectFishId = lastSelectBladeId = "");
 
-    public static string LastSelectBladeAssetID
-    {
-        get
-        {
-            if (lastSelectBladeId.Length == 0) lastSelectBladeId = UserDataService.Instance.UserData.BladeIdSelected;
-            return lastSelectBladeId;
-        }
-    }
+    // Until a card is picked the record's own choice stands, read as it is now rather than kept.
+    public static string LastSelectFishAssetID =>
+        lastSelectFishId.Length > 0 ? lastSelectFishId : UserDataService.Instance.UserData.FishIdSelected;
+
+    public static string LastSelectBladeAssetID =>
+        lastSelectBladeId.Length > 0 ? lastSelectBladeId : UserDataService.Instance.UserData.BladeIdSelected;
 
     public bool IsShopOpen => ShopCanvas != null && ShopCanvas.Alpha > 0f;
 

@@ -82,10 +82,8 @@ public class AdsMAXManager : SingletonMonoDontDestroy<AdsMAXManager>
         Helper.ShowRewardedAd(earned => CompleteRewardRequest(onfinishCallback, earned && IsLatestRequest(onfinishCallback)));
     }
 
-    public void ShowBannerAds()
-    {
-        if (IsAdsEnabled) Helper.ToggleBannerVisibility(true);
-    }
+    /// <summary>With ads switched off the banner is hidden instead: one put up before the switch must not stay.</summary>
+    public void ShowBannerAds() => Helper.ToggleBannerVisibility(IsAdsEnabled);
 
     public void HideBannerAds() => Helper.ToggleBannerVisibility(false);
 
