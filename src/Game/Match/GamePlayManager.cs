@@ -420,7 +420,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
             flagID = User.selectedFlagID,
         };
         player.ID = 0;
-        player.Init(data, startPoint);
+        player.Init(data, startPoint, environment);
         Development.Log("player flag " + data.flagID, LogType.Error);
         player.InitAge(botManager?.GetPlayerStartingAge() ?? 1);
         player.SceneObject.SetActive(false);
