@@ -227,9 +227,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         /// <summary>Half the largest side of a unit cube under <paramref name="world"/>.</summary>
-        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
         public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * 1.75f);
 

@@ -1,4 +1,5 @@
 using EpochArena.Game.Match;
+using EpochArena.Game.Platform;
 
 namespace EpochArena.Game.Flow;
 
@@ -9,6 +10,7 @@ public static class GameStartup
     {
         // Progress must outlive the run; a host that opened its own file store keeps it.
         if (Preferences.Store is not FilePreferenceStore) Preferences.OpenFile();
+        SystemHelper.LoadOrMakeDeviceId();
         GamePlayScene.Register();
         return GameService.StartGame();
     }

@@ -49,11 +49,16 @@ public sealed class PreferenceFacadeTests : DataTest
     }
 
     [Fact]
-    public void DeviceIdIsMadeOnceAndKept()
+    public void DeviceIdIsMadeOnceByTheStartUpAndKept()
     {
+        Assert.Throws<InvalidOperationException>(() => SystemHelper.deviceUniqueID);
+        Assert.False(DevicePreferences.HasKey(SystemHelper.DEVICE_ID_PREF));
+        SystemHelper.LoadOrMakeDeviceId();
         var id = SystemHelper.deviceUniqueID;
         Assert.Matches("^anr_[0-9a-f]{32}$", id);
         Restart();
+        Assert.Throws<InvalidOperationException>(() => SystemHelper.deviceNetworkUniqueID);
+        SystemHelper.LoadOrMakeDeviceId();
         Assert.Equal(id, SystemHelper.deviceUniqueID);
         Assert.Equal(id, SystemHelper.deviceNetworkUniqueID);
 

@@ -41,6 +41,7 @@ public sealed class BootScreenTests : DataTest
         using var onDisk = new FilePreferenceStore(file.Path);
         Assert.Equal(1, onDisk.GetInt(UserDataService.USER_PLAYED_COUNT, 0));
         Assert.Contains("\"TutorialFishPlayedList\":[\"Gladiator\"]", onDisk.GetString(UserDataService.USER_DATA_PREF, ""), StringComparison.Ordinal);
+        Assert.StartsWith("anr_", SystemHelper.deviceUniqueID, StringComparison.Ordinal);
         World.Reset();
     }
 

@@ -16,8 +16,9 @@ public static class SystemHelper
         _networkUniqueID = null;
     });
 
-    /// <summary>A desktop has no platform device id, so one is made on first run and kept in the store.</summary>
-    public static string deviceUniqueID => _deviceUniqueID ??= ReadOrCreateDeviceId();
+    /// <summary>Made by <see cref="LoadOrMakeDeviceId"/> when the game starts; reading it before then is a wiring fault.</summary>
+    public static string deviceUniqueID =>
+        _deviceUniqueID ?? throw new InvalidOperationException("The device id is read before the start-up made it (SystemHelper.LoadOrMakeDeviceId).");
 
     public static string deviceNetworkUniqueID => _networkUniqueID ?? deviceUniqueID;
 
@@ -29,6 +30,12 @@ public static class SystemHelper
     }
 
     public static void ChangeNetworkIdForTesting(string id) => _networkUniqueID = id;
+
+    /// <summary>
+    /// A desktop has no platform device id, so the start-up makes one on the first run and keeps it
+    /// in the store; later runs read it back.
+    /// </summary>
+    public static void LoadOrMakeDeviceId() => _deviceUniqueID = ReadOrCreateDeviceId();
 
     private static string ReadOrCreateDeviceId()
     {
@@ -47,5 +54,4 @@ public static class SystemHelper
             return "Default";
         }
     }
-
 }

@@ -14,15 +14,19 @@ public sealed class AttributionFileSink : IAttributionSdk
     public const string DeviceIdPref = "AttributionDeviceId";
 
     private readonly JsonLinesFile file;
-    private string? deviceId;
 
-    public AttributionFileSink(string path) => file = new JsonLinesFile(path);
+    /// <summary>Made or read back when the sink starts, as the real service does when it initialises.</summary>
+    public AttributionFileSink(string path)
+    {
+        file = new JsonLinesFile(path);
+        DeviceId = LoadOrMakeDeviceId();
+    }
 
     public string FilePath => file.FilePath;
 
     public static AttributionFileSink InDataFolder() => new(Path.Combine(Application.PersistentDataPath, FileName));
 
-    public string DeviceId => deviceId ??= LoadOrMakeDeviceId();
+    public string DeviceId { get; }
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)
     {
