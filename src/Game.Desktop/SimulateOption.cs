@@ -48,7 +48,7 @@ public static class SimulateOption
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{r.Index,5} {result,-6} {r.Age,-6} {r.Stage + " " + r.StageName,-16} {r.Rank,4} {r.Kills,5} {r.BotsSpawned,5} {r.BotsKilled,5} {r.BossesMet,6} {r.SimulatedSeconds,6:F1} {perSecond,10:F2}   {loop.Level,5} {fragments,9}  {Describe(loop.Choice)}"));
             }
-            Console.WriteLine($"{wins}/{count} won; {errors.Count} error lines in the log.");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{wins}/{count} won; {errors.Count} error lines in the log; peak memory {PeakMegabytes():F1} MB."));
             foreach (var line in errors.First) Console.WriteLine("  error: " + line);
             return errors.Count == 0 ? ExitCodes.Ok : ExitCodes.Fatal;
         }
@@ -59,6 +59,13 @@ public static class SimulateOption
             file.Dispose();
             if (temporary) RemoveUnlessNeeded(data, errors.Count);
         }
+    }
+
+    /// <summary>The most physical memory the process has held so far (the kernel's high-water mark on Linux).</summary>
+    private static double PeakMegabytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
     /// <summary>A throwaway folder goes when the run is over; one whose log has errors stays for reading.</summary>

@@ -313,6 +313,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         uiHandler?.ResetJoystick();
         totalRevive += 1;
         CurState = GameState.Playing;
+        // The defeat stopped the interstitial clock; the match goes on, and so does its played time.
+        if (MatchServices.Ads != null) MatchServices.Ads.StartCount = true;
         Rank();
         uiHandler?.EnableUI(true);
         CameraController.Instance?.FollowPlayer();
@@ -418,7 +420,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
             flagID = User.selectedFlagID,
         };
         player.ID = 0;
-        player.Init(data, startPoint);
+        player.Init(data, startPoint, environment);
         Development.Log("player flag " + data.flagID, LogType.Error);
         player.InitAge(botManager?.GetPlayerStartingAge() ?? 1);
         player.SceneObject.SetActive(false);

@@ -56,7 +56,7 @@ public class PlayerSpawner : Behaviour, IMessageListener
     private static void Prepare(BotController bot, PlayerBase playerBase, Vector3 position, AIConfigData? aiConfig, int age)
     {
         bot.SceneObject.Name = playerBase.Name;
-        bot.InitBot(playerBase, position, aiConfig);
+        bot.InitBot(playerBase, position, aiConfig, EnvironmentManager.Instance);
         bot.InitAge(age);
     }
 

@@ -186,8 +186,7 @@ public sealed class CrowdAndMovementTests : FighterTest
     [Fact]
     public void AStoppedParticipantKeepsItsPlaceAndRushAndTheArenaClampsTheRest()
     {
-        Arena.Build(-10, 10, -10, 10);
-        var f = Fighter(1, new Vector3(9, 0, 0));
+        var f = Fighter(1, new Vector3(9, 0, 0), arena: Arena.Build(-10, 10, -10, 10));
         var movement = f.playerMovement;
         movement.Move(new Vector2(1, 0.001f));
         movement.Rush();
@@ -201,5 +200,21 @@ public sealed class CrowdAndMovementTests : FighterTest
         movement.ResumeMoving();
         Seconds(2);
         Assert.Equal(10, f.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_participant_keeps_to_the_arena_it_was_spawned_into_until_it_is_parked()
+    {
+        var f = Fighter(1, new Vector3(9, 0, 0), arena: Arena.Build(-10, 10, -10, 10));
+        Arena.Build(-100, 100, -100, 100);
+        var movement = f.playerMovement;
+        movement.Move(new Vector2(1, 0));
+        Seconds(2);
+        Assert.Equal(10, f.Transform.Position.X, 3);
+
+        f.ReturnToPool();
+        movement.currentPosition = new Vector3(9, 0, 0);
+        for (var i = 0; i < 60; i++) movement.UpdateMove();
+        Assert.True(movement.currentPosition.X > 10, "a parked participant still keeps to its old arena");
     }
 }

@@ -50,11 +50,11 @@ public abstract class FighterTest : GameTest
 
     protected static AgeSystemHelper Ages => GameConfigManager.Instance.ageSystemHelper;
 
-    protected TestFighter Fighter(int age, Vector3 position, string name = "Bot")
+    protected TestFighter Fighter(int age, Vector3 position, string name = "Bot", IArenaBounds? arena = null)
     {
         var f = ParticipantBuilder.Build<TestFighter>(name);
         f.ID = nextId++;
-        f.Init(new PlayerBase { Id = f.ID, Name = name }, position);
+        f.Init(new PlayerBase { Id = f.ID, Name = name }, position, arena);
         f.InitAge(age);
         return f;
     }

@@ -52,4 +52,22 @@ public sealed class InterstitialAfterMatchTests : MatchTest
         Assert.False(AdsMAXManager.Instance.StartCount);
         Assert.Equal(counted, AdsMAXManager.Instance.CooldownIntervalAds);
     }
+
+    [Fact]
+    public void Time_played_after_a_revive_counts_towards_the_next_interstitial()
+    {
+        MatchServices.Ads = new AdsMatchLink();
+        AdsMAXManager.Instance.Init();
+        var manager = StartMatch();
+        Seconds(20f);
+
+        manager.Lose(true);
+        RunUntil(() => Screens.IsReviveShowing);
+        Screens.Accept();
+        var counted = AdsMAXManager.Instance.CooldownIntervalAds;
+        Seconds(10f);
+
+        Assert.True(AdsMAXManager.Instance.StartCount);
+        Assert.Equal(counted + 10f, AdsMAXManager.Instance.CooldownIntervalAds, 0.1f);
+    }
 }

@@ -19,14 +19,17 @@ public class PlayerMovement : Behaviour
     public bool isRushing;
     public CooldownTimer rushCoolDownTimer = new();
 
+    private IArenaBounds? arena;
+
     /// <summary>Current speed, units per second.</summary>
     public float Speed => baseSpeed + currentAdditionalRushSpeed;
 
     protected override void Awake() => rushCoolDownTimer.Init(rushCoolDown);
 
-    /// <summary>Called when the participant is spawned into a match.</summary>
-    public void Init()
+    /// <summary>Called when the participant is spawned into a match; it keeps to <paramref name="bounds"/> until it is parked.</summary>
+    public void Init(IArenaBounds? bounds)
     {
+        arena = bounds;
         currentPosition = (movementRoot ?? Transform).Position;
         currentAdditionalRushSpeed = 0;
         canMove = true;
@@ -45,8 +48,7 @@ public class PlayerMovement : Behaviour
         if (!canMove) return;
         currentAdditionalRushSpeed = Mathf.Clamp(currentAdditionalRushSpeed + (isRushing ? rushAcceleration : -rushAcceleration), 0, topRushSpeed);
         currentPosition += Time.DeltaTime * currentDirection * Speed;
-        // Looked up on each move, not kept: a parked participant must not hold a torn-down arena alive.
-        if (ParticipantMatch.Arena is { } arena)
+        if (arena != null)
         {
             currentPosition.X = Mathf.Clamp(currentPosition.X, arena.MinXBound, arena.MaxXBound);
             currentPosition.Z = Mathf.Clamp(currentPosition.Z, arena.MinZBound, arena.MaxZBound);
@@ -57,6 +59,9 @@ public class PlayerMovement : Behaviour
     }
 
     public void StopMoving() => canMove = false;
+
+    /// <summary>A parked participant lets go of its arena, so a torn-down one is not kept alive.</summary>
+    public void Park() => arena = null;
 
     public void ResumeMoving() => canMove = true;
 

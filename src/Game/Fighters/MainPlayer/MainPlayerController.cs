@@ -50,9 +50,9 @@ public class MainPlayerController : PlayerController, IMessageListener
         }
     }
 
-    public override void Init(PlayerBase data, Vector3 position)
+    public override void Init(PlayerBase data, Vector3 position, IArenaBounds? arena = null)
     {
-        base.Init(data, position);
+        base.Init(data, position, arena);
         isPlayer = true;
         listFishHeadCollected.Clear();
         isStopAll = false;

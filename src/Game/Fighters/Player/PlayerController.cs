@@ -48,7 +48,8 @@ public abstract class PlayerController : Behaviour
     /// <summary>Bosses count apart from the heroes a kill collects.</summary>
     public virtual bool IsBoss => false;
 
-    public virtual void Init(PlayerBase data, Vector3 position)
+    /// <summary>Spawns the participant at <paramref name="position"/>, kept inside <paramref name="arena"/> when there is one.</summary>
+    public virtual void Init(PlayerBase data, Vector3 position, IArenaBounds? arena = null)
     {
         Data = data;
         isDead = false;
@@ -58,7 +59,7 @@ public abstract class PlayerController : Behaviour
         knockBack?.Kill();
         StopRoutine(dropRoutine);
         Transform.Position = position;
-        playerMovement.Init();
+        playerMovement.Init(arena);
         SetSpeed();
         characterGroup.flagID = data.flagID;
         playerAge.Init(1);
@@ -175,6 +176,7 @@ public abstract class PlayerController : Behaviour
     {
         isPlayer = false;
         characterGroup.ReleaseCharacters();
+        playerMovement.Park();
         Transform.Position = ParkingPosition;
         if (ObjectPool.IsSpawned(SceneObject)) ObjectPool.Despawn(SceneObject);
         else SceneObject.SetActive(false);

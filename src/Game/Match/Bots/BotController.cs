@@ -66,14 +66,14 @@ public class BotController : PlayerController, IMessageListener
 
     public float VisionRange => aiConfigData?.GetVisionRange() ?? AIRules.SmallVision;
 
-    public virtual void InitBot(PlayerBase fishData, Vector3 position, AIConfigData? aiConfig)
+    public virtual void InitBot(PlayerBase fishData, Vector3 position, AIConfigData? aiConfig, IArenaBounds? arena = null)
     {
         // A pooled bot starts its new life fresh: a clock given up in the last one is no reason to skip it now.
         currentAIProcessState = AIProcessState.None;
         cachedReleasedCollectable = null;
         Transform.Position = position;
         nextPosition = position;
-        Init(fishData, position);
+        Init(fishData, position, arena);
         InitAIConfig(aiConfig);
     }
 
