@@ -104,6 +104,56 @@ public class RendererWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void Labels_sprites_and_meshes_off_the_screen_or_parked_in_a_pool_cost_no_draw_calls()
+    {
+        WindowDisplay.Require();
+        int DrawCallsWith(int hidden)
+        {
+            World.Reset();
+            var calls = 0;
+            void Build()
+            {
+                var camera = new SceneObject("Camera").AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0, 20, -20);
+                camera.Transform.LookAt(Vector3.Zero);
+                camera.Orthographic = true;
+                camera.OrthographicSize = 10;
+                MeshRenderer.Create("Seen", PrimitiveMesh.Box, Color.White, Vector3.Zero, Vector3.One);
+                new SceneObject("Seen label").AddComponent<WorldText>().Text = "here";
+                ObjectPool.Register("parked", () =>
+                {
+                    var figure = new SceneObject("Parked");
+                    MeshRenderer.Create("Part", PrimitiveMesh.Sphere, Color.Red, Vector3.Zero, Vector3.One, figure.Transform);
+                    figure.AddComponent<WorldText>().Text = "parked";
+                    return figure;
+                }, prewarm: hidden);
+                for (var i = 0; i < hidden; i++)
+                {
+                    // Far to the side: each kind would add its own draw calls if it were drawn.
+                    var away = new Vector3(500 + i * 10, 0, 0);
+                    MeshRenderer.Create("Away", PrimitiveMesh.Cone, Color.Blue, away, Vector3.One);
+                    var label = new SceneObject("Away label");
+                    label.Transform.Position = away;
+                    label.AddComponent<WorldText>().Text = "away";
+                    var sprite = new SceneObject("Away sprite");
+                    sprite.Transform.Position = away;
+                    sprite.AddComponent<SpriteRenderer>().Texture = i % 2 == 0 ? null : "missing";
+                    var line = new SceneObject("Away line").AddComponent<LineRenderer>();
+                    line.UseWorldSpace = true;
+                    line.SetPositions(new[] { away, away + Vector3.UnitX });
+                }
+            }
+            var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotFolder = folder, AfterFrame = () => calls = RenderStats.DrawCalls }, Build);
+            Assert.Equal(0, code);
+            return calls;
+        }
+
+        var alone = DrawCallsWith(hidden: 0);
+        Assert.True(alone >= 2, $"the seen box and label: {alone} draw calls");
+        Assert.Equal(alone, DrawCallsWith(hidden: 20));
+    }
+
     private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"{what}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");

@@ -24,8 +24,10 @@ public abstract class GameTest : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "epoch-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
-        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        Application.ContentPath = ShippedContent;
     }
+
+    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Routes the engine's input to a scripted source for this test.</summary>
     protected static FakeInputSource UseFakeInput()
@@ -47,6 +49,8 @@ public abstract class GameTest : IDisposable
     {
         Input.Source = NullInputSource.Instance;
         Camera.ScreenSize = screenSize;
+        // Some tests point the content at their own folder, which is deleted below; tests without this base read the shipped content.
+        Application.ContentPath = ShippedContent;
         World.Reset();
         World.RethrowExceptions = false;
         Log.ClearSinks();

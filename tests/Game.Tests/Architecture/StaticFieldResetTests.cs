@@ -69,7 +69,9 @@ public class StaticFieldResetTests : GameTest
         {
             bool b => !b,
             int i => i + 1,
+            long l => l + 1,
             float f => f + 1,
+            double d => d + 1,
             string s => s + "#",
             Enum e => Enum.GetValues(type).Cast<object>().FirstOrDefault(v => !v.Equals(e)),
             _ when type.IsValueType => null,

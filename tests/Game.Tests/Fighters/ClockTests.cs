@@ -123,4 +123,24 @@ public sealed class ClockTests : FighterTest
         var along = OnScreen(camera, face.pointerSeconds!.Position, face.pointerSeconds.GetChild(0).Position);
         Assert.True(Vector2.Dot(along, new Vector2(right, down)) > 0.9f, $"the hand points {along} on screen at {seconds} s");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clock_bobs_and_its_hands_run_only_where_it_is_seen(bool presentation)
+    {
+        Presentation.Enabled = presentation;
+        var clock = Clock(12, new Vector3(30f, 0f, 30f));
+        var model = clock.SceneObject.Transform.Find("Model")!;
+        var face = clock.SceneObject.GetComponentInChildren<Clock>()!;
+        face.realTime = false;
+        var rest = model.LocalPosition;
+        var sphere = clock.GetComponent<SphereCollider>()!.WorldCenter;
+
+        Seconds(1.3f);
+
+        Assert.Equal(presentation, model.LocalPosition != rest);
+        Assert.Equal(presentation ? 1 : 0, face.seconds);
+        Assert.Equal(sphere, clock.GetComponent<SphereCollider>()!.WorldCenter);
+    }
 }

@@ -92,11 +92,17 @@ public sealed class UserPropertiesTrackerTests : DataTest
     }
 
     [Fact]
-    public void A_second_tracker_removes_itself()
+    public void A_second_tracker_removes_itself_and_one_made_after_the_first_is_gone_takes_over()
     {
         var second = new SceneObject("Second").AddComponent<UserPropertiesTracker>();
         Frames(1);
         Assert.Same(tracker, UserPropertiesTracker.Instance);
         Assert.True(second.SceneObject.IsDestroyed);
+
+        SceneObject.Destroy(tracker.SceneObject);
+        Frames(1);
+        Assert.Null(UserPropertiesTracker.Current);
+        var third = new SceneObject("Third").AddComponent<UserPropertiesTracker>();
+        Assert.Same(third, UserPropertiesTracker.Current);
     }
 }

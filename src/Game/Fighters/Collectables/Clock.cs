@@ -36,7 +36,11 @@ public class Clock : Behaviour
         seconds = now.Second;
     }
 
-    protected override void Update() => Advance(Time.DeltaTime * clockSpeed);
+    // The hands only show: a headless run leaves them.
+    protected override void Update()
+    {
+        if (Presentation.Enabled) Advance(Time.DeltaTime * clockSpeed);
+    }
 
     public void Advance(float dt)
     {

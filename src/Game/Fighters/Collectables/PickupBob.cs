@@ -36,6 +36,8 @@ public class PickupBob : Behaviour
 
     protected override void Update()
     {
+        // Only the model, glow and shadow move, never the catch sphere: nothing to do headless.
+        if (!Presentation.Enabled) return;
         phase = (phase + Time.DeltaTime * CyclesPerSecond) % 1f;
         var wave = MathF.Sin(phase * MathF.Tau);
         var lift = (wave + 1f) * 0.5f;

@@ -34,11 +34,11 @@ public sealed class UserPropertiesTracker : Behaviour
     }
 
     /// <summary>The registered tracker without the complaint: a match scene may run on its own, without the menu that adds one.</summary>
-    public static UserPropertiesTracker? Current => registered != null && registered.IsAlive ? registered : null;
+    public static UserPropertiesTracker? Current => registered;
 
     protected override void Awake()
     {
-        if (registered != null && registered.IsAlive && registered != this)
+        if (registered != null && registered != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
