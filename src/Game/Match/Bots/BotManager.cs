@@ -238,20 +238,14 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     {
         CurBot -= 1;
         if (!botList.TryGetValue(botID, out var bot)) return;
-        // A boss's title is no bot name: a bot wearing it would read as a ranked boss, or a second boss.
-        if (!bot.IsBoss) ReturnName(bot.Data);
+        var name = bot.Data.Name;
+        if (Configs.GamePlayConfig.IsDebug && name.Contains(' ')) name = name[..name.IndexOf(' ')];
+        botNameList.Add(new NameInfo { Name = name, Country = bot.Data.CountryCode });
         botList.Remove(botID);
         MatchServices.Screens?.Minimap?.RemovePlayerIcon(bot);
         match?.RemovePlayer(botID);
         Tweens.DelayedCall(Configs.gameplayConfigHelper.GetBotRespawnDelay(), () => RespawnIfPossible(GetAIConfigData()), realTime: true)
             .SetTarget(this);
-    }
-
-    private void ReturnName(PlayerBase data)
-    {
-        var name = data.Name;
-        if (Configs.GamePlayConfig.IsDebug && name.Contains(' ')) name = name[..name.IndexOf(' ')];
-        botNameList.Add(new NameInfo { Name = name, Country = data.CountryCode });
     }
 
     public void RespawnIfPossible(AIConfigData? aiConfigData)
