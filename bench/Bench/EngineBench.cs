@@ -70,7 +70,7 @@ internal static class EngineBench
             () => Physics.OverlapSphere(centers[next++ & 1023], radius, results, "Collectable"));
         Measure.Print("sphere query r=3 among 1,000 colliders (brute force)", 20_000,
             () => BruteForce(all, centers[next++ & 1023], radius, results));
-        Measure.Print("grid re-sync of 1,000 colliders (once per frame)", 5000, Physics.SyncTransforms);
+        Measure.Print("full grid re-read of 1,000 colliders (a new cell size)", 5000, Physics.SyncTransforms);
         Measure.Print("move one collider, then query r=3 (grid re-files it)", 200_000, () =>
         {
             var moving = all[next % Objects].Transform;

@@ -67,13 +67,13 @@ public static class SceneManager
             Log.Warning($"DontDestroyOnLoad only works for root objects ('{obj.Name}' has a parent).");
             return;
         }
-        SetSceneRecursive(obj, persistent);
+        if (obj.Scene != persistent) SetSceneRecursive(obj, persistent);
     }
 
     /// <summary>Makes a root object part of the scene new objects go to (the active one).</summary>
     internal static void MoveToActiveScene(SceneObject obj)
     {
-        if (obj.Transform.Parent == null) SetSceneRecursive(obj, SceneForNewObjects);
+        if (obj.Transform.Parent == null && obj.Scene != SceneForNewObjects) SetSceneRecursive(obj, SceneForNewObjects);
     }
 
     /// <summary>A re-parented object and its subtree join their new parent's scene.</summary>
@@ -171,6 +171,7 @@ public static class SceneManager
         foreach (var r in strays) World.DestroyImmediate(r);
     }
 
+    // A child is always in its parent's scene (FollowParent), so a root already there has its whole tree there.
     private static void SetSceneRecursive(SceneObject obj, Scene scene)
     {
         obj.Scene = scene;
