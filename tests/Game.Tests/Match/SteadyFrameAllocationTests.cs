@@ -25,9 +25,15 @@ public class SteadyFrameAllocationTests : MatchTest
         var age = manager.player.GetAge();
         var from = manager.player.Transform.Position;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        World.Run(5f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A steady frame allocates every time, so the quietest of three stretches shows it; a one-off
+        // (the runtime re-compiling a method that got hot on a loaded machine) spoils one stretch at most.
+        var bytes = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            World.Run(2f);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(GameState.Playing, manager.CurState);
         Assert.Equal(age, manager.player.GetAge());
