@@ -53,26 +53,38 @@ internal static class RenderBench
         Console.WriteLine("        cpu = process CPU time per frame (the software renderer's threads included): steadier than wall time on a busy machine");
         foreach (var (width, height) in Sizes)
         {
-            var samples = Measure(width, height);
+            var samples = Measure(Cases, width, height);
             Print(width, height, samples, withTargets: width == 1280);
         }
     }
 
-    /// <summary>One picture of every case at both sizes, after the warm-up, to compare the look before and after a change.</summary>
+    /// <summary>The ages at which each era starts: one picture each, every crowd in that era.</summary>
+    private static readonly int[] EraAges = { 0, 50, 100, 200, 500, 1000, 2000, 4000, 8000 };
+
+    /// <summary>
+    /// One picture of every case and of every era at both sizes, after the warm-up, to compare the
+    /// look before and after a change.
+    /// </summary>
     public static void Shots()
     {
         var folder = Path.GetFullPath(Environment.GetEnvironmentVariable("EPOCH_SHOTS") ?? "render-shots");
         Directory.CreateDirectory(folder);
-        foreach (var (width, height) in Sizes) Measure(width, height, repeats: 1, shots: folder);
+        var eras = EraAges.Select((age, i) => new Case($"era {i} (age {age})", rule =>
+        {
+            rule.playerStartingAge = age + 10;
+            rule.botStartingAge = age + 5;
+        }, FpsTarget: false, RatioTarget: false));
+        var cases = Cases.Concat(eras).ToArray();
+        foreach (var (width, height) in Sizes) Measure(cases, width, height, repeats: 1, shots: folder);
         Console.WriteLine($"render-shots: pictures in {folder}");
     }
 
     private static readonly (int Width, int Height)[] Sizes = { (1280, 720), (1920, 1080) };
 
-    private static Dictionary<Case, List<Sample>> Measure(int width, int height, int repeats = Repeats, string? shots = null)
+    private static Dictionary<Case, List<Sample>> Measure(Case[] cases, int width, int height, int repeats = Repeats, string? shots = null)
     {
-        var samples = Cases.ToDictionary(c => c, _ => new List<Sample>());
-        var queue = new Queue<Case>(Enumerable.Range(0, repeats).SelectMany(_ => Cases));
+        var samples = cases.ToDictionary(c => c, _ => new List<Sample>());
+        var queue = new Queue<Case>(Enumerable.Range(0, repeats).SelectMany(_ => cases));
         var current = queue.Dequeue();
         var clock = new Stopwatch();
         var process = Process.GetCurrentProcess();
@@ -86,6 +98,8 @@ internal static class RenderBench
         void StartCase()
         {
             World.Reset(1);
+            // The reset switches presentation off; a window shows animation, effects and markers.
+            Presentation.Enabled = true;
             GameMatchPhase.Build(current.Tune);
             timing = false;
             clock.Restart();
@@ -99,7 +113,7 @@ internal static class RenderBench
                 if (GamePlayManager.Instance == null) clock.Restart();
                 if (clock.Elapsed.TotalSeconds < WarmSeconds) return;
                 timing = true;
-                if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(Cases, current)}-{FileName(current.Name)}.png");
+                if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(cases, current)}-{FileName(current.Name)}.png");
                 frames = 0;
                 drawCalls = triangles = update = draw = 0;
                 minLive = int.MaxValue;
@@ -150,6 +164,11 @@ internal static class RenderBench
     private static void Print(int width, int height, Dictionary<Case, List<Sample>> samples, bool withTargets)
     {
         Console.WriteLine($"{width}x{height}");
+        if (samples[Cases[0]].Count == 0)
+        {
+            Console.WriteLine("  the window could not be opened");
+            return;
+        }
         var baseline = Figures.Median(samples[Cases[0]].Select(s => s.Ms).ToList());
         foreach (var c in Cases)
         {

@@ -192,8 +192,11 @@ internal sealed class SceneRenderer : IDisposable
                 var p = all[i];
                 var size = e.SizeAt(p);
                 var position = e.WorldPosition(p);
+                var travel = e.StretchWithSpeed > 0f && e.Mesh == null ? e.WorldVelocity(p) * e.StretchWithSpeed : Vector3.Zero;
+                // The dust and sparks of crowds out of view are most of a crowded arena's particles.
+                if (!view.CanSee(position, size + travel.Length())) continue;
                 var matrix = e.Mesh != null ? Tumbling(position, size, p.Rotation)
-                    : e.StretchWithSpeed > 0f ? Streak(position, e.WorldVelocity(p) * e.StretchWithSpeed, forward, size, right, up)
+                    : e.StretchWithSpeed > 0f ? Streak(position, travel, forward, size, right, up)
                     : Billboard(position, right, up, -forward, size, p.Rotation);
                 Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
             }
