@@ -10,8 +10,8 @@ namespace EpochArena.Bench;
 /// Cost of one simulated match frame in the default arena with the shipped bot count, and with 10×
 /// and 50× as many bots. Every sample starts from a fresh world (new pools, new code paths warmed for
 /// two seconds), the factors take turns so that the shared machine's load falls on all of them, and
-/// the live participants are counted on every timed frame, so a figure is never taken while the
-/// arena is half empty.
+/// the bots that died are brought back before every frame, so each timed frame starts with the same full
+/// arena (the live participants are counted there to show it).
 /// </summary>
 internal static class MatchBench
 {
@@ -81,30 +81,55 @@ internal static class MatchBench
         var match = GamePlayManager.Instance!;
         // The local player stands aside so that the match never ends.
         match.player.importalTime = float.MaxValue;
+        var bots = BotManager.Instance!;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmSeconds) World.Step();
+        while (clock.Elapsed.TotalSeconds < WarmSeconds)
+        {
+            HoldPopulation(bots);
+            World.Step();
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int minLive = int.MaxValue, maxLive = 0;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        clock.Restart();
+        long bytes = 0;
+        var timed = new Stopwatch();
         var frames = 0;
+        clock.Restart();
         while (clock.Elapsed.TotalSeconds < TimedSeconds)
         {
             frames++;
-            World.Step();
+            HoldPopulation(bots);
             var live = Live(match);
             minLive = Math.Min(minLive, live);
             maxLive = Math.Max(maxLive, live);
+            // Only the frame is timed and counted, not the top-up before it.
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            timed.Start();
+            World.Step();
+            timed.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
-        clock.Stop();
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
-        var sample = new Sample(clock.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes, minLive, maxLive);
+        var sample = new Sample(timed.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames, minLive, maxLive);
         clock.Restart();
         var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);
         while (!unload.IsDone) World.Step();
         if (factor == 50) UnloadCosts.Add(clock.Elapsed.TotalMilliseconds);
         return sample;
+    }
+
+    /// <summary>
+    /// Brings back at once every bot that died in the last frame (their own respawn waits a delay), so
+    /// every timed frame starts with the full arena and the factors compare the same counts.
+    /// </summary>
+    private static void HoldPopulation(BotManager bots)
+    {
+        var config = bots.GetAIConfigData();
+        while (bots.CurBot < bots.GetReplacementCap())
+        {
+            var before = bots.CurBot;
+            bots.RespawnIfPossible(config);
+            if (bots.CurBot == before) return;
+        }
     }
 
     private static int Live(GamePlayManager match)

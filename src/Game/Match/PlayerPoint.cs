@@ -7,6 +7,9 @@ public class PlayerPoint
     public int fPoint;
     public string FishName = "";
 
+    /// <summary>When the row joined its table: the tie-break of the ranking.</summary>
+    internal long TableOrder;
+
     public PlayerPoint(int id, int point, string name)
     {
         fID = id;

@@ -154,6 +154,23 @@ public sealed class HudTests : GameTest
         Assert.False(rows[0].Crown!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "#3")]
+    [InlineData(99, "#99")]
+    public void The_players_place_sits_on_its_own_plate_that_fits_it_and_is_gone_while_there_is_no_place(int ranking, string shown)
+    {
+        var overlay = Overlay;
+        overlay.ShowRank(ranking);
+
+        Assert.Equal(shown, overlay.RankText!.Content);
+        Assert.Equal(ranking > 0, overlay.RankPlate!.ActiveInHierarchy);
+        // Name labels of crowds pass behind it: the text needs its own backdrop to stay readable.
+        var plate = overlay.RankPlate.GetComponent<Image>()!;
+        Assert.True(plate.Color.A >= 0.8f, $"plate alpha {plate.Color.A}");
+        Assert.True(TextMetrics.Measure(shown, overlay.RankText.FontSize).X <= UIGamePlay.RankPlateSize.X - 16f, shown);
+    }
+
     [Fact]
     public void Only_the_first_boss_of_a_match_shows_the_banner_and_it_names_the_boss_and_its_age()
     {

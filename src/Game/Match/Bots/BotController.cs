@@ -32,7 +32,8 @@ public class BotController : PlayerController, IMessageListener
     public SceneObject? cachedReleasedCollectable;
 
     private readonly List<SphereCollider> seen = new();
-    private readonly List<Tween> pendingReactions = new();
+    private readonly List<Reaction> pendingReactions = new();
+    private readonly Stack<Reaction> spareReactions = new();
 
     protected override void Awake()
     {
@@ -117,7 +118,11 @@ public class BotController : PlayerController, IMessageListener
     /// <summary>A pooled bot must not act on reactions scheduled in its previous life, nor keep that match's objects alive.</summary>
     public override void ReturnToPool()
     {
-        foreach (var reaction in pendingReactions) reaction.Kill();
+        foreach (var reaction in pendingReactions)
+        {
+            reaction.Call?.Kill();
+            Park(reaction);
+        }
         pendingReactions.Clear();
         seen.Clear();
         currentChasingTarget = null;
@@ -179,11 +184,11 @@ public class BotController : PlayerController, IMessageListener
         if (CanWin(enemy))
         {
             if (enemy is BossController) RandomMoveOppositeTo(enemy.Transform.Position);
-            else React(() => Chase(enemy));
+            else React(enemy, chase: true);
         }
         else
         {
-            React(() => RunAwayFrom(enemy));
+            React(enemy, chase: false);
         }
     }
 
@@ -282,15 +287,39 @@ public class BotController : PlayerController, IMessageListener
     }
 
     /// <summary>Reactions wait real time, so a sped-up match does not make bots sharper.</summary>
-    private void React(Action reaction)
+    private void React(PlayerController enemy, bool chase)
     {
-        Tween? call = null;
-        call = Tweens.DelayedCall(aiConfigData!.ResponseDelay, () =>
+        var reaction = spareReactions.Count > 0 ? spareReactions.Pop() : new Reaction(this);
+        reaction.Enemy = enemy;
+        reaction.Chase = chase;
+        reaction.Call = Tweens.DelayedCall(aiConfigData!.ResponseDelay, Reaction.Run, reaction, realTime: true).SetTarget(this);
+        pendingReactions.Add(reaction);
+    }
+
+    private void Park(Reaction reaction)
+    {
+        reaction.Enemy = null;
+        reaction.Call = null;
+        spareReactions.Push(reaction);
+    }
+
+    /// <summary>A chase or flight waiting for the bot's response delay; reused, so a bot's reactions allocate only their timer.</summary>
+    private sealed class Reaction(BotController bot)
+    {
+        public static readonly Action<Reaction> Run = r => r.Fire();
+
+        public PlayerController? Enemy;
+        public bool Chase;
+        public Tween? Call;
+
+        private void Fire()
         {
-            pendingReactions.Remove(call!);
-            reaction();
-        }, realTime: true).SetTarget(this);
-        pendingReactions.Add(call);
+            var enemy = Enemy!;
+            bot.pendingReactions.Remove(this);
+            bot.Park(this);
+            if (Chase) bot.Chase(enemy);
+            else bot.RunAwayFrom(enemy);
+        }
     }
 
     private void Chase(PlayerController enemy)

@@ -48,8 +48,10 @@ public static class GameplayHUDTemplate
         hud.pauseButton = UIFactory.Button(pause, "", 40f, UIPalette.Panel, null);
         foreach (var x in new[] { -18f, 18f })
             UIFactory.Image(UIFactory.Element(pause.Transform, "Bar", new(0.5f, 0.5f), new(x, 0f), new(20f, 56f)), UIPalette.TextMain, ImageShape.Rounded, 6f);
-        UIFactory.Label(UIFactory.Element(pause.Transform, "Key", new(0.5f, 1f), new(0f, 34f), new(112f, 30f)), "P", 26f, UIPalette.TextSoft);
+        var key = UIFactory.Element(pause.Transform, "Key", new(0.5f, 1f), new(0f, 34f), new(112f, 30f));
+        UIFactory.Label(key, "P", 26f, UIPalette.TextSoft);
         hud.panels.Add(pause);
+        hud.panels.Add(key);
 
         var kills = UIFactory.Element(overlay.Transform, "Kills", new(0f, 0f), new(Margin + 132f, Margin), new(250f, 112f));
         UIFactory.Image(kills, UIPalette.Panel, ImageShape.Rounded, 26f);
@@ -61,8 +63,12 @@ public static class GameplayHUDTemplate
             "0", 62f, UIPalette.TextMain, TextAlignment.Left);
         hud.KilledGo = kills.SceneObject;
 
-        var rank = UIFactory.Element(overlay.Transform, "Rank", new(0f, 0f), new(Margin + 132f, Margin + 124f), new(250f, 56f));
-        hud.RankText = UIFactory.Label(rank, "", 44f, UIPalette.Gold, TextAlignment.Left);
+        // Backed like the other panels: bare gold text mixed with the name labels of crowds passing behind it.
+        var rank = UIFactory.Element(overlay.Transform, "Rank", new(0f, 0f), new(Margin + 132f, Margin + 124f), UIGamePlay.RankPlateSize);
+        UIFactory.Image(rank, UIPalette.Panel, ImageShape.Rounded, 18f);
+        hud.RankText = UIFactory.Label(UIFactory.Fill(rank.Transform, "Value"), "", 44f, UIPalette.Gold);
+        hud.RankPlate = rank.SceneObject;
+        rank.SceneObject.SetActive(false);
         hud.panels.Add(rank);
     }
 

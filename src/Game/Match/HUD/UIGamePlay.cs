@@ -36,6 +36,10 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     public Text? ageDisplayText;
     public Text? KillText;
     public Text? RankText;
+    public SceneObject? RankPlate;
+
+    /// <summary>Wide enough for a two-digit place at the rank's font size.</summary>
+    public static readonly Vector2 RankPlateSize = new(124f, 56f);
     public Text? TimeSurviveText;
     public SceneObject? BossAppear;
     public SceneObject? WinGo;
@@ -189,6 +193,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     public void ShowRank(int ranking)
     {
         if (RankText != null) RankText.Content = ranking > 0 ? "#" + ranking.ToString(CultureInfo.InvariantCulture) : "";
+        RankPlate?.SetActive(ranking > 0);
     }
 
     public void UpdateKill(int kill)
