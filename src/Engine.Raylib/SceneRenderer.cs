@@ -244,13 +244,7 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view.</summary>
         public bool CanSee(Vector3 centre, float radius)
         {
-            if (!cull) return true;
-            var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
-            if (clip.W <= -radius) return false;
-            var w = MathF.Max(MathF.Abs(clip.W), 1e-4f);
-            var marginX = radius * MathF.Abs(viewProjection.M11) / w + radius * MathF.Abs(viewProjection.M21) / w;
-            var marginY = radius * MathF.Abs(viewProjection.M22) / w + radius * MathF.Abs(viewProjection.M32) / w;
-            return MathF.Abs(clip.X / w) <= 1f + marginX + 0.05f && MathF.Abs(clip.Y / w) <= 1f + marginY + 0.05f;
+            return !cull || ECamera.SphereInView(viewProjection, centre, radius);
         }
 
         /// <summary>Whether the box around <paramref name="points"/>, widened by <paramref name="margin"/>, can reach into the view.</summary>

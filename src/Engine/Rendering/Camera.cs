@@ -91,6 +91,31 @@ public sealed class Camera : RegisteredComponent
         return (a, Vector3.Normalize(b - a));
     }
 
+    /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view of <paramref name="viewProjection"/>.</summary>
+    public static bool SphereInView(in Matrix4x4 viewProjection, Vector3 centre, float radius)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
+        if (clip.W <= -radius) return false;
+        var w = MathF.Max(MathF.Abs(clip.W), 1e-4f);
+        var marginX = radius * MathF.Abs(viewProjection.M11) / w + radius * MathF.Abs(viewProjection.M21) / w;
+        var marginY = radius * MathF.Abs(viewProjection.M22) / w + radius * MathF.Abs(viewProjection.M32) / w;
+        return MathF.Abs(clip.X / w) <= 1f + marginX + 0.05f && MathF.Abs(clip.Y / w) <= 1f + marginY + 0.05f;
+    }
+
+    /// <summary>
+    /// Whether any enabled camera drawing <paramref name="layer"/> may show a sphere around <paramref name="centre"/>.
+    /// A camera drawing into a texture counts as showing everything: its own shape is not known here.
+    /// </summary>
+    public static bool AnyMayShow(Vector3 centre, float radius, string layer)
+    {
+        foreach (var c in RenderRegistry.Cameras.Items)
+        {
+            if (!c.Enabled || c.SceneObject.IsDestroyPending || !c.DrawsLayer(layer)) continue;
+            if (c.TargetTexture != null || SphereInView(c.ViewMatrix * c.ProjectionMatrix, centre, radius)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The enabled camera with the lowest depth that draws the Default layer, or null.</summary>
     public static Camera? Main
     {

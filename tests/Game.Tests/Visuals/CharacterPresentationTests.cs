@@ -82,6 +82,63 @@ public class CharacterPresentationTests : GameTest
                 Assert.False(tracks[a].SequenceEqual(tracks[b]), $"{(AttackMotion)a} and {(AttackMotion)b} move alike");
     }
 
+    private static Transform Leg(Character c) => Bone(c.Transform, ModelBones.LegLeft) ?? throw new InvalidOperationException("no left leg");
+
+    private static Transform? Bone(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        foreach (var child in t.Children)
+            if (Bone(child, name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
+    public void A_figure_off_screen_holds_its_pose_and_keeps_its_clock_then_poses_again_in_view()
+    {
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 20, 0);
+        camera.Transform.Rotation = Mathf.FromEuler(90, 0, 0);
+        var runner = Take("Swordman");
+        var animator = runner.characterRenderer!.animator!;
+        var leg = Leg(runner);
+
+        runner.Transform.Position = new Vector3(500, 0, 500);
+        Frames(2);
+        var held = leg.LocalRotation;
+        var hits = 0;
+        animator.AttackHit += () => hits++;
+        animator.SetTrigger(CharacterAnimator.AttackTrigger);
+        Seconds(AttackMotions.CycleSeconds(animator.attackMotion) * 1.5f);
+        Assert.Equal(held, leg.LocalRotation);
+        Assert.True(hits > 0, "an off-screen attack still strikes");
+
+        animator.SetTrigger(CharacterAnimator.RunTrigger);
+        runner.Transform.Position = Vector3.Zero;
+        Frames(20);
+        Assert.NotEqual(held, leg.LocalRotation);
+    }
+
+    [Fact]
+    public void A_hit_flash_tints_the_figure_then_hands_its_colours_back_and_leaves_them_alone()
+    {
+        var animator = Take("Swordman").characterRenderer!.animator!;
+        var body = animator.SceneObject.GetComponentsInChildren<MeshRenderer>().First(r => !r.Unlit);
+        var rest = body.Color;
+        animator.SetTrigger(CharacterAnimator.BeHitTrigger);
+        animator.Advance(0.05f);
+        Assert.NotEqual(rest, body.Color);
+        animator.Advance(0.5f);
+        Assert.Equal(rest, body.Color);
+
+        // Once the flash is over nothing rewrites the part every frame.
+        var marked = new Color(0.2f, 0.9f, 0.3f);
+        body.Color = marked;
+        animator.Advance(0.1f);
+        Assert.Equal(marked, body.Color);
+        animator.ResetPose();
+        Assert.Equal(rest, body.Color);
+    }
+
     [Theory]
     [InlineData("AutoShooter", 3)]
     [InlineData("ManualShooter", 1)]

@@ -18,6 +18,9 @@ public sealed class CharacterAnimator : Behaviour
     private const float HitTime = 0.3f;
     private const float FallTime = 0.45f;
 
+    /// <summary>How far around its root, in units of its scale, a figure may reach into the view.</summary>
+    private const float ViewRadius = 3f;
+
     private enum State
     {
         Run,
@@ -39,6 +42,7 @@ public sealed class CharacterAnimator : Behaviour
     private int nextHit;
     private bool deadEventFired;
     private float deadSide;
+    private float shownFlash;
 
     public AttackMotion attackMotion = AttackMotion.Chop;
 
@@ -70,6 +74,7 @@ public sealed class CharacterAnimator : Behaviour
             if (parts.TryGetValue(name, out var t)) bones[name] = (t, t.LocalPosition, t.LocalRotation);
         tints.Clear();
         foreach (var r in renderers) tints.Add((r, r.Color));
+        shownFlash = 0;
     }
 
     public void SetTrigger(string trigger)
@@ -114,6 +119,7 @@ public sealed class CharacterAnimator : Behaviour
             bone.LocalRotation = rotation;
         }
         foreach (var (renderer, color) in tints) renderer.Color = color;
+        shownFlash = 0;
     }
 
     private void Enter(State next)
@@ -127,29 +133,40 @@ public sealed class CharacterAnimator : Behaviour
 
     protected override void Update()
     {
-        if (Presentation.Enabled) Advance(Time.DeltaTime * speed);
+        if (Presentation.Enabled) Advance(Time.DeltaTime * speed, MayBeSeen());
+    }
+
+    /// <summary>Off-screen figures keep their clock and events but not their pose: a crowded arena shows a fraction of them.</summary>
+    private bool MayBeSeen()
+    {
+        var scale = Transform.LossyScale;
+        var radius = ViewRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return Camera.AnyMayShow(Transform.Position, radius, SceneObject.Layer);
     }
 
     /// <summary>Moves the animation on by <paramref name="dt"/> seconds of animation time.</summary>
-    public void Advance(float dt)
+    public void Advance(float dt) => Advance(dt, true);
+
+    private void Advance(float dt, bool pose)
     {
         stateTime += dt;
         hitTime += dt;
-        var pose = new Pose();
+        var next = new Pose();
         switch (state)
         {
             case State.Run:
-                Run(ref pose);
+                Run(ref next);
                 break;
             case State.Attack:
-                Attack(ref pose);
+                Attack(ref next);
                 break;
             case State.Dead:
-                Dead(ref pose);
+                Dead(ref next);
                 break;
         }
-        BeHit(ref pose);
-        Apply(pose);
+        if (!pose) return;
+        BeHit(ref next);
+        Apply(next);
     }
 
     private void Run(ref Pose pose)
@@ -207,6 +224,9 @@ public sealed class CharacterAnimator : Behaviour
             pose.bodyPitch -= 18 * flash;
             pose.headPitch -= 20 * flash;
         }
+        // Colours change only while a flash fades: rewriting every part every frame is a cost per part.
+        if (flash == shownFlash) return;
+        shownFlash = flash;
         foreach (var (renderer, color) in tints)
             renderer.Color = flash > 0 && !renderer.Unlit ? Color.Lerp(color, new Color(1, 0.15f, 0.1f), flash * 0.8f) : color;
     }
