@@ -17,6 +17,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<(PrimitiveMesh, bool Coarse), (Mesh Mesh, int Triangles)> builtIn = new();
     private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
     private readonly (Mesh Mesh, int Triangles) disc;
+    private readonly (Mesh Mesh, int Triangles) coarseDisc;
 
     public GpuMeshes()
     {
@@ -31,6 +32,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         var discData = PrimitiveMeshBuilder.SoftDisc();
         disc = (Upload(discData), discData.TriangleCount);
+        // A small soft blob looks the same with six sides; a crowd's dust is thousands of them.
+        var coarseDiscData = PrimitiveMeshBuilder.SoftDisc(segments: 6);
+        coarseDisc = (Upload(coarseDiscData), coarseDiscData.TriangleCount);
     }
 
     public bool TryGet(PrimitiveMesh kind, string? customName, bool coarse, out Mesh mesh, out int triangles, out bool vertexColors)
@@ -44,7 +48,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         if (customName == ParticleDisc)
         {
-            (mesh, triangles, vertexColors) = (disc.Mesh, disc.Triangles, true);
+            (mesh, triangles, vertexColors) = coarse ? (coarseDisc.Mesh, coarseDisc.Triangles, true) : (disc.Mesh, disc.Triangles, true);
             return true;
         }
         mesh = default;
@@ -89,6 +93,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         foreach (var (m, _) in builtIn.Values) RL.UnloadMesh(m);
         RL.UnloadMesh(disc.Mesh);
+        RL.UnloadMesh(coarseDisc.Mesh);
         foreach (var (m, _, _, _) in custom.Values) RL.UnloadMesh(m);
         builtIn.Clear();
         custom.Clear();

@@ -15,6 +15,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
     private const float CoarseBelowPixels = 48f;
 
+    /// <summary>Soft particles drawn smaller than this many pixels across use the six-sided disc.</summary>
+    private const float CoarseParticleBelowPixels = 16f;
+
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
@@ -184,7 +187,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var e in RenderRegistry.Emitters.Items)
         {
             if (!InScene(e) || e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: true);
+            var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: false);
+            var smallKey = key with { Coarse = true };
             // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
             var all = e.Particles;
             for (var i = 0; i < all.Count; i++)
@@ -198,7 +202,8 @@ internal sealed class SceneRenderer : IDisposable
                 var matrix = e.Mesh != null ? Tumbling(position, size, p.Rotation)
                     : e.StretchWithSpeed > 0f ? Streak(position, travel, forward, size, right, up)
                     : Billboard(position, right, up, -forward, size, p.Rotation);
-                Add(particles, key, LitShader.Instance(matrix, e.ColorAt(p)));
+                var small = e.Mesh != null || view.PixelsFor(position, size) < CoarseParticleBelowPixels;
+                Add(particles, small ? smallKey : key, LitShader.Instance(matrix, e.ColorAt(p)));
             }
         }
     }
@@ -261,11 +266,13 @@ internal sealed class SceneRenderer : IDisposable
             return CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f + margin);
         }
 
-        public float PixelsFor(in Matrix4x4 world, float extent)
+        public float PixelsFor(in Matrix4x4 world, float extent) => PixelsFor(world.Translation, extent * 2f);
+
+        /// <summary>How many pixels tall something <paramref name="height"/> units tall at <paramref name="position"/> is drawn.</summary>
+        public float PixelsFor(Vector3 position, float height)
         {
-            var height = extent * 2f;
             if (camera.Orthographic) return height * screenHeight / (2f * camera.OrthographicSize);
-            var distance = MathF.Max(Vector3.Dot(world.Translation - origin, forward), camera.NearClip);
+            var distance = MathF.Max(Vector3.Dot(position - origin, forward), camera.NearClip);
             return height * screenHeight / (2f * distance * tanHalf);
         }
     }
