@@ -27,18 +27,22 @@ internal static class MatchBench
         Development.isEnableDebug = false;
         var shipped = ShippedRule();
         Console.WriteLine($"match: arena of the default map, {shipped.playerCount} bots per rule row; each sample on a fresh world, warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, factors in turn");
+        // A first round, not counted, lets the code of every factor reach its optimised form; else the first 1x sample is still compiling.
+        foreach (var (factor, _) in Factors) FrameCost(factor);
+        UnloadCosts.Clear();
         var samples = Factors.ToDictionary(f => f.Factor, _ => new List<Sample>());
         for (var r = 0; r < Repeats; r++)
             foreach (var (factor, _) in Factors)
                 samples[factor].Add(FrameCost(factor));
-        var baseline = Figures.Median(samples[1].Select(s => s.Micros).ToList());
         foreach (var (factor, maxRatio) in Factors)
         {
             var s = samples[factor];
             var micros = s.Select(x => x.Micros).ToList();
-            var ratio = Figures.Median(micros) / baseline;
+            // Each repeat's factors ran one after the other, so their ratio is taken under the same load.
+            var ratios = Enumerable.Range(0, Repeats).Select(r => micros[r] / samples[1][r].Micros).ToList();
+            var ratio = Figures.Median(ratios);
             Console.WriteLine($"frame, {factor,2}x bots, {s.Min(x => x.MinLive),3}–{s.Max(x => x.MaxLive),3} live participants  {Figures.Spread(micros, "0.0"),-24} µs/frame  {Figures.Median(s.Select(x => x.Bytes).ToList()),8:0} B/frame");
-            Console.WriteLine($"{"",8}{ratio,6:0.00}x the 1x frame   target <= {maxRatio:0}x: {Figures.Verdict(ratio <= maxRatio)}");
+            Console.WriteLine($"{"",8}{Figures.Spread(ratios, "0.0")}x the 1x frame of the same repeat   target <= {maxRatio:0}x (median): {Figures.Verdict(ratio <= maxRatio)}");
         }
         Console.WriteLine($"unload of the 50x match: {Figures.Spread(UnloadCosts, "0.0")} ms");
         // These frames include fights, deaths and instant respawns; a steady frame's 0 bytes is pinned by SteadyFrameAllocationTests.
