@@ -37,6 +37,15 @@ public abstract class GameTest : IDisposable
         return input;
     }
 
+    /// <summary>A camera looking straight down at <paramref name="centre"/>: figures pose only where a camera may show them.</summary>
+    protected static Camera CameraOver(Vector3 centre)
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = centre + new Vector3(0, 20, 0);
+        camera.Transform.Rotation = Mathf.FromEuler(90, 0, 0);
+        return camera;
+    }
+
     /// <summary>Runs whole frames on the fixed clock.</summary>
     protected static void Frames(int count, float seconds = 1f / 60f)
     {

@@ -106,6 +106,7 @@ public sealed class CrowdAndMovementTests : FighterTest
         Presentation.Enabled = true;
         var winner = Group();
         var loser = Group();
+        CameraOver(loser.Transform.Position);
         winner.nonUniformAnimation = false;
         winner.UpdateCharacters(1, "RockClub");
         loser.UpdateCharacters(1, "RockClub");

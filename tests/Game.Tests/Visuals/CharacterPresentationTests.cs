@@ -95,9 +95,7 @@ public class CharacterPresentationTests : GameTest
     [Fact]
     public void A_figure_off_screen_holds_its_pose_and_keeps_its_clock_then_poses_again_in_view()
     {
-        var camera = new SceneObject("cam").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 20, 0);
-        camera.Transform.Rotation = Mathf.FromEuler(90, 0, 0);
+        CameraOver(Vector3.Zero);
         var runner = Take("Swordman");
         var animator = runner.characterRenderer!.animator!;
         var leg = Leg(runner);
