@@ -116,6 +116,13 @@ public sealed class Camera : RegisteredComponent
         return false;
     }
 
+    /// <summary>Whether any camera may show what lies within <paramref name="radius"/> (scaled with it) of <paramref name="transform"/>.</summary>
+    public static bool AnyMayShow(Transform transform, float radius)
+    {
+        var scale = transform.LossyScale;
+        return AnyMayShow(transform.Position, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), transform.SceneObject.Layer);
+    }
+
     /// <summary>The enabled camera with the lowest depth that draws the Default layer, or null.</summary>
     public static Camera? Main
     {

@@ -125,21 +125,28 @@ public sealed class ClockTests : FighterTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_clock_bobs_and_its_hands_run_only_where_it_is_seen(bool presentation)
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_clock_bobs_and_its_hands_run_only_where_it_is_seen(bool presentation, bool inView)
     {
         Presentation.Enabled = presentation;
-        var clock = Clock(12, new Vector3(30f, 0f, 30f));
+        var at = new Vector3(30f, 0f, 30f);
+        CameraOver(inView ? at : -at * 10f);
+        var clock = Clock(12, at);
         var model = clock.SceneObject.Transform.Find("Model")!;
         var face = clock.SceneObject.GetComponentInChildren<Clock>()!;
         face.realTime = false;
         var rest = model.LocalPosition;
+        var hand = face.pointerSeconds!.LocalRotation;
         var sphere = clock.GetComponent<SphereCollider>()!.WorldCenter;
 
         Seconds(1.3f);
 
-        Assert.Equal(presentation, model.LocalPosition != rest);
+        var shown = presentation && inView;
+        Assert.Equal(shown, model.LocalPosition != rest);
+        Assert.Equal(shown, face.pointerSeconds.LocalRotation != hand);
+        // Out of view the time still runs, so the hands are right when it comes back.
         Assert.Equal(presentation ? 1 : 0, face.seconds);
         Assert.Equal(sphere, clock.GetComponent<SphereCollider>()!.WorldCenter);
     }

@@ -14,6 +14,8 @@ public class Clock : Behaviour
     public bool realTime = true;
     public float clockSpeed = 1f;
 
+    private const float ViewRadius = 2f;
+
     private float fraction;
 
     /// <summary>Adds a running clock to a built treat model when it has hands.</summary>
@@ -39,10 +41,13 @@ public class Clock : Behaviour
     // The hands only show: a headless run leaves them.
     protected override void Update()
     {
-        if (Presentation.Enabled) Advance(Time.DeltaTime * clockSpeed);
+        if (Presentation.Enabled) Advance(Time.DeltaTime * clockSpeed, Camera.AnyMayShow(Transform, ViewRadius));
     }
 
-    public void Advance(float dt)
+    public void Advance(float dt) => Advance(dt, true);
+
+    /// <summary>The time runs on everywhere; the hands move only where a camera may show them.</summary>
+    private void Advance(float dt, bool shown)
     {
         fraction += dt;
         while (fraction >= 1f)
@@ -50,6 +55,7 @@ public class Clock : Behaviour
             fraction -= 1f;
             Tick();
         }
+        if (!shown) return;
         SetHand(pointerSeconds, seconds * 6f);
         SetHand(pointerMinutes, minutes * 6f);
         SetHand(pointerHours, hour * 30f + minutes * 0.5f);

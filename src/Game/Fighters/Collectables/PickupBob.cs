@@ -9,6 +9,7 @@ public class PickupBob : Behaviour
     public const float Amplitude = 0.22f;
     private const float CyclesPerSecond = 0.9f;
     private const float SwayDegrees = 12f;
+    private const float ViewRadius = 2f;
 
     public Transform? model;
     public SpriteRenderer? glow;
@@ -39,6 +40,8 @@ public class PickupBob : Behaviour
         // Only the model, glow and shadow move, never the catch sphere: nothing to do headless.
         if (!Presentation.Enabled) return;
         phase = (phase + Time.DeltaTime * CyclesPerSecond) % 1f;
+        // Nobody sees a bob off screen; the phase runs on so it comes back where it would be.
+        if (!Camera.AnyMayShow(Transform, ViewRadius)) return;
         var wave = MathF.Sin(phase * MathF.Tau);
         var lift = (wave + 1f) * 0.5f;
         if (model != null)

@@ -133,15 +133,8 @@ public sealed class CharacterAnimator : Behaviour
 
     protected override void Update()
     {
-        if (Presentation.Enabled) Advance(Time.DeltaTime * speed, MayBeSeen());
-    }
-
-    /// <summary>Off-screen figures keep their clock and events but not their pose: a crowded arena shows a fraction of them.</summary>
-    private bool MayBeSeen()
-    {
-        var scale = Transform.LossyScale;
-        var radius = ViewRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return Camera.AnyMayShow(Transform.Position, radius, SceneObject.Layer);
+        // Off-screen figures keep their clock and events but not their pose: a crowded arena shows a fraction of them.
+        if (Presentation.Enabled) Advance(Time.DeltaTime * speed, Camera.AnyMayShow(Transform, ViewRadius));
     }
 
     /// <summary>Moves the animation on by <paramref name="dt"/> seconds of animation time.</summary>
