@@ -121,10 +121,9 @@ public sealed class MatchViewTests : MatchTest
         }
     }
 
-    [Fact]
-    public void A_headless_match_places_no_markers()
+    /// <summary>A young opponent in the running match, spawned the way the population spawns one.</summary>
+    private BotController SpawnRagnar()
     {
-        StartMatch();
         BotController bot = null!;
         Messenger.SendMessage(new RequestBotSpawnMessage
         {
@@ -134,6 +133,14 @@ public sealed class MatchViewTests : MatchTest
             onDone = b => bot = b,
         });
         Manager.AddPlayer(100, bot);
+        return bot;
+    }
+
+    [Fact]
+    public void A_headless_match_places_no_markers()
+    {
+        StartMatch();
+        var bot = SpawnRagnar();
         Place(bot, new Vector3(42f, 0f, 0f));
         Frames(2);
         Assert.Empty(SceneObject.FindFirstOfType<OffscreenMarkers>()!.Placed);
@@ -151,15 +158,7 @@ public sealed class MatchViewTests : MatchTest
         // Markers are presentation: a window shows them, a headless run places none.
         Presentation.Enabled = true;
         StartMatch();
-        BotController bot = null!;
-        Messenger.SendMessage(new RequestBotSpawnMessage
-        {
-            playerBase = new PlayerBase { Id = 100, Name = "Ragnar" },
-            age = 3,
-            position = Vector3.Zero,
-            onDone = b => bot = b,
-        });
-        Manager.AddPlayer(100, bot);
+        var bot = SpawnRagnar();
         Place(bot, new Vector3(2f, 0f, 1f));
         Frames(2);
         var markers = SceneObject.FindFirstOfType<OffscreenMarkers>()!;

@@ -72,24 +72,23 @@ public sealed class SettingsTests : GameTest
         manager.SetHandler(GUIName.GUI_UICheatHandler, cheat);
         var settings = Open();
 
-        for (var i = 0; i < 4; i++) settings.OnConfigClicked();
-        Frames(1);
-        Assert.False(manager.IsShowed(GUIName.GUI_UICheatHandler));
-
-        settings.OnConfigClicked();
-        Frames(1);
-        Assert.True(manager.IsShowed(GUIName.GUI_UICheatHandler));
+        FourTapsDoNothingAndTheFifthOpens();
         Assert.Equal(0, settings.count);
 
         // The count starts again: five more taps open it again, four do not.
         manager.HideGUI(GUIName.GUI_UICheatHandler, null);
         Seconds(0.5f);
-        for (var i = 0; i < 4; i++) settings.OnConfigClicked();
-        Frames(1);
-        Assert.False(manager.IsShowed(GUIName.GUI_UICheatHandler));
-        settings.OnConfigClicked();
-        Frames(1);
-        Assert.True(manager.IsShowed(GUIName.GUI_UICheatHandler));
+        FourTapsDoNothingAndTheFifthOpens();
+
+        void FourTapsDoNothingAndTheFifthOpens()
+        {
+            for (var i = 0; i < 4; i++) settings.OnConfigClicked();
+            Frames(1);
+            Assert.False(manager.IsShowed(GUIName.GUI_UICheatHandler));
+            settings.OnConfigClicked();
+            Frames(1);
+            Assert.True(manager.IsShowed(GUIName.GUI_UICheatHandler));
+        }
     }
 
     [Theory]
