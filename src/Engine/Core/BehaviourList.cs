@@ -16,6 +16,7 @@ internal sealed class BehaviourList(BehaviourList.Slot slot)
     }
 
     private readonly List<Behaviour?> items = new();
+    private readonly Action<Behaviour?, int> moved = (b, at) => Place(b!, slot) = at;
     private int blanks;
 
     public int Count => items.Count;
@@ -25,13 +26,13 @@ internal sealed class BehaviourList(BehaviourList.Slot slot)
 
     public void Add(Behaviour b)
     {
-        Place(b) = items.Count;
+        Place(b, slot) = items.Count;
         items.Add(b);
     }
 
     public void Remove(Behaviour b)
     {
-        ref var at = ref Place(b);
+        ref var at = ref Place(b, slot);
         if (at < 0) return;
         items[at] = null;
         at = -1;
@@ -46,19 +47,11 @@ internal sealed class BehaviourList(BehaviourList.Slot slot)
 
     private void Sweep()
     {
-        var write = 0;
-        for (var read = 0; read < items.Count; read++)
-        {
-            var b = items[read];
-            if (b == null) continue;
-            Place(b) = write;
-            items[write++] = b;
-        }
-        items.RemoveRange(write, items.Count - write);
+        GapSweep.Close(items, moved);
         blanks = 0;
     }
 
-    private ref int Place(Behaviour b)
+    private static ref int Place(Behaviour b, Slot slot)
     {
         switch (slot)
         {

@@ -49,15 +49,7 @@ public sealed class ComponentRegistry<T> where T : class, IRegistryEntry
 
     private void Compact()
     {
-        var write = 0;
-        for (var read = 0; read < items.Count; read++)
-        {
-            var item = items[read];
-            if (item == null) continue;
-            item.RegistryIndex = write;
-            items[write++] = item;
-        }
-        items.RemoveRange(write, items.Count - write);
+        GapSweep.Close(items, static (item, at) => item.RegistryIndex = at);
         gaps = 0;
     }
 }

@@ -329,15 +329,7 @@ public static class World
         objects[obj.WorldIndex] = null;
         obj.WorldIndex = -1;
         if (++destroyedInObjects * 2 <= objects.Count) return;
-        var write = 0;
-        for (var read = 0; read < objects.Count; read++)
-        {
-            var o = objects[read];
-            if (o == null) continue;
-            o.WorldIndex = write;
-            objects[write++] = o;
-        }
-        objects.RemoveRange(write, objects.Count - write);
+        GapSweep.Close(objects, static (o, at) => o!.WorldIndex = at);
         destroyedInObjects = 0;
     }
 
