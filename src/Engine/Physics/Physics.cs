@@ -64,6 +64,86 @@ public static class Physics
         return results.Count;
     }
 
+    /// <summary>
+    /// Of the active colliders whose sphere touches the given one (tagged <paramref name="tag"/>, if given) and that
+    /// <paramref name="accept"/> takes, the one whose centre is nearest <paramref name="center"/>, the first created
+    /// among equally near ones; null if there is none. The same answer as <see cref="OverlapSphere"/> followed by a
+    /// search for the nearest, but it looks at the nearest cells first, stops once no farther cell can hold a nearer
+    /// collider, and asks <paramref name="accept"/> (which must not change anything) only about colliders that would
+    /// be nearer than the best so far.
+    /// </summary>
+    public static SphereCollider? Nearest<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept, string? tag = null)
+    {
+        Sync();
+        var best = new Candidate<T>(center, radius, tag, state, accept);
+        foreach (var c in oversized) best.Consider(c);
+        var reach = radius + largestCellRadius;
+        var x0 = CellOf(center.X - reach);
+        var x1 = CellOf(center.X + reach);
+        var z0 = CellOf(center.Z - reach);
+        var z1 = CellOf(center.Z + reach);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        {
+            // Wider than the occupied grid: every occupied cell, in no particular order.
+            foreach (var list in cells.Values)
+                foreach (var c in list) best.Consider(c);
+            return best.Collider;
+        }
+        var cx = CellOf(center.X);
+        var cz = CellOf(center.Z);
+        var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            if (best.Found && RingGap(center, cx, cz, ring) is var gap && gap > 0f && gap * gap > best.DistanceSquared) break;
+            for (var x = Math.Max(x0, cx - ring); x <= Math.Min(x1, cx + ring); x++)
+            {
+                var edge = x == cx - ring || x == cx + ring;
+                // Inside the ring's square only its top and bottom rows are new.
+                var step = edge ? 1 : 2 * ring;
+                for (var z = cz - ring; z <= cz + ring; z += Math.Max(1, step))
+                    if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
+                        foreach (var c in list) best.Consider(c);
+            }
+        }
+        return best.Collider;
+    }
+
+    /// <summary>Whether any active collider (tagged <paramref name="tag"/>, if given) touches the sphere.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, string? tag = null) =>
+        Nearest(center, radius, 0, static (_, _) => true, tag) != null;
+
+    /// <summary>
+    /// How far <paramref name="center"/> is, on the ground, from any cell <paramref name="ring"/> or more cells away
+    /// from its own, less a little for centres filed a rounding error across a cell edge.
+    /// </summary>
+    private static float RingGap(Vector3 center, int cx, int cz, int ring)
+    {
+        if (ring == 0) return 0f;
+        var inner = ring - 1;
+        var gap = MathF.Min(
+            MathF.Min(center.X - (cx - inner) * cellSize, (cx + inner + 1) * cellSize - center.X),
+            MathF.Min(center.Z - (cz - inner) * cellSize, (cz + inner + 1) * cellSize - center.Z));
+        return gap - cellSize * 1e-3f;
+    }
+
+    /// <summary>The nearest accepted collider so far, ties going to the first created.</summary>
+    private struct Candidate<T>(Vector3 center, float radius, string? tag, T state, Func<SphereCollider, T, bool> accept)
+    {
+        public SphereCollider? Collider;
+        public float DistanceSquared = float.PositiveInfinity;
+
+        public readonly bool Found => Collider != null;
+
+        public void Consider(SphereCollider c)
+        {
+            var d = Vector3.DistanceSquared(c.SyncedCenter, center);
+            if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > Collider.Serial))) return;
+            if (!Touches(c, center, radius, tag) || !accept(c, state)) return;
+            Collider = c;
+            DistanceSquared = d;
+        }
+    }
+
     /// <summary>Re-reads every collider's position and size now.</summary>
     public static void SyncTransforms()
     {
@@ -215,12 +295,16 @@ public static class Physics
 
     private static void Test(SphereCollider c, Vector3 center, float radius, string? tag, List<SphereCollider> results)
     {
+        if (Touches(c, center, radius, tag)) results.Add(c);
+    }
+
+    private static bool Touches(SphereCollider c, Vector3 center, float radius, string? tag)
+    {
         var reach = radius + c.SyncedRadius;
-        if (reach < 0f) return;
-        if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return;
-        if (tag != null && c.Tag != tag) return;
-        if (c.SceneObject.IsDestroyPending) return;
-        results.Add(c);
+        if (reach < 0f) return false;
+        if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return false;
+        if (tag != null && c.Tag != tag) return false;
+        return !c.SceneObject.IsDestroyPending;
     }
 
     private static int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
