@@ -240,8 +240,18 @@ public static class Physics
         foreach (var c in moved)
         {
             if (!c.Moved || !c.Registered) continue;
+            var center = c.WorldCenter;
+            var radius = c.WorldRadius;
+            if (!c.Oversized && radius <= cellSize && c.Cell == Key(CellOf(center.X), CellOf(center.Z)))
+            {
+                // Still in its cell, as most moves are from one frame to the next: the lists stay as they are.
+                c.SyncedCenter = center;
+                c.SyncedRadius = radius;
+                largestCellRadius = MathF.Max(largestCellRadius, radius);
+                continue;
+            }
             Unfile(c);
-            Place(c);
+            Place(c, center, radius);
         }
         ClearMoved();
     }
@@ -276,10 +286,12 @@ public static class Physics
         list.RemoveAt(last);
     }
 
-    private static void Place(SphereCollider c)
+    private static void Place(SphereCollider c) => Place(c, c.WorldCenter, c.WorldRadius);
+
+    private static void Place(SphereCollider c, Vector3 center, float radius)
     {
-        c.SyncedCenter = c.WorldCenter;
-        c.SyncedRadius = c.WorldRadius;
+        c.SyncedCenter = center;
+        c.SyncedRadius = radius;
         c.Oversized = c.SyncedRadius > cellSize;
         if (c.Oversized)
         {
