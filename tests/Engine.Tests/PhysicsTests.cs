@@ -77,6 +77,12 @@ public sealed class PhysicsTests : EngineTest
                 resized.Radius = random.Chance(0.2f) ? random.Range(5f, 12f) : random.Range(0f, 2f);
                 resized.Center = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
             }
+            // Tags change too, which moves a collider from one tag's grid to another.
+            if (q % 19 == 4)
+            {
+                var retagged = all[random.Range(0, all.Count)].SceneObject;
+                retagged.Tag = retagged.Tag == "Bot" ? "Collectable" : "Bot";
+            }
             var center = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 3f), random.Range(-60f, 60f));
             var radius = q % 10 == 0 ? random.Range(40f, 200f) : random.Range(0f, 8f);
             var tag = q % 3 == 0 ? "Collectable" : null;
