@@ -336,19 +336,20 @@ public class BotController : PlayerController, IMessageListener
         RushDecision();
     }
 
-    // A look asks physics for the nearest sphere it cares about, so it stops at the first ring of cells that holds one.
+    // A look asks physics for the nearest sphere of the kind it cares about, so it stops at the first ring of cells that holds one.
     private static readonly Func<SphereCollider, BotController, bool> IsCatchableClock = (shape, bot) =>
         shape.SceneObject.GetComponent<Collectable>() is { CanCatch: true } clock && clock.SceneObject.ActiveSelf && clock.SceneObject != bot.cachedReleasedCollectable;
 
     private static readonly Func<SphereCollider, BotController, bool> IsEnemy = (shape, bot) =>
         shape.SceneObject.GetComponent<CombatDetector>()?.player is { isDead: false } other && other != bot;
 
+    /// <summary>Clocks are tagged as such, as the pick-up sphere finds them.</summary>
     private Collectable? NearestCatchableCollectable(Vector3 position) =>
-        Physics.Nearest(position, VisionRange, this, IsCatchableClock)?.SceneObject.GetComponent<Collectable>();
+        Physics.Nearest(position, VisionRange, this, IsCatchableClock, TagName.Collectable)?.SceneObject.GetComponent<Collectable>();
 
     /// <summary>The detector sphere sits at its participant's feet, so the nearest sphere is the nearest participant.</summary>
     private PlayerController? NearestEnemy(Vector3 position) =>
-        Physics.Nearest(position, VisionRange, this, IsEnemy)?.SceneObject.GetComponent<CombatDetector>()!.player;
+        Physics.Nearest(position, VisionRange, this, IsEnemy, CombatDetector.DetectorTag)?.SceneObject.GetComponent<CombatDetector>()!.player;
 
     private Vector3 RandomArenaPoint() => EnvironmentManager.Instance?.RandomPoint(1f) ?? Transform.Position;
 
