@@ -12,9 +12,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
 
-    /// <summary>Soft particles drawn smaller than this many pixels across use the six-sided disc.</summary>
-    private const float CoarseParticleBelowPixels = 16f;
-
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
@@ -26,11 +23,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<long> spriteKeys = new();
     private readonly List<Vector3> points = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
+    private readonly ParticleDrawer particleDrawer = new();
+    private readonly Action<PrimitiveMesh, bool, Matrix4x4> addMeshParticle;
 
     public SceneRenderer(GpuTextures textures, FontSet fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
+        addMeshParticle = (mesh, unlit, instance) => Add(particles, new BatchKey(mesh, null, unlit, Coarse: true), instance);
     }
 
     /// <summary>The library's camera for one of ours (drawn mirrored, see <see cref="MirrorToLeftHanded"/>).</summary>
@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSprites(camera, ground: false);
         Rlgl.DrawRenderBatchActive();
         DrawBatches(particles);
+        particleDrawer.Draw();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
         Rlgl.DrawRenderBatchActive();
@@ -193,29 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));
         }
 
-        var (right, up, forward) = ScreenAxes(camera);
-        foreach (var e in RenderRegistry.Emitters.Items)
-        {
-            if (!InScene(e) || e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: false);
-            var smallKey = key with { Coarse = true };
-            // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
-            var all = e.Particles;
-            for (var i = 0; i < all.Count; i++)
-            {
-                var p = all[i];
-                var size = e.SizeAt(p);
-                var position = e.WorldPosition(p);
-                var travel = e.StretchWithSpeed > 0f && e.Mesh == null ? e.WorldVelocity(p) * e.StretchWithSpeed : Vector3.Zero;
-                // The dust and sparks of crowds out of view are most of a crowded arena's particles.
-                if (!view.CanSee(position, size + travel.Length())) continue;
-                var matrix = e.Mesh != null ? Tumbling(position, size, p.Rotation)
-                    : e.StretchWithSpeed > 0f ? Streak(position, travel, forward, size, right, up)
-                    : Billboard(position, right, up, -forward, size, p.Rotation);
-                var small = e.Mesh != null || view.PixelsFor(position, size) < CoarseParticleBelowPixels;
-                Add(particles, small ? smallKey : key, LitShader.Instance(matrix, e.ColorAt(p)));
-            }
-        }
+        particleDrawer.Gather(camera, view, addMeshParticle);
     }
 
     /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
@@ -223,37 +202,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         var t = camera.Transform;
         return (t.Right, t.Up, t.Forward);
-    }
-
-    private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
-    {
-        var a = spinDegrees * Mathf.Deg2Rad;
-        var (sin, cos) = MathF.SinCos(a);
-        var r = (right * cos + up * sin) * size;
-        var u = (up * cos - right * sin) * size;
-        var n = toCamera * size;
-        // The plane's x runs along r, its normal (y) toward the camera, its z along -u.
-        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, -u.X, -u.Y, -u.Z, 0, position.X, position.Y, position.Z, 1);
-    }
-
-    /// <summary>A quad facing the camera, long along the on-screen part of <paramref name="travel"/> (sparks, tracers).</summary>
-    private static Matrix4x4 Streak(Vector3 position, Vector3 travel, Vector3 forward, float size, Vector3 right, Vector3 up)
-    {
-        var onScreen = travel - forward * Vector3.Dot(travel, forward);
-        var length = onScreen.Length();
-        if (length < 1e-4f) return Billboard(position, right, up, -forward, size, 0f);
-        var along = onScreen / length;
-        var across = Vector3.Cross(along, forward) * size;
-        var r = along * (size + length);
-        var n = -forward * size;
-        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, across.X, across.Y, across.Z, 0, position.X, position.Y, position.Z, 1);
-    }
-
-    /// <summary>Mesh particles (shell casings, chips) turn as they fly.</summary>
-    private static Matrix4x4 Tumbling(Vector3 position, float size, float spinDegrees)
-    {
-        var a = spinDegrees * Mathf.Deg2Rad;
-        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(a * 0.5f, a, 0f) * Matrix4x4.CreateTranslation(position);
     }
 
     private static void Add(Dictionary<BatchKey, List<Matrix4x4>> batches, BatchKey key, Matrix4x4 instance)
@@ -366,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particleDrawer.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -21,6 +21,9 @@ public sealed class SceneObject
 
     /// <summary>Place in the world's list of objects; -1 once destroyed.</summary>
     internal int WorldIndex = -1;
+
+    /// <summary>First of the tweens whose target is this object or a part of it (see <see cref="TweenIndex"/>).</summary>
+    internal Tween? FirstTween;
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && !IsDestroyed;

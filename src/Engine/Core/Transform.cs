@@ -53,6 +53,9 @@ public sealed class Transform
     /// <summary>Enabled sphere colliders on this object and its descendants; physics follows their moves.</summary>
     internal int ColliderCount;
 
+    /// <summary>Tweens filed under this object and its descendants; a despawn looks only into branches that have some.</summary>
+    internal int TweenCount;
+
     /// <summary>Euler angles in degrees, applied in Z, X, Y order (yaw last), as usual for a y-up world.</summary>
     public Vector3 LocalEulerAngles
     {
@@ -150,7 +153,7 @@ public sealed class Transform
         DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
-        CountColliders(parent, ColliderCount);
+        CountBelow(parent, ColliderCount, TweenCount);
         SceneManager.FollowParent(SceneObject);
         if (worldPositionStays)
         {
@@ -201,16 +204,20 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         MarkWorldStale();
-        CountColliders(Parent, -ColliderCount);
+        CountBelow(Parent, -ColliderCount, -TweenCount);
         Parent?.children.Remove(this);
         Parent = null;
     }
 
-    /// <summary>Adds <paramref name="delta"/> colliders to <paramref name="from"/> and every transform above it.</summary>
-    internal static void CountColliders(Transform? from, int delta)
+    /// <summary>Adds colliders and tweens to the counts of <paramref name="from"/> and every transform above it.</summary>
+    internal static void CountBelow(Transform? from, int colliders, int tweens)
     {
-        if (delta == 0) return;
-        for (var t = from; t != null; t = t.Parent) t.ColliderCount += delta;
+        if (colliders == 0 && tweens == 0) return;
+        for (var t = from; t != null; t = t.Parent)
+        {
+            t.ColliderCount += colliders;
+            t.TweenCount += tweens;
+        }
     }
 
     // Cheap for the many transforms with no collider below them.

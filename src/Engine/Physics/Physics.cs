@@ -76,7 +76,7 @@ public static class Physics
         c.Slot = colliders.Count;
         colliders.Add(c);
         c.Registered = true;
-        Transform.CountColliders(c.Transform, 1);
+        Transform.CountBelow(c.Transform, 1, 0);
         Place(c);
     }
 
@@ -85,7 +85,7 @@ public static class Physics
         if (!c.Registered) return;
         TakeOut(colliders, c.Slot, static (moved, slot) => moved.Slot = slot);
         c.Registered = false;
-        Transform.CountColliders(c.Transform, -1);
+        Transform.CountBelow(c.Transform, -1, 0);
         Unfile(c);
     }
 

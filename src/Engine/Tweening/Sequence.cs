@@ -60,12 +60,10 @@ public sealed class Sequence : Tween
         return false;
     }
 
-    internal override bool Animates(SceneObject root)
+    internal void ForEachNested(Action<Tween> action)
     {
-        if (base.Animates(root)) return true;
         foreach (var item in items)
-            if (item.Tween != null && item.Tween.Animates(root)) return true;
-        return false;
+            if (item.Tween != null) action(item.Tween);
     }
 
     protected override void Render(float from, float to)

@@ -21,6 +21,12 @@ public abstract class Tween
     private float position = BeforeStart;
     private bool begun;
     private float waited;
+    private object? target;
+    // Its place in the tween index: the object filed under and its neighbours there.
+    internal SceneObject? FiledUnder;
+    internal Tween? PreviousFiled;
+    internal Tween? NextFiled;
+    internal bool AwaitsOwner;
     internal Action? StartCallback;
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;
@@ -41,7 +47,16 @@ public abstract class Tween
     /// <summary>Runs on real time (ignores <see cref="Time.TimeScale"/>) instead of game time.</summary>
     public bool IsRealTime { get; internal set; }
 
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            TweenIndex.Unfile(this);
+            target = value;
+            TweenIndex.File(this);
+        }
+    }
     public object? Id { get; internal set; }
     public bool IsPaused { get; private set; }
     public bool IsComplete { get; private set; }
@@ -74,7 +89,7 @@ public abstract class Tween
 
     public void Complete() => Kill(complete: true);
 
-    private Tween Root => Parent?.Root ?? this;
+    internal Tween Root => Parent?.Root ?? this;
 
     /// <summary>Killed from inside one of its own callbacks (or its sequence's).</summary>
     internal bool IsStopped => Root.IsKilled;
@@ -89,21 +104,6 @@ public abstract class Tween
     };
 
     internal virtual bool Matches(object key) => Equals(Target, key) || Equals(Id, key);
-
-    /// <summary>Whether its target is <paramref name="root"/>, a descendant, or a part of one of them.</summary>
-    internal virtual bool Animates(SceneObject root)
-    {
-        var owner = Target switch
-        {
-            SceneObject o => o,
-            Transform t => t.SceneObject,
-            Component { IsAttached: true } c => c.SceneObject,
-            _ => null,
-        };
-        for (var t = owner?.Transform; t != null; t = t.Parent)
-            if (t.SceneObject == root) return true;
-        return false;
-    }
 
     /// <summary>Advances a top-level tween by one frame's time.</summary>
     internal void Tick(float dt)

@@ -43,8 +43,16 @@ internal sealed class TweenRunner : IFrameSystem
                 World.Report(ex, $"tween on {tween.Target ?? tween.Id ?? tween.GetType().Name}");
             }
         }
-        running.RemoveAll(t => !IsLive(t));
+        running.RemoveAll(Dropped);
     }
+
+    private static readonly Predicate<Tween> Dropped = t =>
+    {
+        if (IsLive(t)) return false;
+        // A nested tween stays filed under its target while its sequence plays.
+        if (!t.Root.IsActive) TweenIndex.UnfileTree(t);
+        return true;
+    };
 
     /// <summary>Calls <paramref name="action"/> for every live top-level tween that <paramref name="key"/> names.</summary>
     public int ForEachMatch(object key, Action<Tween> action)
@@ -61,21 +69,13 @@ internal sealed class TweenRunner : IFrameSystem
     }
 
     /// <summary>Kills, without completing, every live tween that animates <paramref name="root"/> or its subtree.</summary>
-    public void KillAnimating(SceneObject root)
-    {
-        KillAnimating(running, root);
-        KillAnimating(added, root);
-    }
-
-    private static void KillAnimating(List<Tween> tweens, SceneObject root)
-    {
-        // Killing without completing runs no callback, so the lists cannot change meanwhile.
-        foreach (var t in tweens)
-            if (IsLive(t) && t.Animates(root)) t.Kill();
-    }
+    public void KillAnimating(SceneObject root) => TweenIndex.KillAnimating(root);
 
     public void Reset()
     {
+        foreach (var t in running) TweenIndex.UnfileTree(t);
+        foreach (var t in added) TweenIndex.UnfileTree(t);
+        TweenIndex.Reset();
         running.Clear();
         added.Clear();
     }

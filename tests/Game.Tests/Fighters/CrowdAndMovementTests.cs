@@ -61,6 +61,23 @@ public sealed class CrowdAndMovementTests : FighterTest
         Assert.All(group.characters, c => Assert.NotEmpty(c.characterRenderer!.renderList));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_participant_torn_down_with_its_scene_parks_its_crowd_and_a_hidden_one_keeps_it(bool tornDown)
+    {
+        var player = MainPlayer(0, Vector3.Zero);
+        var crowd = player.characterGroup.characters.ToList();
+        Assert.Equal(3, crowd.Count);
+
+        if (tornDown) SceneObject.DestroyImmediate(player.SceneObject);
+        else player.SceneObject.SetActive(false);
+
+        Assert.All(crowd, c => Assert.False(c.SceneObject.IsDestroyed));
+        Assert.Equal(tornDown ? 3 : 0, ObjectPool.CountParked("RockClub"));
+        Assert.Equal(tornDown ? 0 : 3, player.characterGroup.characters.Count);
+    }
+
     [Fact]
     public void FormationsCoverEveryCountWithDistinctSlots()
     {

@@ -118,6 +118,16 @@ public abstract class PlayerController : Behaviour
         ValidUpdate();
     }
 
+    /// <summary>
+    /// Torn down with its scene (the local player, or a participant still out at the unload): the
+    /// crowd goes back to the era pools first, so the next match takes those characters instead of
+    /// building new ones while these die with the scene.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (SceneObject.IsDestroyPending) characterGroup.ReleaseCharacters();
+    }
+
     /// <summary>Participants act only while the match is playing, ending or in the lesson.</summary>
     public static bool ParticipantsAct() => ParticipantMatch.Current?.ParticipantsAct ?? false;
 
