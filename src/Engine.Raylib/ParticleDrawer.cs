@@ -52,7 +52,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     /// Collects the particles <paramref name="camera"/> sees: soft quads into the mesh, mesh
     /// particles through <paramref name="addMesh"/>. Call before <see cref="Draw"/>.
     /// </summary>
-    public void Gather(ECamera camera, in SceneRenderer.ViewTest view, Action<PrimitiveMesh, bool, Matrix4x4> addMesh)
+    public void Gather(ECamera camera, in CameraView view, Action<PrimitiveMesh, bool, Matrix4x4> addMesh)
     {
         written = inView = 0;
         var t = camera.Transform;

@@ -12,9 +12,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
 
-    /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
-    private const float CoarseBelowPixels = 48f;
-
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
@@ -141,81 +138,31 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
         foreach (var list in transparent.Values) list.Clear();
-        var view = new ViewTest(camera);
+        var view = new CameraView(camera);
+        // Cheapest tests first: most renderers of a crowded arena are hidden or out of view, and
+        // each one is a few cache misses (renderer, object, transform).
+        string? lastLayer = null;
+        var drawsLayer = false;
         foreach (var r in RenderRegistry.Meshes.Items)
         {
-            if (!InScene(r) || !r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
-            var world = r.Transform.LocalToWorld;
-            var extent = ViewTest.Extent(world);
-            if (!view.CanSee(world, extent)) continue;
-            var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
-            Add(r.Transparent ? transparent : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
+            if (!r.Visible) continue;
+            var obj = r.SceneObject;
+            if (obj.IsDestroyPending) continue;
+            var layer = obj.Layer;
+            if (!ReferenceEquals(layer, lastLayer))
+            {
+                lastLayer = layer;
+                drawsLayer = camera.DrawsLayer(layer);
+            }
+            if (!drawsLayer) continue;
+            var world = obj.Transform.LocalToWorld;
+            var detail = view.DetailFor(world);
+            if (detail == MeshDetail.None) continue;
+            var key = new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, detail == MeshDetail.Coarse);
+            Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));
         }
 
         particleDrawer.Gather(camera, view, addMeshParticle);
-    }
-
-    /// <summary>
-    /// What a camera makes of an object: whether its bounding sphere can be in view (objects outside
-    /// are skipped), and how many pixels tall it is drawn (for choosing mesh detail).
-    /// </summary>
-    internal readonly struct ViewTest
-    {
-        private readonly ECamera camera;
-        private readonly Matrix4x4 viewProjection;
-        private readonly float screenHeight;
-        private readonly Vector3 origin;
-        private readonly Vector3 forward;
-        private readonly float tanHalf;
-        private readonly bool cull;
-
-        public ViewTest(ECamera camera)
-        {
-            this.camera = camera;
-            viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
-            // A render target has its own shape, which the shared projection does not know: no culling there.
-            cull = camera.TargetTexture == null;
-            screenHeight = !cull && TextureLibrary.TryGetRenderTarget(camera.TargetTexture!, out var size) ? size.Y : ECamera.ScreenSize.Y;
-            origin = camera.Transform.Position;
-            forward = camera.Transform.Forward;
-            tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        }
-
-        /// <summary>Half the largest side of a unit cube under <paramref name="world"/>.</summary>
-        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-
-        public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * 1.75f);
-
-        /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view.</summary>
-        public bool CanSee(Vector3 centre, float radius)
-        {
-            return !cull || ECamera.SphereInView(viewProjection, centre, radius);
-        }
-
-        /// <summary>Whether the box around <paramref name="points"/>, widened by <paramref name="margin"/>, can reach into the view.</summary>
-        public bool CanSee(List<Vector3> points, float margin)
-        {
-            var min = points[0];
-            var max = min;
-            foreach (var p in points)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            return CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f + margin);
-        }
-
-        public float PixelsFor(in Matrix4x4 world, float extent) => PixelsFor(world.Translation, extent * 2f);
-
-        /// <summary>How many pixels tall something <paramref name="height"/> units tall at <paramref name="position"/> is drawn.</summary>
-        public float PixelsFor(Vector3 position, float height)
-        {
-            if (camera.Orthographic) return height * screenHeight / (2f * camera.OrthographicSize);
-            var distance = MathF.Max(Vector3.Dot(position - origin, forward), camera.NearClip);
-            return height * screenHeight / (2f * distance * tanHalf);
-        }
     }
 
     /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
@@ -248,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
-        var view = new ViewTest(camera);
+        var view = new CameraView(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
@@ -297,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = camera.Transform.Forward;
         var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
-        var sight = new ViewTest(camera);
+        var sight = new CameraView(camera);
         foreach (var line in RenderRegistry.Lines.Items)
         {
             if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
