@@ -51,9 +51,12 @@ internal static class RenderBench
         }
         Console.WriteLine($"render: the game's match scene, uncapped, no vsync; each sample a fresh match warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, cases in turn");
         Console.WriteLine("        cpu = process CPU time per frame (the software renderer's threads included): steadier than wall time on a busy machine");
+        // EPOCH_RENDER_CASE=100 keeps the cases whose name holds that text: one case to profile.
+        var only = Environment.GetEnvironmentVariable("EPOCH_RENDER_CASE");
+        var cases = string.IsNullOrEmpty(only) ? Cases : Cases.Where(c => c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         foreach (var (width, height) in Sizes)
         {
-            var samples = Measure(Cases, width, height);
+            var samples = Measure(cases, width, height);
             Print(width, height, samples, withTargets: width == 1280);
         }
     }
@@ -164,16 +167,16 @@ internal static class RenderBench
     private static void Print(int width, int height, Dictionary<Case, List<Sample>> samples, bool withTargets)
     {
         Console.WriteLine($"{width}x{height}");
-        if (samples[Cases[0]].Count == 0)
+        if (samples.Values.All(s => s.Count == 0))
         {
             Console.WriteLine("  the window could not be opened");
             return;
         }
-        var baseline = Figures.Median(samples[Cases[0]].Select(s => s.Ms).ToList());
+        // Without the default match (one case picked to profile) there is no ratio to print.
+        var baseline = samples.TryGetValue(Cases[0], out var defaults) ? Figures.Median(defaults.Select(s => s.Ms).ToList()) : double.NaN;
         foreach (var c in Cases)
         {
-            var s = samples[c];
-            if (s.Count == 0) continue;
+            if (!samples.TryGetValue(c, out var s) || s.Count == 0) continue;
             var ms = s.Select(x => x.Ms).ToList();
             var fps = s.Select(x => 1000.0 / x.Ms).ToList();
             var median = Figures.Median(ms);
@@ -184,7 +187,7 @@ internal static class RenderBench
             if (!withTargets) continue;
             var verdicts = new List<string>();
             if (c.FpsTarget) verdicts.Add($"target >= {TargetFps:0} fps: {Figures.Verdict(1000.0 / median >= TargetFps)}");
-            if (c.RatioTarget) verdicts.Add($"{ratio:0.00}x the default match's frame time, target <= {MaxCrowdedRatio:0}x: {Figures.Verdict(ratio <= MaxCrowdedRatio)}");
+            if (c.RatioTarget && !double.IsNaN(baseline)) verdicts.Add($"{ratio:0.00}x the default match's frame time, target <= {MaxCrowdedRatio:0}x: {Figures.Verdict(ratio <= MaxCrowdedRatio)}");
             if (verdicts.Count > 0) Console.WriteLine($"  {"",30} {string.Join(";  ", verdicts)}");
         }
     }

@@ -12,16 +12,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
 
-    /// <summary>Objects drawn smaller than this many pixels use the coarse built-in meshes.</summary>
-    private const float CoarseBelowPixels = 48f;
-
-    /// <summary>Soft particles drawn smaller than this many pixels across use the six-sided disc.</summary>
-    private const float CoarseParticleBelowPixels = 16f;
-
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
-    private readonly FontSet fonts;
     private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
@@ -29,11 +22,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<long> spriteKeys = new();
     private readonly List<Vector3> points = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
+    private readonly ParticleDrawer particleDrawer = new();
+    private readonly LabelDrawer labelDrawer;
+    private readonly Action<PrimitiveMesh, bool, Matrix4x4> addMeshParticle;
 
     public SceneRenderer(GpuTextures textures, FontSet fonts)
     {
         this.textures = textures;
-        this.fonts = fonts;
+        labelDrawer = new LabelDrawer(fonts);
+        addMeshParticle = (mesh, unlit, instance) => Add(particles, new BatchKey(mesh, null, unlit, Coarse: true), instance);
     }
 
     /// <summary>The library's camera for one of ours (drawn mirrored, see <see cref="MirrorToLeftHanded"/>).</summary>
@@ -92,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSprites(camera, ground: false);
         Rlgl.DrawRenderBatchActive();
         DrawBatches(particles);
+        particleDrawer.Draw();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
         Rlgl.DrawRenderBatchActive();
@@ -114,40 +112,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
     }
 
-    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture (after <see cref="Collect"/>).</summary>
-    public void DrawLabels(ECamera camera, float screenHeight)
-    {
-        var forward = camera.Transform.Forward;
-        var origin = camera.Transform.Position;
-        var pixelsPerUnit = screenHeight / 1080f;
-        var screen = ECamera.ScreenSize;
-        foreach (var label in RenderRegistry.Labels.Items)
-        {
-            if (!InScene(label) || !label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
-            var world = label.Transform.Position;
-            if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var projected = camera.WorldToScreenPoint(world);
-            var centre = new Vector2(projected.X, projected.Y) + label.ScreenOffset * pixelsPerUnit;
-            var size = MathF.Max(6f, label.Size * pixelsPerUnit);
-            var measured = fonts.Measure(label.Text, size);
-            var at = centre - measured * 0.5f;
-            // A plate reaches a little past its text; anything wholly off the screen is skipped.
-            var reach = new Vector2(size, size);
-            if (at.X + measured.X + reach.X < 0f || at.Y + measured.Y + reach.Y < 0f || at.X - reach.X > screen.X || at.Y - reach.Y > screen.Y) continue;
-            if (label.Background.A > 0f) DrawPlate(label, at, measured, size);
-            fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
-            RenderStats.CountDrawCall();
-        }
-    }
-
-    private static void DrawPlate(WorldText label, Vector2 textAt, Vector2 measured, float size)
-    {
-        var pad = new Vector2(size * 0.45f, size * 0.12f);
-        var plate = new RRect(textAt.X - pad.X, textAt.Y - pad.Y, measured.X + pad.X * 2f, measured.Y + pad.Y * 2f);
-        RL.DrawRectangleRounded(plate, 0.5f, 6, Convert.ToRaylib(label.Background));
-        if (label.Border.A > 0f) RL.DrawRectangleRoundedLinesEx(plate, 0.5f, 6, MathF.Max(1f, size / 12f), Convert.ToRaylib(label.Border));
-        RenderStats.CountDrawCall();
-    }
+    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
+    public void DrawLabels(ECamera camera, float screenHeight) => labelDrawer.Draw(camera, screenHeight);
 
     private void ApplyLight()
     {
@@ -172,103 +138,31 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var list in opaque.Values) list.Clear();
         foreach (var list in particles.Values) list.Clear();
         foreach (var list in transparent.Values) list.Clear();
-        var view = new ViewTest(camera);
+        var view = new CameraView(camera);
+        // Cheapest tests first: most renderers of a crowded arena are hidden or out of view, and
+        // each one is a few cache misses (renderer, object, transform).
+        string? lastLayer = null;
+        var drawsLayer = false;
         foreach (var r in RenderRegistry.Meshes.Items)
         {
-            if (!InScene(r) || !r.Visible || !camera.DrawsLayer(r.SceneObject.Layer)) continue;
-            var world = r.Transform.LocalToWorld;
-            var extent = ViewTest.Extent(world);
-            if (!view.CanSee(world, extent)) continue;
-            var coarse = view.PixelsFor(world, extent) < CoarseBelowPixels;
-            Add(r.Transparent ? transparent : opaque, new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, coarse), LitShader.Instance(world, r.Color));
-        }
-
-        var (right, up, forward) = ScreenAxes(camera);
-        foreach (var e in RenderRegistry.Emitters.Items)
-        {
-            if (!InScene(e) || e.ParticleCount == 0 || !camera.DrawsLayer(e.SceneObject.Layer)) continue;
-            var key = e.Mesh is { } mesh ? new BatchKey(mesh, null, e.Unlit, Coarse: true) : new BatchKey(PrimitiveMesh.Custom, GpuMeshes.ParticleDisc, e.Unlit, Coarse: false);
-            var smallKey = key with { Coarse = true };
-            // Indexed: a foreach over the read-only list would allocate an enumerator per emitter.
-            var all = e.Particles;
-            for (var i = 0; i < all.Count; i++)
+            if (!r.Visible) continue;
+            var obj = r.SceneObject;
+            if (obj.IsDestroyPending) continue;
+            var layer = obj.Layer;
+            if (!ReferenceEquals(layer, lastLayer))
             {
-                var p = all[i];
-                var size = e.SizeAt(p);
-                var position = e.WorldPosition(p);
-                var travel = e.StretchWithSpeed > 0f && e.Mesh == null ? e.WorldVelocity(p) * e.StretchWithSpeed : Vector3.Zero;
-                // The dust and sparks of crowds out of view are most of a crowded arena's particles.
-                if (!view.CanSee(position, size + travel.Length())) continue;
-                var matrix = e.Mesh != null ? Tumbling(position, size, p.Rotation)
-                    : e.StretchWithSpeed > 0f ? Streak(position, travel, forward, size, right, up)
-                    : Billboard(position, right, up, -forward, size, p.Rotation);
-                var small = e.Mesh != null || view.PixelsFor(position, size) < CoarseParticleBelowPixels;
-                Add(particles, small ? smallKey : key, LitShader.Instance(matrix, e.ColorAt(p)));
+                lastLayer = layer;
+                drawsLayer = camera.DrawsLayer(layer);
             }
-        }
-    }
-
-    /// <summary>
-    /// What a camera makes of an object: whether its bounding sphere can be in view (objects outside
-    /// are skipped), and how many pixels tall it is drawn (for choosing mesh detail).
-    /// </summary>
-    private readonly struct ViewTest
-    {
-        private readonly ECamera camera;
-        private readonly Matrix4x4 viewProjection;
-        private readonly float screenHeight;
-        private readonly Vector3 origin;
-        private readonly Vector3 forward;
-        private readonly float tanHalf;
-        private readonly bool cull;
-
-        public ViewTest(ECamera camera)
-        {
-            this.camera = camera;
-            viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
-            // A render target has its own shape, which the shared projection does not know: no culling there.
-            cull = camera.TargetTexture == null;
-            screenHeight = !cull && TextureLibrary.TryGetRenderTarget(camera.TargetTexture!, out var size) ? size.Y : ECamera.ScreenSize.Y;
-            origin = camera.Transform.Position;
-            forward = camera.Transform.Forward;
-            tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+            if (!drawsLayer) continue;
+            var world = obj.Transform.LocalToWorld;
+            var detail = view.DetailFor(world);
+            if (detail == MeshDetail.None) continue;
+            var key = new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, detail == MeshDetail.Coarse);
+            Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));
         }
 
-        /// <summary>Half the largest side of a unit cube under <paramref name="world"/>.</summary>
-        public static float Extent(in Matrix4x4 world) => 0.5f * MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-
-        public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * 1.75f);
-
-        /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view.</summary>
-        public bool CanSee(Vector3 centre, float radius)
-        {
-            return !cull || ECamera.SphereInView(viewProjection, centre, radius);
-        }
-
-        /// <summary>Whether the box around <paramref name="points"/>, widened by <paramref name="margin"/>, can reach into the view.</summary>
-        public bool CanSee(List<Vector3> points, float margin)
-        {
-            var min = points[0];
-            var max = min;
-            foreach (var p in points)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            return CanSee((min + max) * 0.5f, (max - min).Length() * 0.5f + margin);
-        }
-
-        public float PixelsFor(in Matrix4x4 world, float extent) => PixelsFor(world.Translation, extent * 2f);
-
-        /// <summary>How many pixels tall something <paramref name="height"/> units tall at <paramref name="position"/> is drawn.</summary>
-        public float PixelsFor(Vector3 position, float height)
-        {
-            if (camera.Orthographic) return height * screenHeight / (2f * camera.OrthographicSize);
-            var distance = MathF.Max(Vector3.Dot(position - origin, forward), camera.NearClip);
-            return height * screenHeight / (2f * distance * tanHalf);
-        }
+        particleDrawer.Gather(camera, view, addMeshParticle);
     }
 
     /// <summary>The world directions that show as screen right and up, and the view direction.</summary>
@@ -276,37 +170,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         var t = camera.Transform;
         return (t.Right, t.Up, t.Forward);
-    }
-
-    private static Matrix4x4 Billboard(Vector3 position, Vector3 right, Vector3 up, Vector3 toCamera, float size, float spinDegrees)
-    {
-        var a = spinDegrees * Mathf.Deg2Rad;
-        var (sin, cos) = MathF.SinCos(a);
-        var r = (right * cos + up * sin) * size;
-        var u = (up * cos - right * sin) * size;
-        var n = toCamera * size;
-        // The plane's x runs along r, its normal (y) toward the camera, its z along -u.
-        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, -u.X, -u.Y, -u.Z, 0, position.X, position.Y, position.Z, 1);
-    }
-
-    /// <summary>A quad facing the camera, long along the on-screen part of <paramref name="travel"/> (sparks, tracers).</summary>
-    private static Matrix4x4 Streak(Vector3 position, Vector3 travel, Vector3 forward, float size, Vector3 right, Vector3 up)
-    {
-        var onScreen = travel - forward * Vector3.Dot(travel, forward);
-        var length = onScreen.Length();
-        if (length < 1e-4f) return Billboard(position, right, up, -forward, size, 0f);
-        var along = onScreen / length;
-        var across = Vector3.Cross(along, forward) * size;
-        var r = along * (size + length);
-        var n = -forward * size;
-        return new Matrix4x4(r.X, r.Y, r.Z, 0, n.X, n.Y, n.Z, 0, across.X, across.Y, across.Z, 0, position.X, position.Y, position.Z, 1);
-    }
-
-    /// <summary>Mesh particles (shell casings, chips) turn as they fly.</summary>
-    private static Matrix4x4 Tumbling(Vector3 position, float size, float spinDegrees)
-    {
-        var a = spinDegrees * Mathf.Deg2Rad;
-        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll(a * 0.5f, a, 0f) * Matrix4x4.CreateTranslation(position);
     }
 
     private static void Add(Dictionary<BatchKey, List<Matrix4x4>> batches, BatchKey key, Matrix4x4 instance)
@@ -332,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
-        var view = new ViewTest(camera);
+        var view = new CameraView(camera);
         foreach (var s in sprites)
         {
             if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
@@ -381,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var view = camera.Transform.Forward;
         var onePixel = camera.Orthographic ? 2f * camera.OrthographicSize / MathF.Max(1f, ECamera.ScreenSize.Y) : 0f;
-        var sight = new ViewTest(camera);
+        var sight = new CameraView(camera);
         foreach (var line in RenderRegistry.Lines.Items)
         {
             if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
@@ -419,6 +282,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particleDrawer.Dispose();
+        labelDrawer.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

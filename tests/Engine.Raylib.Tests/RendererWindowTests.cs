@@ -154,6 +154,129 @@ public class RendererWindowTests : IDisposable
         Assert.Equal(alone, DrawCallsWith(hidden: 20));
     }
 
+    [SkippableFact]
+    public void Soft_particles_are_round_and_soft_in_one_draw_call_and_a_crowd_of_them_is_thinned_to_the_budget()
+    {
+        WindowDisplay.Require();
+        (RColor Centre, RColor Inner, RColor Rim, RColor Corner, int Calls, int Triangles) Draw(int crowd)
+        {
+            World.Reset();
+            Camera? camera = null;
+            var stats = (Calls: 0, Triangles: 0);
+            void Build()
+            {
+                camera = TopDownCamera();
+                var obj = new SceneObject("Particles");
+                obj.SetActive(false);
+                var e = obj.AddComponent<ParticleEmitter>();
+                e.Rate = 0;
+                e.Speed = Vector2.Zero;
+                e.Lifetime = new Vector2(100, 100);
+                e.StartColor = e.EndColor = Color.Red;
+                e.StartSize = e.EndSize = crowd == 1 ? 6f : 0.1f;
+                e.BurstCount = e.MaxParticles = crowd;
+                obj.SetActive(true);
+            }
+            var shot = Path.Combine(folder, $"particles-{crowd}.png");
+            var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder, AfterFrame = () => stats = (RenderStats.DrawCalls, RenderStats.Triangles) }, Build);
+            Assert.Equal(0, code);
+            var image = RL.LoadImage(shot);
+            try
+            {
+                var right = camera!.Transform.Right;
+                RColor At(float across) => RL.GetImageColor(image, (int)camera.WorldToScreenPoint(right * across).X, (int)camera.WorldToScreenPoint(right * across).Y);
+                var corner = camera.WorldToScreenPoint((right + camera.Transform.Up) * 2.7f);
+                return (At(0f), At(2.1f), At(3.3f), RL.GetImageColor(image, (int)corner.X, (int)corner.Y), stats.Calls, stats.Triangles);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+
+        var one = Draw(1);
+        AssertNear(new RColor(255, 0, 0, 255), one.Centre, "middle of the disc");
+        // Seven tenths of the radius out: a little past the soft edge's start, 0.6 opaque.
+        AssertNear(new RColor(153, 0, 0, 255), one.Inner, "soft edge", tolerance: 25);
+        AssertNear(new RColor(0, 0, 0, 255), one.Rim, "past the rim");
+        AssertNear(new RColor(0, 0, 0, 255), one.Corner, "the quad's corner: the disc is round");
+        Assert.Equal(1, one.Calls);
+
+        var crowd = Draw(3 * ParticleBudget.Limit);
+        Assert.Equal(1, crowd.Calls);
+        Assert.InRange(crowd.Triangles / 2, ParticleBudget.Limit - 3, ParticleBudget.Limit + 3);
+    }
+
+    [SkippableFact]
+    public void Labels_go_out_in_one_draw_call_with_their_plates_frames_and_dark_rims()
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Camera? camera = null;
+        var calls = 0;
+        const float size = 200f;
+        var plate = new Color(0f, 0.8f, 0f);
+        void Build()
+        {
+            camera = TopDownCamera();
+            var big = new SceneObject("Big label").AddComponent<WorldText>();
+            big.Text = "I";
+            big.Size = size;
+            big.Background = plate;
+            big.Border = Color.Red;
+            for (var i = 0; i < 30; i++)
+            {
+                var small = new SceneObject("Small label");
+                small.Transform.Position = new Vector3(i % 10 * 2f - 10f, 0f, -8f - i / 10 * 1.5f);
+                var text = small.AddComponent<WorldText>();
+                text.Text = $"Crowd {i}";
+                text.Background = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+            }
+        }
+        var shot = Path.Combine(folder, "labels.png");
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder, AfterFrame = () => calls = RenderStats.DrawCalls }, Build);
+        Assert.Equal(0, code);
+        Assert.Equal(1, calls);
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var centre = camera!.WorldToScreenPoint(Vector3.Zero);
+            var (x0, y) = ((int)centre.X, (int)centre.Y);
+            var pixels = size * image.Height / 1080f;
+            AssertNear(new RColor(255, 255, 255, 255), RL.GetImageColor(image, x0, y), "the letter");
+            // Out from the letter along its middle: the letter, its dark rim, the plate, the frame, the background.
+            var runs = new List<(string Kind, int Length)>();
+            for (var x = x0; x < image.Width; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                var kind = c.R > 200 && c.G > 200 ? "letter" : c.R > 150 && c.G < 80 ? "frame" : c.G > 150 ? "plate" : c.G < 60 && c.R < 60 ? "dark" : "other";
+                if (runs.Count > 0 && runs[^1].Kind == kind) runs[^1] = (kind, runs[^1].Length + 1);
+                else runs.Add((kind, 1));
+            }
+            var order = runs.Where(r => r.Length > 2).Select(r => r.Kind).ToList();
+            Assert.True(order.Take(5).SequenceEqual(new[] { "letter", "dark", "plate", "frame", "dark" }), string.Join(", ", runs.Select(r => $"{r.Kind} {r.Length}")));
+            var rim = runs.First(r => r.Kind == "dark").Length;
+            Assert.InRange(rim, pixels / 14f * 0.5f, pixels / 14f * 2f);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Looking down at the origin at 45°, 24 units tall, over black.</summary>
+    private static Camera TopDownCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 20, -20);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 12;
+        camera.Background = Color.Black;
+        return camera;
+    }
+
     private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"{what}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");

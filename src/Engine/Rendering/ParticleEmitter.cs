@@ -19,6 +19,9 @@ public struct Particle
     public float Lifetime;
     public float Rotation;
 
+    /// <summary>Place in the drawing budget's thinning (see <see cref="ParticleBudget"/>): lower ranks are drawn first.</summary>
+    public float Rank;
+
     public readonly float Life01 => Lifetime <= 0f ? 1f : Age / Lifetime;
 }
 
@@ -33,6 +36,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
     private readonly List<Particle> particles = new();
     private float emitDebt;
     private float cycleTime;
+    private int rankIndex;
 
     public bool PlayOnEnable { get; set; } = true;
     public bool IsPlaying { get; private set; }
@@ -89,6 +93,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
     /// <summary>Quads face the camera; otherwise each particle is this mesh.</summary>
     public PrimitiveMesh? Mesh { get; set; }
 
+    /// <summary>Mesh particles only: camera-facing quads are always drawn unlit.</summary>
     public bool Unlit { get; set; } = true;
 
     /// <summary>Particles keep their world positions when the emitter moves (trails).</summary>
@@ -148,7 +153,14 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
 
     public void Clear() => particles.Clear();
 
+    /// <summary>A burst: its ranks start over, so thinning keeps at least its first particle.</summary>
     public void Emit(int count)
+    {
+        rankIndex = 0;
+        Spawn(count);
+    }
+
+    private void Spawn(int count)
     {
         if (!Presentation.Enabled) return;
         for (var i = 0; i < count && particles.Count < MaxParticles; i++) particles.Add(NewParticle());
@@ -181,7 +193,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
         emitDebt += Rate * seconds;
         var whole = (int)emitDebt;
         emitDebt -= whole;
-        Emit(whole);
+        Spawn(whole);
     }
 
     protected internal override void Update()
@@ -209,6 +221,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
         {
             Lifetime = random.Range(Lifetime.X, Lifetime.Y),
             Rotation = random.Range(0f, 360f),
+            Rank = ParticleBudget.RankOf(rankIndex++),
         };
         if (WorldSpace)
         {

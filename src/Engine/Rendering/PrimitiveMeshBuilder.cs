@@ -107,7 +107,9 @@ public static class PrimitiveMeshBuilder
 
     /// <summary>
     /// Turns a profile (radius, height; bottom to top) about the y axis. Smooth shapes share one ring
-    /// of vertices per profile point; hard-edged ones get their own strip per segment.
+    /// of vertices per profile point; hard-edged ones get their own strip per segment. A point on the
+    /// axis whose normal is the axis (a pole, the centre of a cap) is one vertex and its triangles a
+    /// fan: a software renderer pays for every vertex and every triangle, even one of no area.
     /// </summary>
     private static MeshData Lathe(IReadOnlyList<(float R, float Y)> profile, int segments, bool hardEdges = false)
     {
@@ -120,29 +122,42 @@ public static class PrimitiveMeshBuilder
             {
                 if (MathF.Abs(profile[p].R - profile[p + 1].R) < 1e-6f && MathF.Abs(profile[p].Y - profile[p + 1].Y) < 1e-6f) continue;
                 var flat = SegmentNormal(profile[p], profile[p + 1]);
-                var first = AddRing(vertices, normals, profile[p], flat, segments);
-                AddRing(vertices, normals, profile[p + 1], flat, segments);
-                Stitch(indices, first, first + segments + 1, segments);
+                var lower = AddRing(vertices, normals, profile[p], flat, segments);
+                var upper = AddRing(vertices, normals, profile[p + 1], flat, segments);
+                Stitch(indices, lower, upper, segments);
             }
         }
         else
         {
             var smooth = ProfileNormals(profile);
-            var previous = -1;
+            Ring? previous = null;
             for (var p = 0; p < profile.Count; p++)
             {
                 var ring = AddRing(vertices, normals, profile[p], smooth[p], segments);
-                if (previous >= 0) Stitch(indices, previous, ring, segments);
+                if (previous is { } lower) Stitch(indices, lower, ring, segments);
                 previous = ring;
             }
         }
         return new MeshData(vertices.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
-    /// <summary>Adds segments + 1 vertices around the axis (the seam repeats); returns the first index.</summary>
-    private static int AddRing(List<Vector3> vertices, List<Vector3> normals, (float R, float Y) point, Vector2 normal, int segments)
+    /// <summary>The vertices of one profile point: a ring from <see cref="First"/>, or a single vertex; on the axis its quads have no area.</summary>
+    private readonly record struct Ring(int First, bool Single, bool OnAxis)
+    {
+        public int At(int segment) => Single ? First : First + segment;
+    }
+
+    /// <summary>Adds segments + 1 vertices around the axis (the seam repeats), or one where they would all be the same.</summary>
+    private static Ring AddRing(List<Vector3> vertices, List<Vector3> normals, (float R, float Y) point, Vector2 normal, int segments)
     {
         var first = vertices.Count;
+        var onAxis = MathF.Abs(point.R) < 1e-6f;
+        if (onAxis && MathF.Abs(normal.X) < 1e-6f)
+        {
+            vertices.Add(Vector3.UnitY * point.Y);
+            normals.Add(Vector3.UnitY * MathF.Sign(normal.Y));
+            return new Ring(first, Single: true, OnAxis: true);
+        }
         for (var s = 0; s <= segments; s++)
         {
             var a = MathF.PI * 2f * s / segments;
@@ -150,14 +165,17 @@ public static class PrimitiveMeshBuilder
             vertices.Add(dir * point.R + Vector3.UnitY * point.Y);
             normals.Add(Vector3.Normalize(dir * normal.X + Vector3.UnitY * normal.Y));
         }
-        return first;
+        return new Ring(first, Single: false, onAxis);
     }
 
-    /// <summary>Triangles between a lower and an upper ring, counter-clockwise seen from outside.</summary>
-    private static void Stitch(List<int> indices, int lower, int upper, int segments)
+    /// <summary>Triangles between a lower and an upper ring, counter-clockwise seen from outside; none of no area.</summary>
+    private static void Stitch(List<int> indices, Ring lower, Ring upper, int segments)
     {
         for (var s = 0; s < segments; s++)
-            indices.AddRange(new[] { lower + s, lower + s + 1, upper + s, upper + s, lower + s + 1, upper + s + 1 });
+        {
+            if (!lower.OnAxis) indices.AddRange(new[] { lower.At(s), lower.At(s + 1), upper.At(s) });
+            if (!upper.OnAxis) indices.AddRange(new[] { upper.At(s), lower.At(s + 1), upper.At(s + 1) });
+        }
     }
 
     /// <summary>Outward normal of a profile segment as (radial, up).</summary>

@@ -25,6 +25,35 @@ public class MeshAndTextureTests : ModelTest
         Assert.InRange(mesh.TriangleCount, 12, 600);
     }
 
+    [Theory]
+    [InlineData(PrimitiveMesh.Box, 12)]
+    [InlineData(PrimitiveMesh.Sphere, 12)]
+    [InlineData(PrimitiveMesh.Sphere, 6)]
+    [InlineData(PrimitiveMesh.Cylinder, 12)]
+    [InlineData(PrimitiveMesh.Cylinder, 6)]
+    [InlineData(PrimitiveMesh.Capsule, 6)]
+    [InlineData(PrimitiveMesh.Cone, 6)]
+    public void Built_in_meshes_are_closed_with_no_triangle_of_no_area(PrimitiveMesh kind, int segments)
+    {
+        var mesh = PrimitiveMeshBuilder.Build(kind, segments);
+        // Seams and hard edges repeat positions, so edges are matched by where their ends are.
+        static (int, int, int) Key(Vector3 v) => ((int)MathF.Round(v.X * 1e4f), (int)MathF.Round(v.Y * 1e4f), (int)MathF.Round(v.Z * 1e4f));
+        var directed = new Dictionary<((int, int, int), (int, int, int)), int>();
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var corners = new[] { mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]] };
+            Assert.True(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).LengthSquared() > 1e-10f, $"{kind} triangle {i / 3} has no area");
+            for (var k = 0; k < 3; k++)
+            {
+                var edge = (Key(corners[k]), Key(corners[(k + 1) % 3]));
+                directed[edge] = directed.GetValueOrDefault(edge) + 1;
+            }
+        }
+        // Closed and consistently wound: every edge is walked once each way.
+        Assert.All(directed, e => Assert.Equal(e.Value, directed.GetValueOrDefault((e.Key.Item2, e.Key.Item1))));
+        Assert.All(directed, e => Assert.Equal(1, e.Value));
+    }
+
     [Fact]
     public void The_plane_faces_up()
     {

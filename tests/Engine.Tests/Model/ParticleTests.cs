@@ -135,4 +135,64 @@ public class ParticleTests : ModelTest
         World.Run(0.5f);
         Assert.Equal(0, e.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(0, 1200, 1f)]
+    [InlineData(1200, 1200, 1f)]
+    [InlineData(2400, 1200, 0.5f)]
+    [InlineData(4800, 1200, 0.25f)]
+    [InlineData(10, 0, 0f)]
+    public void The_budget_share_is_whole_up_to_the_limit_then_the_limit_over_what_is_in_view(int inView, int limit, float share) =>
+        Assert.Equal(share, ParticleBudget.Share(inView, limit), 4);
+
+    private static int Kept(ParticleEmitter e, float share) => e.Particles.Count(p => ParticleBudget.Keeps(p.Rank, share));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(28)]
+    [InlineData(40)]
+    public void A_thinned_burst_keeps_its_first_particle_and_an_even_share_of_the_rest_every_time_it_plays(int count)
+    {
+        var e = Emitter(e =>
+        {
+            e.BurstCount = count;
+            e.MaxParticles = count;
+            e.Lifetime = new Vector2(5, 5);
+        });
+        for (var play = 0; play < 2; play++)
+        {
+            Assert.Equal(0f, e.Particles[0].Rank);
+            Assert.All(e.Particles, p => Assert.InRange(p.Rank, 0f, 0.99999f));
+            foreach (var share in new[] { 0.05f, 0.25f, 0.5f, 0.9f })
+            {
+                var kept = Kept(e, share);
+                Assert.True(kept >= 1, $"a burst of {count} at {share} shows nothing");
+                Assert.InRange(kept, share * count - 2.5f, share * count + 2.5f);
+            }
+            Assert.Equal(count, Kept(e, 1f));
+            e.Stop(clear: true);
+            e.Play();
+        }
+    }
+
+    [Fact]
+    public void A_thinned_trail_loses_the_same_share_all_along_not_its_newest_or_oldest_part()
+    {
+        var e = Emitter(e =>
+        {
+            e.Rate = 60;
+            e.MaxParticles = 1000;
+            e.Lifetime = new Vector2(100, 100);
+        });
+        World.Run(4f);
+        var all = e.Particles.OrderBy(p => -p.Age).ToList();
+        Assert.InRange(all.Count, 235, 241);
+        // Each second of the trail keeps its own third.
+        for (var second = 0; second < 4; second++)
+        {
+            var kept = all.Skip(second * 58).Take(58).Count(p => ParticleBudget.Keeps(p.Rank, 1f / 3f));
+            Assert.InRange(kept, 58 / 3f - 2.5f, 58 / 3f + 2.5f);
+        }
+    }
 }

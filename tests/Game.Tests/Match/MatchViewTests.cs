@@ -178,9 +178,21 @@ public sealed class MatchViewTests : MatchTest
         if (dz < 0) Assert.Equal(canvas.Y - half.Y, marker.Centre.Y, 1);
         var shown = SceneObject.FindFirstOfType<OffscreenMarkers>()!.SceneObject.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.Content);
         Assert.Contains("3", shown);
+        // The arrow sits just past the plate's rim toward the crowd, on that edge's side.
+        var arrow = Assert.Single(ShownArrows(markers));
+        var offset = arrow.AnchoredPosition - marker.Centre;
+        Assert.True(Vector2.Dot(Vector2.Normalize(offset), Vector2.Normalize(marker.Target - marker.Centre)) > 0.99f, $"arrow at {offset} from the plate");
+        Assert.True(Vector2.Dot(offset, new Vector2(dx, -dz)) > 0f, $"arrow at {offset} from the plate");
+        Assert.InRange(offset.Length(), 0.5f * MathF.Min(HudLayout.MarkerSize.X, HudLayout.MarkerSize.Y), HudLayout.MarkerSize.Length());
 
         Place(bot, new Vector3(2f, 0f, 1f));
         Frames(2);
         Assert.DoesNotContain(markers.Placed, m => m.Placed);
+        Assert.Empty(ShownArrows(markers));
     }
+
+    private static IEnumerable<RectTransform> ShownArrows(OffscreenMarkers markers) =>
+        markers.SceneObject.GetComponentsInChildren<Image>()
+            .Where(i => i.Texture == OffscreenMarkers.ArrowTexture && i.SceneObject.ActiveInHierarchy)
+            .Select(i => i.RectTransform!);
 }

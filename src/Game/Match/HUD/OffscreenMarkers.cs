@@ -19,6 +19,11 @@ public sealed class OffscreenMarkers : Behaviour
     public List<RectTransform> panels = new();
 
     private readonly List<Marker> pool = new();
+
+    // Plates and texts draw from the font atlas, arrows from their own texture: in two layers the
+    // whole edge switches texture once instead of twice per marker.
+    private RectTransform? plates;
+    private RectTransform? arrows;
     private readonly List<EdgeMarker> wanted = new();
     private readonly List<Rect> panelRects = new();
     private readonly List<Rect> scratch = new();
@@ -106,12 +111,18 @@ public sealed class OffscreenMarkers : Behaviour
             used++;
             Present(marker, m, owners[m.Owner], player);
         }
-        for (var i = used; i < pool.Count; i++) pool[i].Root.SceneObject.SetActive(false);
+        for (var i = used; i < pool.Count; i++) SetShown(pool[i], false);
+    }
+
+    private static void SetShown(Marker marker, bool shown)
+    {
+        marker.Root.SceneObject.SetActive(shown);
+        marker.Arrow.SceneObject.SetActive(shown);
     }
 
     private void Present(Marker marker, EdgeMarker placed, PlayerController owner, PlayerController? player)
     {
-        marker.Root.SceneObject.SetActive(true);
+        SetShown(marker, true);
         marker.Root.AnchoredPosition = placed.Centre;
         var age = owner.playerAge.GetAge();
         if (age != marker.ShownAge)
@@ -132,7 +143,7 @@ public sealed class OffscreenMarkers : Behaviour
         var direction = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : new Vector2(0f, -1f);
         var half = HudLayout.MarkerSize * 0.5f;
         var rim = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(direction.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(direction.Y)));
-        marker.Arrow.AnchoredPosition = half + direction * (rim + 4f);
+        marker.Arrow.AnchoredPosition = placed.Centre + direction * (rim + 4f);
         marker.Arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(direction.X, -direction.Y) * Mathf.Rad2Deg);
     }
 
@@ -154,13 +165,15 @@ public sealed class OffscreenMarkers : Behaviour
     private Marker Build()
     {
         EnsureArrowTexture();
-        var root = UIFactory.Element(Transform, "Marker", Vector2.Zero, Vector2.Zero, HudLayout.MarkerSize);
+        plates ??= UIFactory.Fill(Transform, "Plates");
+        arrows ??= UIFactory.Fill(Transform, "Arrows");
+        var root = UIFactory.Element(plates.Transform, "Marker", Vector2.Zero, Vector2.Zero, HudLayout.MarkerSize);
         root.Pivot = new Vector2(0.5f, 0.5f);
         var plate = UIFactory.Image(root, UIPalette.Panel, ImageShape.Rounded, 18f);
         plate.OutlineWidth = 4f;
         var caption = UIFactory.Label(UIFactory.Element(root.Transform, "Caption", new(0.5f, 0f), new(0f, 6f), new(100f, 20f)), "", 17f, UIPalette.TextSoft);
         var age = UIFactory.Label(UIFactory.Element(root.Transform, "Age", new(0.5f, 1f), new(0f, -6f), new(100f, 44f)), "", 38f, UIPalette.TextMain);
-        var arrow = UIFactory.Element(root.Transform, "Arrow", Vector2.Zero, Vector2.Zero, new(30f, 22f));
+        var arrow = UIFactory.Element(arrows.Transform, "Arrow", Vector2.Zero, Vector2.Zero, new(30f, 22f));
         arrow.Pivot = new Vector2(0.5f, 0.5f);
         var arrowImage = UIFactory.Image(arrow, Color.White);
         arrowImage.Texture = ArrowTexture;
