@@ -212,6 +212,69 @@ public class RendererWindowTests : IDisposable
         Assert.InRange(crowd.Triangles / 2, ParticleBudget.Limit - 3, ParticleBudget.Limit + 3);
     }
 
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_floor_hides_what_sinks_under_it_and_a_see_through_one_still_shows_the_ground_beneath(float floorAlpha)
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Camera? camera = null;
+        void Build()
+        {
+            var cameraObj = new SceneObject("Camera");
+            cameraObj.Transform.Position = new Vector3(0, 20, -20);
+            cameraObj.Transform.LookAt(Vector3.Zero);
+            camera = cameraObj.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 12;
+            camera.Background = Color.Black;
+            // The ground as the arena builds it: a box whose top is at 0, a floor picture just above.
+            MeshRenderer.Create("Ground", PrimitiveMesh.Box, Color.Red, new Vector3(0, -0.1f, 0), new Vector3(40, 0.2f, 40)).Unlit = true;
+            MeshRenderer.Create("Sunk", PrimitiveMesh.Box, Color.Blue, new Vector3(-5, -0.05f, 0), new Vector3(3, 0.05f, 3)).Unlit = true;
+            MeshRenderer.Create("Standing", PrimitiveMesh.Box, Color.Green, new Vector3(5, 1f, 0), new Vector3(2)).Unlit = true;
+            TextureLibrary.Register("floor", new TextureData(4, 4));
+            TextureLibrary.TryGet("floor", out var pixels, out _);
+            pixels.Fill(Color.White);
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new Vector3(0, 0.002f, 0);
+            floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            var sprite = floor.AddComponent<SpriteRenderer>();
+            sprite.Texture = "floor";
+            sprite.Size = new Vector2(40, 40);
+            sprite.Order = -100;
+            sprite.Color = Color.White.WithAlpha(floorAlpha);
+        }
+
+        var shot = Path.Combine(folder, "floor.png");
+        Assert.Equal(0, DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder }, Build));
+        var image = RL.LoadImage(shot);
+        try
+        {
+            RColor At(Vector3 p)
+            {
+                var s = camera!.WorldToScreenPoint(p);
+                return RL.GetImageColor(image, (int)s.X, (int)s.Y);
+            }
+            AssertNear(new RColor(0, 255, 0, 255), At(new Vector3(5, 2f, 0)), "what stands on the floor");
+            if (floorAlpha >= 1f)
+            {
+                AssertNear(new RColor(255, 255, 255, 255), At(new Vector3(0, 0, 6)), "the floor");
+                AssertNear(new RColor(255, 255, 255, 255), At(new Vector3(-5, 0, 0)), "the floor over what sank under it");
+            }
+            else
+            {
+                // The sunk box is inside the ground box, so both spots show the ground through the floor.
+                AssertNear(new RColor(255, 128, 128, 255), At(new Vector3(0, 0, 6)), "half the floor over the red ground", tolerance: 16);
+                AssertNear(new RColor(255, 128, 128, 255), At(new Vector3(-5, 0, 0)), "half the floor over what sank", tolerance: 16);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"{what}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");
