@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Memory check of long headless sessions: plays --simulate with 50 and with 500 matches (side by
-# side, about three minutes) and fails when the 500-match peak memory is more than 10 % above the
+# side, about a minute) and fails when the 500-match peak memory is more than 10 % above the
 # 50-match one, or when either log has an error line.
 #   scripts/memory-check.sh [SHORT LONG]      (default 50 500)
 set -uo pipefail

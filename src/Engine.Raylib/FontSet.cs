@@ -58,11 +58,14 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         if (corner.A < 255 || corner.R < 255 || corner.G < 255 || corner.B < 255) return;
         defaultShapes = RL.GetShapesTexture();
         defaultShapesArea = RL.GetShapesTextureRectangle();
-        RL.SetShapesTexture(Font.Texture, new RRect(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1));
         sharesShapes = true;
+        RL.SetShapesTexture(Font.Texture, WhiteTexel!.Value);
     }
 
     public Font Font { get; }
+
+    /// <summary>The atlas's white texel that shapes are drawn from; none with the built-in font.</summary>
+    public RRect? WhiteTexel => sharesShapes ? new RRect(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1) : null;
 
     public float Spacing(float size) => ownsFont ? 0f : size / 10f;
 

@@ -15,7 +15,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
-    private readonly FontSet fonts;
     private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
     private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
@@ -24,12 +23,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Vector3> points = new();
     private Matrix4x4[] upload = new Matrix4x4[256];
     private readonly ParticleDrawer particleDrawer = new();
+    private readonly LabelDrawer labelDrawer;
     private readonly Action<PrimitiveMesh, bool, Matrix4x4> addMeshParticle;
 
     public SceneRenderer(GpuTextures textures, FontSet fonts)
     {
         this.textures = textures;
-        this.fonts = fonts;
+        labelDrawer = new LabelDrawer(fonts);
         addMeshParticle = (mesh, unlit, instance) => Add(particles, new BatchKey(mesh, null, unlit, Coarse: true), instance);
     }
 
@@ -120,40 +120,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
     }
 
-    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture (after <see cref="Collect"/>).</summary>
-    public void DrawLabels(ECamera camera, float screenHeight)
-    {
-        var forward = camera.Transform.Forward;
-        var origin = camera.Transform.Position;
-        var pixelsPerUnit = screenHeight / 1080f;
-        var screen = ECamera.ScreenSize;
-        foreach (var label in RenderRegistry.Labels.Items)
-        {
-            if (!InScene(label) || !label.Visible || string.IsNullOrEmpty(label.Text) || !camera.DrawsLayer(label.SceneObject.Layer)) continue;
-            var world = label.Transform.Position;
-            if (Vector3.Dot(world - origin, forward) <= 0f) continue;
-            var projected = camera.WorldToScreenPoint(world);
-            var centre = new Vector2(projected.X, projected.Y) + label.ScreenOffset * pixelsPerUnit;
-            var size = MathF.Max(6f, label.Size * pixelsPerUnit);
-            var measured = fonts.Measure(label.Text, size);
-            var at = centre - measured * 0.5f;
-            // A plate reaches a little past its text; anything wholly off the screen is skipped.
-            var reach = new Vector2(size, size);
-            if (at.X + measured.X + reach.X < 0f || at.Y + measured.Y + reach.Y < 0f || at.X - reach.X > screen.X || at.Y - reach.Y > screen.Y) continue;
-            if (label.Background.A > 0f) DrawPlate(label, at, measured, size);
-            fonts.DrawOutlined(label.Text, at, size, Convert.ToRaylib(label.Color), Convert.ToRaylib(label.Outline), size / 14f);
-            RenderStats.CountDrawCall();
-        }
-    }
-
-    private static void DrawPlate(WorldText label, Vector2 textAt, Vector2 measured, float size)
-    {
-        var pad = new Vector2(size * 0.45f, size * 0.12f);
-        var plate = new RRect(textAt.X - pad.X, textAt.Y - pad.Y, measured.X + pad.X * 2f, measured.Y + pad.Y * 2f);
-        RL.DrawRectangleRounded(plate, 0.5f, 6, Convert.ToRaylib(label.Background));
-        if (label.Border.A > 0f) RL.DrawRectangleRoundedLinesEx(plate, 0.5f, 6, MathF.Max(1f, size / 12f), Convert.ToRaylib(label.Border));
-        RenderStats.CountDrawCall();
-    }
+    /// <summary>World labels of the objects <paramref name="camera"/> sees, drawn flat over the picture.</summary>
+    public void DrawLabels(ECamera camera, float screenHeight) => labelDrawer.Draw(camera, screenHeight);
 
     private void ApplyLight()
     {
@@ -332,6 +300,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         particleDrawer.Dispose();
+        labelDrawer.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

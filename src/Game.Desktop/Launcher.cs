@@ -37,6 +37,8 @@ public static class Launcher
 
     internal static int Start(LaunchOptions options, Action<LaunchOptions> entry)
     {
+        // Synthesising the sounds takes a while: it runs beside the settings and the window's opening.
+        var sounds = Task.Run(() => GameSounds.Make());
         var data = PrepareDataFolder(options.DataDir);
         if (data == null) return ExitCodes.DataFolder;
         using var stop = StopSignals.Listen();
@@ -57,10 +59,14 @@ public static class Launcher
             // Reachability asks the local network interfaces only; headless runs stay deterministic without it.
             NetworkMonitor.Enabled = !options.Headless;
             Log.Info($"Epoch Arena {Application.Version} starting ({(options.Headless ? "headless" : "window")}), data folder {data}, seed {options.Seed}.");
-            GameSounds.RegisterAll();
             // The match pauses on P; Start is where a pad player looks for pause.
             Input.BindGamepadButton(GamepadButton.Start, Key.P);
-            if (options.Demo) entry = DemoScene.Start;
+            var play = options.Demo ? DemoScene.Start : entry;
+            entry = o =>
+            {
+                GameSounds.Register(sounds.GetAwaiter().GetResult());
+                play(o);
+            };
             var code = options.Headless ? RunHeadless(options, entry, stop) : RunWindowed(options, entry, data, stop);
             Application.Quit();
             Log.Info($"Epoch Arena stopped (exit code {code}).");

@@ -37,13 +37,7 @@ public class RendererWindowTests : IDisposable
         var lit = new Vector3(0, 0, 6);
         void Build()
         {
-            var cameraObj = new SceneObject("Camera");
-            cameraObj.Transform.Position = new Vector3(0, 20, -20);
-            cameraObj.Transform.LookAt(Vector3.Zero);
-            camera = cameraObj.AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 12;
-            camera.Background = Color.Black;
+            camera = LookingDownOnTheOrigin();
             camera.CullingLayers.Add("Default");
             // Many instances of one mesh in one call, each in its own colour.
             for (var i = 0; i < 50; i++)
@@ -165,12 +159,7 @@ public class RendererWindowTests : IDisposable
             var stats = (Calls: 0, Triangles: 0);
             void Build()
             {
-                camera = new SceneObject("Camera").AddComponent<Camera>();
-                camera.Transform.Position = new Vector3(0, 20, -20);
-                camera.Transform.LookAt(Vector3.Zero);
-                camera.Orthographic = true;
-                camera.OrthographicSize = 12;
-                camera.Background = Color.Black;
+                camera = TopDownCamera();
                 var obj = new SceneObject("Particles");
                 obj.SetActive(false);
                 var e = obj.AddComponent<ParticleEmitter>();
@@ -212,6 +201,76 @@ public class RendererWindowTests : IDisposable
         Assert.InRange(crowd.Triangles / 2, ParticleBudget.Limit - 3, ParticleBudget.Limit + 3);
     }
 
+    [SkippableFact]
+    public void Labels_go_out_in_one_draw_call_with_their_plates_frames_and_dark_rims()
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Camera? camera = null;
+        var calls = 0;
+        const float size = 200f;
+        var plate = new Color(0f, 0.8f, 0f);
+        void Build()
+        {
+            camera = TopDownCamera();
+            var big = new SceneObject("Big label").AddComponent<WorldText>();
+            big.Text = "I";
+            big.Size = size;
+            big.Background = plate;
+            big.Border = Color.Red;
+            for (var i = 0; i < 30; i++)
+            {
+                var small = new SceneObject("Small label");
+                small.Transform.Position = new Vector3(i % 10 * 2f - 10f, 0f, -8f - i / 10 * 1.5f);
+                var text = small.AddComponent<WorldText>();
+                text.Text = $"Crowd {i}";
+                text.Background = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+            }
+        }
+        var shot = Path.Combine(folder, "labels.png");
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder, AfterFrame = () => calls = RenderStats.DrawCalls }, Build);
+        Assert.Equal(0, code);
+        Assert.Equal(1, calls);
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var centre = camera!.WorldToScreenPoint(Vector3.Zero);
+            var (x0, y) = ((int)centre.X, (int)centre.Y);
+            var pixels = size * image.Height / 1080f;
+            AssertNear(new RColor(255, 255, 255, 255), RL.GetImageColor(image, x0, y), "the letter");
+            // Out from the letter along its middle: the letter, its dark rim, the plate, the frame, the background.
+            var runs = new List<(string Kind, int Length)>();
+            for (var x = x0; x < image.Width; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                var kind = c.R > 200 && c.G > 200 ? "letter" : c.R > 150 && c.G < 80 ? "frame" : c.G > 150 ? "plate" : c.G < 60 && c.R < 60 ? "dark" : "other";
+                if (runs.Count > 0 && runs[^1].Kind == kind) runs[^1] = (kind, runs[^1].Length + 1);
+                else runs.Add((kind, 1));
+            }
+            var order = runs.Where(r => r.Length > 2).Select(r => r.Kind).ToList();
+            Assert.True(order.Take(5).SequenceEqual(new[] { "letter", "dark", "plate", "frame", "dark" }), string.Join(", ", runs.Select(r => $"{r.Kind} {r.Length}")));
+            var rim = runs.First(r => r.Kind == "dark").Length;
+            Assert.InRange(rim, pixels / 14f * 0.5f, pixels / 14f * 2f);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Looking down at the origin at 45°, 24 units tall, over black.</summary>
+    private static Camera TopDownCamera()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 20, -20);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 12;
+        camera.Background = Color.Black;
+        return camera;
+    }
+
     [SkippableTheory]
     [InlineData(1f)]
     [InlineData(0.5f)]
@@ -222,13 +281,7 @@ public class RendererWindowTests : IDisposable
         Camera? camera = null;
         void Build()
         {
-            var cameraObj = new SceneObject("Camera");
-            cameraObj.Transform.Position = new Vector3(0, 20, -20);
-            cameraObj.Transform.LookAt(Vector3.Zero);
-            camera = cameraObj.AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 12;
-            camera.Background = Color.Black;
+            camera = LookingDownOnTheOrigin();
             // The ground as the arena builds it: a box whose top is at 0, a floor picture just above.
             MeshRenderer.Create("Ground", PrimitiveMesh.Box, Color.Red, new Vector3(0, -0.1f, 0), new Vector3(40, 0.2f, 40)).Unlit = true;
             MeshRenderer.Create("Sunk", PrimitiveMesh.Box, Color.Blue, new Vector3(-5, -0.05f, 0), new Vector3(3, 0.05f, 3)).Unlit = true;
@@ -273,6 +326,19 @@ public class RendererWindowTests : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>An orthographic camera above and behind the origin, 24 units of the world high, on black.</summary>
+    private static Camera LookingDownOnTheOrigin()
+    {
+        var cameraObj = new SceneObject("Camera");
+        cameraObj.Transform.Position = new Vector3(0, 20, -20);
+        cameraObj.Transform.LookAt(Vector3.Zero);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 12;
+        camera.Background = Color.Black;
+        return camera;
     }
 
     private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>

@@ -20,7 +20,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData(1, 0.5f)]
     [InlineData(2, 4f)]
     [InlineData(3, 0.05f)]
-    public void Grid_query_matches_brute_force_on_random_worlds(int seed, float cellSize)
+    public void Grid_queries_match_brute_force_on_random_worlds(int seed, float cellSize)
     {
         Physics.CellSize = cellSize;
         var random = new GameRandom(seed);
@@ -31,6 +31,8 @@ public sealed class PhysicsTests : EngineTest
             var p = new Vector3(random.Range(-50f, 50f), random.Range(-2f, 2f), random.Range(-50f, 50f));
             // Mostly small colliders, a few far larger than a cell.
             var r = random.Chance(0.05f) ? random.Range(5f, 30f) : random.Range(0f, 2f);
+            // Some stand exactly where the one before them stands, so that the nearest is a tie.
+            if (i % 13 == 12) p = all[^1].Transform.Position;
             var c = Collider(p, r, random.Chance(0.3f) ? "Collectable" : "Bot");
             all.Add(c);
             if (i % 9 != 0) continue;
@@ -75,6 +77,12 @@ public sealed class PhysicsTests : EngineTest
                 resized.Radius = random.Chance(0.2f) ? random.Range(5f, 12f) : random.Range(0f, 2f);
                 resized.Center = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
             }
+            // Tags change too, which moves a collider from one tag's grid to another.
+            if (q % 19 == 4)
+            {
+                var retagged = all[random.Range(0, all.Count)].SceneObject;
+                retagged.Tag = retagged.Tag == "Bot" ? "Collectable" : "Bot";
+            }
             var center = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 3f), random.Range(-60f, 60f));
             var radius = q % 10 == 0 ? random.Range(40f, 200f) : random.Range(0f, 8f);
             var tag = q % 3 == 0 ? "Collectable" : null;
@@ -84,6 +92,20 @@ public sealed class PhysicsTests : EngineTest
             var expected = BruteForce(all, center, radius, tag);
             Assert.Equal(expected.Count, count);
             Assert.Equal(expected, results); // same members, in creation order
+
+            Assert.Equal(expected.Count > 0, Physics.CheckSphere(center, radius, tag));
+            var skipped = q % 3;
+            var asked = new List<SphereCollider>();
+            var nearest = Physics.Nearest(center, radius, asked, (c, log) =>
+            {
+                log.Add(c);
+                return c.Serial % 3 != skipped;
+            }, tag);
+            var accepted = expected.Where(c => c.Serial % 3 != skipped).ToList();
+            // The first created among the equally near.
+            var expectedNearest = accepted.Count == 0 ? null : accepted.MinBy(c => Vector3.DistanceSquared(c.WorldCenter, center));
+            Assert.Same(expectedNearest, nearest);
+            Assert.All(asked, c => Assert.Contains(c, expected));
         }
     }
 

@@ -5,6 +5,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private string tag = "Untagged";
 
     public SceneObject(string name = "SceneObject")
     {
@@ -15,7 +16,17 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            // Physics files colliders by tag.
+            if (Transform.ColliderCount > 0) Physics.TagChanged(this);
+        }
+    }
     public string Layer { get; set; } = "Default";
     public Transform Transform { get; }
 

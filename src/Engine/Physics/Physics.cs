@@ -1,25 +1,23 @@
 namespace EpochArena.Engine;
 
 /// <summary>
-/// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in a uniform grid on
-/// the ground (x–z) plane, so a query only looks at nearby cells. Transforms report moves of
-/// colliders (their own or an ancestor's), and a query first re-files the ones that moved, so it
-/// sees every position as it is at that moment. Only a changed cell size re-reads them all.
+/// Sphere queries over the active <see cref="SphereCollider"/>s. Colliders sit in one uniform grid
+/// on the ground (x–z) plane per tag, so a query only looks at nearby cells, and a tagged query only
+/// at that tag's colliders. Transforms report moves of colliders (their own or an ancestor's) and
+/// objects report changed tags, and a query first re-files those, so it sees every collider as it is
+/// at that moment. Only a changed cell size re-reads them all.
 /// </summary>
 public static class Physics
 {
     private static readonly List<SphereCollider> colliders = new();
-    // Only occupied cells are in the table; emptied lists wait in the spares, so moving crowds allocate nothing.
-    private static readonly Dictionary<long, List<SphereCollider>> cells = new();
-    private static readonly Stack<List<SphereCollider>> spareCells = new();
-    private static readonly List<SphereCollider> oversized = new();
+    private static readonly Dictionary<string, ColliderGrid> gridsByTag = new();
+    private static readonly List<ColliderGrid> grids = new();
     private static readonly List<SphereCollider> moved = new();
     private static readonly Comparison<SphereCollider> ByCreation = (a, b) => a.Serial.CompareTo(b.Serial);
     private static float cellSize = 4f;
-    private static float largestCellRadius;
     private static bool dirty = true;
 
-    /// <summary>Edge of one grid cell in world units. Colliders larger than a cell are checked by every query.</summary>
+    /// <summary>Edge of one grid cell in world units. Colliders larger than a cell are checked by every query of their tag.</summary>
     public static float CellSize
     {
         get => cellSize;
@@ -41,28 +39,34 @@ public static class Physics
     {
         results.Clear();
         Sync();
-        foreach (var c in oversized) Test(c, center, radius, tag, results);
-        var reach = radius + largestCellRadius;
-        var x0 = CellOf(center.X - reach);
-        var x1 = CellOf(center.X + reach);
-        var z0 = CellOf(center.Z - reach);
-        var z1 = CellOf(center.Z + reach);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
-        {
-            // A query wider than the occupied grid: walking the occupied cells is cheaper.
-            foreach (var list in cells.Values)
-                foreach (var c in list) Test(c, center, radius, tag, results);
-        }
+        if (tag != null) GridOf(tag)?.Overlap(center, radius, cellSize, results);
         else
-        {
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                    if (cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) Test(c, center, radius, tag, results);
-        }
+            foreach (var grid in grids) grid.Overlap(center, radius, cellSize, results);
         if (results.Count > 1) results.Sort(ByCreation);
         return results.Count;
     }
+
+    /// <summary>
+    /// Of the active colliders whose sphere touches the given one (tagged <paramref name="tag"/>, if given) and that
+    /// <paramref name="accept"/> takes, the one whose centre is nearest <paramref name="center"/>, the first created
+    /// among equally near ones; null if there is none. The same answer as <see cref="OverlapSphere"/> followed by a
+    /// search for the nearest, but it looks at the nearest cells first, stops once no farther cell can hold a nearer
+    /// collider, and asks <paramref name="accept"/> (which must not change anything) only about colliders that would
+    /// be nearer than the best so far.
+    /// </summary>
+    public static SphereCollider? Nearest<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept, string? tag = null)
+    {
+        Sync();
+        var best = new NearestCollider<T>(center, radius, state, accept);
+        if (tag != null) GridOf(tag)?.Nearest(ref best, cellSize);
+        else
+            foreach (var grid in grids) grid.Nearest(ref best, cellSize);
+        return best.Collider;
+    }
+
+    /// <summary>Whether any active collider (tagged <paramref name="tag"/>, if given) touches the sphere.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, string? tag = null) =>
+        Nearest(center, radius, 0, static (_, _) => true, tag) != null;
 
     /// <summary>Re-reads every collider's position and size now.</summary>
     public static void SyncTransforms()
@@ -83,10 +87,16 @@ public static class Physics
     internal static void Remove(SphereCollider c)
     {
         if (!c.Registered) return;
-        TakeOut(colliders, c.Slot, static (moved, slot) => moved.Slot = slot);
+        var last = colliders.Count - 1;
+        if (c.Slot != last)
+        {
+            colliders[c.Slot] = colliders[last];
+            colliders[c.Slot].Slot = c.Slot;
+        }
+        colliders.RemoveAt(last);
         c.Registered = false;
         Transform.CountBelow(c.Transform, -1, 0);
-        Unfile(c);
+        c.Grid?.Unfile(c);
     }
 
     /// <summary>Marks every collider at or below <paramref name="moving"/> for re-filing before the next query.</summary>
@@ -94,14 +104,18 @@ public static class Physics
     {
         var components = moving.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is SphereCollider { Registered: true, Moved: false } c)
-            {
-                c.Moved = true;
-                moved.Add(c);
-            }
+            if (components[i] is SphereCollider c) Refile(c);
         var children = moving.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].ColliderCount > 0) TransformMoved(children[i]);
+    }
+
+    /// <summary>The object's tag changed: its own colliders move to that tag's grid before the next query.</summary>
+    internal static void TagChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SphereCollider c) Refile(c);
     }
 
     /// <summary>A collider's size or offset changed: it alone is re-filed before the next query.</summary>
@@ -123,18 +137,20 @@ public static class Physics
 
     internal static void Reset()
     {
-        foreach (var c in colliders) c.Registered = c.Moved = false;
+        foreach (var c in colliders)
+        {
+            c.Registered = c.Moved = false;
+            c.Grid = null;
+        }
         colliders.Clear();
         moved.Clear();
-        cells.Clear();
-        spareCells.Clear();
-        oversized.Clear();
+        gridsByTag.Clear();
+        grids.Clear();
         cellSize = 4f;
-        largestCellRadius = 0f;
         dirty = true;
     }
 
-    /// <summary>Brings the grid up to date: only what moved, unless the cell size changed.</summary>
+    /// <summary>Brings the grids up to date: only what moved, unless the cell size changed.</summary>
     internal static void Sync()
     {
         if (!dirty)
@@ -143,14 +159,7 @@ public static class Physics
             return;
         }
         ClearMoved();
-        foreach (var list in cells.Values)
-        {
-            list.Clear();
-            spareCells.Push(list);
-        }
-        cells.Clear();
-        oversized.Clear();
-        largestCellRadius = 0f;
+        foreach (var grid in grids) grid.Clear();
         foreach (var c in colliders) Place(c);
         dirty = false;
     }
@@ -160,8 +169,13 @@ public static class Physics
         foreach (var c in moved)
         {
             if (!c.Moved || !c.Registered) continue;
-            Unfile(c);
-            Place(c);
+            var grid = c.Grid!;
+            if (grid.Tag == c.Tag) grid.Refile(c, c.WorldCenter, c.WorldRadius, cellSize);
+            else
+            {
+                grid.Unfile(c);
+                Place(c);
+            }
         }
         ClearMoved();
     }
@@ -172,58 +186,15 @@ public static class Physics
         moved.Clear();
     }
 
-    private static void Unfile(SphereCollider c)
-    {
-        if (c.Oversized) oversized.Remove(c);
-        else if (cells.TryGetValue(c.Cell, out var list))
-        {
-            TakeOut(list, c.CellSlot, static (moved, slot) => moved.CellSlot = slot);
-            if (list.Count > 0) return;
-            cells.Remove(c.Cell);
-            spareCells.Push(list);
-        }
-    }
-
-    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
-    private static void TakeOut(List<SphereCollider> list, int slot, Action<SphereCollider, int> setSlot)
-    {
-        var last = list.Count - 1;
-        if (slot != last)
-        {
-            list[slot] = list[last];
-            setSlot(list[slot], slot);
-        }
-        list.RemoveAt(last);
-    }
-
     private static void Place(SphereCollider c)
     {
-        c.SyncedCenter = c.WorldCenter;
-        c.SyncedRadius = c.WorldRadius;
-        c.Oversized = c.SyncedRadius > cellSize;
-        if (c.Oversized)
+        if (!gridsByTag.TryGetValue(c.Tag, out var grid))
         {
-            oversized.Add(c);
-            return;
+            gridsByTag[c.Tag] = grid = new ColliderGrid(c.Tag);
+            grids.Add(grid);
         }
-        largestCellRadius = MathF.Max(largestCellRadius, c.SyncedRadius);
-        c.Cell = Key(CellOf(c.SyncedCenter.X), CellOf(c.SyncedCenter.Z));
-        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<SphereCollider>();
-        c.CellSlot = list.Count;
-        list.Add(c);
+        grid.Place(c, c.WorldCenter, c.WorldRadius, cellSize);
     }
 
-    private static void Test(SphereCollider c, Vector3 center, float radius, string? tag, List<SphereCollider> results)
-    {
-        var reach = radius + c.SyncedRadius;
-        if (reach < 0f) return;
-        if (Vector3.DistanceSquared(c.SyncedCenter, center) > reach * reach) return;
-        if (tag != null && c.Tag != tag) return;
-        if (c.SceneObject.IsDestroyPending) return;
-        results.Add(c);
-    }
-
-    private static int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
-
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    private static ColliderGrid? GridOf(string tag) => gridsByTag.GetValueOrDefault(tag);
 }

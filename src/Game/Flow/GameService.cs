@@ -88,6 +88,8 @@ public class GameService : SingletonMonoDontDestroy<GameService>, IMatchFlow, IH
 
     private IEnumerator Boot()
     {
+        // The loading screen is drawn before the documents are read, not after.
+        yield return null;
         var configs = GameConfigManager.Instance;
         configs.LoadGamePlayConfig();
         configs.LoadFishDataConfig();

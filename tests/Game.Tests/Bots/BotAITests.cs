@@ -133,6 +133,32 @@ public class BotAITests : BotTest
         else Assert.Null(bot.currentChasingTarget);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    [InlineData(-12.5f)]
+    public void A_look_goes_for_the_nearest_live_enemy_in_a_crowd_and_the_first_made_of_two_equally_near(float shift)
+    {
+        var origin = new Vector3(shift, 0, -shift);
+        var bot = Bot(10, origin, Row(vision: "Small", delay: 0.2f, scan: 100f));
+        Fighter(2, origin + new Vector3(0, 0, 2)).isDead = true;
+        // A crowd over more cells than the look could reach, all farther than the two wanted ones: the look walks rings of cells.
+        for (var i = 0; i < 80; i++)
+        {
+            var angle = i * 0.7f;
+            var distance = 6f + i * 0.2f;
+            Fighter(2, origin + new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance));
+        }
+        var first = Fighter(2, origin + new Vector3(3, 0, -4));
+        Fighter(2, origin + new Vector3(-4, 0, 3));
+
+        bot.Scan();
+        RealSeconds(0.3f);
+
+        Assert.Equal(AIProcessState.Chasing, bot.currentAIProcessState);
+        Assert.Same(first.SceneObject, bot.currentChasingTarget);
+    }
+
     [Fact]
     public void A_chase_starts_after_the_reaction_delay_in_real_time_whatever_the_time_scale()
     {

@@ -161,6 +161,33 @@ public sealed class CrowdAndMovementTests : FighterTest
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Walking_straight_keeps_the_model_on_its_heading_even_after_it_was_turned_from_outside(bool turnedFromOutside, bool rebound)
+    {
+        var f = Fighter(1, Vector3.Zero);
+        var facing = f.characterGroup.characters[0].characterMovement!;
+        var heading = new Vector2(1, 1);
+        for (var i = 0; i < 3; i++) facing.SetDirection(heading);
+        var model = facing.directionRoot!;
+        var expected = model.LocalRotation;
+        if (turnedFromOutside) model.LocalEulerAngles = new Vector3(0, 10, 0);
+        if (rebound)
+        {
+            var other = new SceneObject("other model").Transform;
+            facing.Bind(other);
+            model = other;
+        }
+
+        facing.SetDirection(heading);
+        facing.SetDirection(heading);
+
+        Assert.Equal(45, facing.CurrentYaw, 3);
+        Assert.Equal(expected, model.LocalRotation);
+    }
+
+    [Theory]
     [InlineData(1, 0, 1, 0)]
     [InlineData(-1, 0, -1, 0)]
     [InlineData(0, 1, 0, -1)]

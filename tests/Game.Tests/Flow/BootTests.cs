@@ -19,8 +19,9 @@ public sealed class BootTests : FlowTest
         }
         Frames(2);
 
-        // 0.3, 0.4 and 0.9 are raised in one frame: nothing waits between those steps.
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.9f, 1f }, caps);
+        // The first frame shows the loading screen before anything is read; 0.3, 0.4 and 0.9 are
+        // raised in one frame: nothing waits between those steps.
+        Assert.Equal(new[] { 0f, 0.1f, 0.2f, 0.9f, 1f }, caps);
         Assert.Equal(new[] { "after_splashscreen", "remote_config_start", "remote_config_finish", "d0_first_open" }, Analytics.Events);
         Assert.True(LogSink.Contains("TutorialSession:: 2"));
         Assert.True(UserDataService.Instance.IsNewUser);

@@ -21,28 +21,40 @@ public static class GameSounds
     public static readonly string[] All = [MusicLoop, MatchStart, Hit, Attack, PickUp, Win, Lose, StageUp, Click, CountdownTick, RushWhoosh, .. WeaponSounds.All];
 
     /// <summary>Synthesises every sound (weapons included) and registers it with <see cref="Audio"/>.</summary>
-    public static void RegisterAll(int sampleRate = AudioClip.DefaultSampleRate)
+    public static void RegisterAll(int sampleRate = AudioClip.DefaultSampleRate) => Register(Make(sampleRate));
+
+    public static void Register(IEnumerable<AudioClip> clips)
     {
-        var synth = new SoundSynth(sampleRate);
-        Register(MusicLoop, MakeMusicLoop(synth), synth);
-        Register(MatchStart, Arpeggio(synth, new[] { 60, 64, 67, 72 }, 0.09f, Waveform.Square, 0.35f), synth);
-        Register(Hit, MakeHit(synth), synth);
-        Register(Attack, synth.Tone(Waveform.Noise, 0, 0, 0.12f, new Envelope(0.002f, 0.05f, 0.2f, 0.05f), 0.5f), synth, lowPassHz: 2500f);
-        Register(PickUp, Sweep(synth, Waveform.Square, 880f, 1760f, 0.12f, 0.4f), synth);
-        Register(Win, Arpeggio(synth, new[] { 67, 72, 76, 79, 84 }, 0.12f, Waveform.Triangle, 0.6f), synth);
-        Register(Lose, Arpeggio(synth, new[] { 67, 63, 60, 55 }, 0.22f, Waveform.Saw, 0.35f), synth, lowPassHz: 1800f);
-        Register(StageUp, Arpeggio(synth, new[] { 60, 67, 72, 79 }, 0.07f, Waveform.Square, 0.35f), synth);
-        Register(Click, synth.Tone(Waveform.Sine, 1400f, 900f, 0.04f, Envelope.Hit, 0.6f), synth);
-        Register(CountdownTick, synth.Tone(Waveform.Square, 1000f, 1000f, 0.06f, Envelope.Hit, 0.4f), synth);
-        Register(RushWhoosh, MakeWhoosh(synth), synth, lowPassHz: 900f);
-        WeaponSounds.RegisterAll(synth);
+        foreach (var clip in clips) Audio.RegisterClip(clip);
     }
 
-    internal static void Register(string name, float[] samples, SoundSynth synth, float lowPassHz = 0f)
+    /// <summary>Every sound, synthesised. Touches no shared state, so it may run beside the window's opening.</summary>
+    public static List<AudioClip> Make(int sampleRate = AudioClip.DefaultSampleRate)
+    {
+        var synth = new SoundSynth(sampleRate);
+        var clips = new List<AudioClip>
+        {
+            Clip(MusicLoop, MakeMusicLoop(synth), synth),
+            Clip(MatchStart, Arpeggio(synth, new[] { 60, 64, 67, 72 }, 0.09f, Waveform.Square, 0.35f), synth),
+            Clip(Hit, MakeHit(synth), synth),
+            Clip(Attack, synth.Tone(Waveform.Noise, 0, 0, 0.12f, new Envelope(0.002f, 0.05f, 0.2f, 0.05f), 0.5f), synth, lowPassHz: 2500f),
+            Clip(PickUp, Sweep(synth, Waveform.Square, 880f, 1760f, 0.12f, 0.4f), synth),
+            Clip(Win, Arpeggio(synth, new[] { 67, 72, 76, 79, 84 }, 0.12f, Waveform.Triangle, 0.6f), synth),
+            Clip(Lose, Arpeggio(synth, new[] { 67, 63, 60, 55 }, 0.22f, Waveform.Saw, 0.35f), synth, lowPassHz: 1800f),
+            Clip(StageUp, Arpeggio(synth, new[] { 60, 67, 72, 79 }, 0.07f, Waveform.Square, 0.35f), synth),
+            Clip(Click, synth.Tone(Waveform.Sine, 1400f, 900f, 0.04f, Envelope.Hit, 0.6f), synth),
+            Clip(CountdownTick, synth.Tone(Waveform.Square, 1000f, 1000f, 0.06f, Envelope.Hit, 0.4f), synth),
+            Clip(RushWhoosh, MakeWhoosh(synth), synth, lowPassHz: 900f),
+        };
+        WeaponSounds.AddAll(clips, synth);
+        return clips;
+    }
+
+    internal static AudioClip Clip(string name, float[] samples, SoundSynth synth, float lowPassHz = 0f)
     {
         if (lowPassHz > 0f) synth.LowPass(samples, lowPassHz);
         SoundSynth.Normalize(samples, name == MusicLoop ? 0.7f : 0.9f);
-        Audio.RegisterClip(new AudioClip(name, samples, synth.SampleRate));
+        return new AudioClip(name, samples, synth.SampleRate);
     }
 
     private static float[] Sweep(SoundSynth synth, Waveform wave, float from, float to, float seconds, float volume) =>

@@ -25,22 +25,22 @@ public static class WeaponSounds
 
     private static readonly Envelope Strike = new(0.001f, 0.15f, 0f, 0f);
 
-    internal static void RegisterAll(SoundSynth synth)
+    internal static void AddAll(List<AudioClip> clips, SoundSynth synth)
     {
         for (var i = 0; i < VariantPitch.Length; i++)
         {
             var p = VariantPitch[i];
             var n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            GameSounds.Register("club_hit" + n, Club(synth, p), synth);
-            GameSounds.Register("sword_hit" + n, Sword(synth, p), synth);
-            GameSounds.Register("spear_hit" + n, Spear(synth, p), synth);
-            GameSounds.Register("axe_hit" + n, Axe(synth, p), synth);
-            GameSounds.Register("mace_hit" + n, Mace(synth, p), synth);
+            clips.Add(GameSounds.Clip("club_hit" + n, Club(synth, p), synth));
+            clips.Add(GameSounds.Clip("sword_hit" + n, Sword(synth, p), synth));
+            clips.Add(GameSounds.Clip("spear_hit" + n, Spear(synth, p), synth));
+            clips.Add(GameSounds.Clip("axe_hit" + n, Axe(synth, p), synth));
+            clips.Add(GameSounds.Clip("mace_hit" + n, Mace(synth, p), synth));
         }
-        GameSounds.Register(MusketShot, Musket(synth), synth);
-        GameSounds.Register(RifleBurst, Rifle(synth), synth);
-        GameSounds.Register(PlasmaShot, Plasma(synth), synth, lowPassHz: 5000f);
-        GameSounds.Register(LaserBeam, Laser(synth), synth, lowPassHz: 6000f);
+        clips.Add(GameSounds.Clip(MusketShot, Musket(synth), synth));
+        clips.Add(GameSounds.Clip(RifleBurst, Rifle(synth), synth));
+        clips.Add(GameSounds.Clip(PlasmaShot, Plasma(synth), synth, lowPassHz: 5000f));
+        clips.Add(GameSounds.Clip(LaserBeam, Laser(synth), synth, lowPassHz: 6000f));
     }
 
     /// <summary>Wood on bone: a falling low thump with a dull knock on top.</summary>

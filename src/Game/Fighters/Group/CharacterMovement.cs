@@ -9,6 +9,11 @@ public sealed class CharacterMovement : Behaviour
     public Vector3 rootAngles;
 
     private float currentYaw;
+    // The last heading turned into a yaw, and the angles last written: a crowd walking straight rewrites nothing.
+    private Vector2 lastDirection = new(float.NaN);
+    private float lastTarget;
+    private Vector3 writtenAngles = new(float.NaN);
+    private Quaternion written;
 
     public float CurrentYaw => currentYaw;
 
@@ -22,9 +27,17 @@ public sealed class CharacterMovement : Behaviour
     public void SetDirection(Vector2 direction)
     {
         if (directionRoot == null) return;
-        var target = MathF.Atan2(direction.X, direction.Y) * Mathf.Rad2Deg;
-        currentYaw = Mathf.MoveTowardsAngle(currentYaw, target, MaxTurnPerCall);
-        directionRoot.LocalEulerAngles = new Vector3(rootAngles.X, currentYaw, rootAngles.Z);
+        if (direction != lastDirection)
+        {
+            lastDirection = direction;
+            lastTarget = MathF.Atan2(direction.X, direction.Y) * Mathf.Rad2Deg;
+        }
+        currentYaw = Mathf.MoveTowardsAngle(currentYaw, lastTarget, MaxTurnPerCall);
+        var angles = new Vector3(rootAngles.X, currentYaw, rootAngles.Z);
+        if (angles == writtenAngles && directionRoot.LocalRotation == written) return;
+        directionRoot.LocalEulerAngles = angles;
+        writtenAngles = angles;
+        written = directionRoot.LocalRotation;
     }
 
     /// <summary>Looks straight at the target (a fight); the next heading update turns from there.</summary>

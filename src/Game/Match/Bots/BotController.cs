@@ -31,7 +31,6 @@ public class BotController : PlayerController, IMessageListener
     public AIProcessState currentAIProcessState = AIProcessState.None;
     public SceneObject? cachedReleasedCollectable;
 
-    private readonly List<SphereCollider> seen = new();
     private readonly List<Reaction> pendingReactions = new();
     private readonly Stack<Reaction> spareReactions = new();
 
@@ -124,7 +123,6 @@ public class BotController : PlayerController, IMessageListener
             Park(reaction);
         }
         pendingReactions.Clear();
-        seen.Clear();
         currentChasingTarget = null;
         cachedReleasedCollectable = null;
         base.ReturnToPool();
@@ -153,7 +151,7 @@ public class BotController : PlayerController, IMessageListener
     public void Scan()
     {
         var position = Transform.Position;
-        if (Physics.OverlapSphere(position, VisionRange, seen) == 0)
+        if (!Physics.CheckSphere(position, VisionRange))
         {
             RandomMove();
             return;
@@ -338,41 +336,20 @@ public class BotController : PlayerController, IMessageListener
         RushDecision();
     }
 
-    private Collectable? NearestCatchableCollectable(Vector3 position)
-    {
-        Collectable? nearest = null;
-        var best = float.MaxValue;
-        foreach (var shape in seen)
-        {
-            var clock = shape.SceneObject.GetComponent<Collectable>();
-            if (clock == null || !clock.SceneObject.ActiveSelf || !clock.CanCatch || clock.SceneObject == cachedReleasedCollectable) continue;
-            var distance = Vector3.DistanceSquared(position, clock.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = clock;
-            }
-        }
-        return nearest;
-    }
+    // A look asks physics for the nearest sphere of the kind it cares about, so it stops at the first ring of cells that holds one.
+    private static readonly Func<SphereCollider, BotController, bool> IsCatchableClock = (shape, bot) =>
+        shape.SceneObject.GetComponent<Collectable>() is { CanCatch: true } clock && clock.SceneObject.ActiveSelf && clock.SceneObject != bot.cachedReleasedCollectable;
 
-    private PlayerController? NearestEnemy(Vector3 position)
-    {
-        PlayerController? nearest = null;
-        var best = float.MaxValue;
-        foreach (var shape in seen)
-        {
-            var other = shape.SceneObject.GetComponent<CombatDetector>()?.player;
-            if (other == null || other == this || other.isDead) continue;
-            var distance = Vector3.DistanceSquared(position, other.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = other;
-            }
-        }
-        return nearest;
-    }
+    private static readonly Func<SphereCollider, BotController, bool> IsEnemy = (shape, bot) =>
+        shape.SceneObject.GetComponent<CombatDetector>()?.player is { isDead: false } other && other != bot;
+
+    /// <summary>Clocks are tagged as such, as the pick-up sphere finds them.</summary>
+    private Collectable? NearestCatchableCollectable(Vector3 position) =>
+        Physics.Nearest(position, VisionRange, this, IsCatchableClock, TagName.Collectable)?.SceneObject.GetComponent<Collectable>();
+
+    /// <summary>The detector sphere sits at its participant's feet, so the nearest sphere is the nearest participant.</summary>
+    private PlayerController? NearestEnemy(Vector3 position) =>
+        Physics.Nearest(position, VisionRange, this, IsEnemy, CombatDetector.DetectorTag)?.SceneObject.GetComponent<CombatDetector>()!.player;
 
     private Vector3 RandomArenaPoint() => EnvironmentManager.Instance?.RandomPoint(1f) ?? Transform.Position;
 

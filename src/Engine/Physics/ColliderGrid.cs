@@ -1,0 +1,180 @@
+namespace EpochArena.Engine;
+
+/// <summary>
+/// The colliders of one tag in a uniform grid on the ground (x–z) plane: a query looks only at the
+/// cells its sphere can reach, widened by the largest collider of this tag, not of every tag.
+/// </summary>
+internal sealed class ColliderGrid(string tag)
+{
+    public readonly string Tag = tag;
+    // Only occupied cells are in the table; emptied lists wait in the spares, so moving crowds allocate nothing.
+    private readonly Dictionary<long, List<SphereCollider>> cells = new();
+    private readonly Stack<List<SphereCollider>> spareCells = new();
+    private readonly List<SphereCollider> oversized = new();
+    private float largestCellRadius;
+
+    /// <summary>Files <paramref name="c"/> at the given centre and radius.</summary>
+    public void Place(SphereCollider c, Vector3 center, float radius, float cellSize)
+    {
+        c.SyncedCenter = center;
+        c.SyncedRadius = radius;
+        c.Grid = this;
+        c.Oversized = radius > cellSize;
+        if (c.Oversized)
+        {
+            oversized.Add(c);
+            return;
+        }
+        largestCellRadius = MathF.Max(largestCellRadius, radius);
+        c.Cell = Key(CellOf(center.X, cellSize), CellOf(center.Z, cellSize));
+        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<SphereCollider>();
+        c.CellSlot = list.Count;
+        list.Add(c);
+    }
+
+    /// <summary>Moves <paramref name="c"/> to the given centre and radius; most moves stay in their cell and touch no list.</summary>
+    public void Refile(SphereCollider c, Vector3 center, float radius, float cellSize)
+    {
+        if (!c.Oversized && radius <= cellSize && c.Cell == Key(CellOf(center.X, cellSize), CellOf(center.Z, cellSize)))
+        {
+            c.SyncedCenter = center;
+            c.SyncedRadius = radius;
+            largestCellRadius = MathF.Max(largestCellRadius, radius);
+            return;
+        }
+        Unfile(c);
+        Place(c, center, radius, cellSize);
+    }
+
+    public void Unfile(SphereCollider c)
+    {
+        c.Grid = null;
+        if (c.Oversized) oversized.Remove(c);
+        else if (cells.TryGetValue(c.Cell, out var list))
+        {
+            TakeOut(list, c.CellSlot);
+            if (list.Count > 0) return;
+            cells.Remove(c.Cell);
+            spareCells.Push(list);
+        }
+    }
+
+    /// <summary>Empties the grid, keeping its lists for the next fill.</summary>
+    public void Clear()
+    {
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            spareCells.Push(list);
+        }
+        cells.Clear();
+        oversized.Clear();
+        largestCellRadius = 0f;
+    }
+
+    /// <summary>Adds every collider of this grid that touches the sphere to <paramref name="results"/>, in no particular order.</summary>
+    public void Overlap(Vector3 center, float radius, float cellSize, List<SphereCollider> results)
+    {
+        foreach (var c in oversized)
+            if (c.Touches(center, radius)) results.Add(c);
+        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        {
+            // A query wider than the occupied grid: walking the occupied cells is cheaper.
+            foreach (var list in cells.Values)
+                foreach (var c in list)
+                    if (c.Touches(center, radius)) results.Add(c);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list))
+                    foreach (var c in list)
+                        if (c.Touches(center, radius)) results.Add(c);
+    }
+
+    /// <summary>Offers the colliders that may touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
+    public void Nearest<T>(ref NearestCollider<T> best, float cellSize)
+    {
+        foreach (var c in oversized) best.Consider(c);
+        var center = best.Center;
+        var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        {
+            foreach (var list in cells.Values)
+                foreach (var c in list) best.Consider(c);
+            return;
+        }
+        var cx = CellOf(center.X, cellSize);
+        var cz = CellOf(center.Z, cellSize);
+        var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            if (best.Found && RingGap(center, cx, cz, ring, cellSize) is var gap && gap > 0f && gap * gap > best.DistanceSquared) return;
+            for (var x = Math.Max(x0, cx - ring); x <= Math.Min(x1, cx + ring); x++)
+            {
+                // Inside the ring's square only its top and bottom rows are new.
+                var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
+                for (var z = cz - ring; z <= cz + ring; z += step)
+                    if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
+                        foreach (var c in list) best.Consider(c);
+            }
+        }
+    }
+
+    private (int X0, int X1, int Z0, int Z1) Reach(Vector3 center, float radius, float cellSize)
+    {
+        var reach = radius + largestCellRadius;
+        return (CellOf(center.X - reach, cellSize), CellOf(center.X + reach, cellSize), CellOf(center.Z - reach, cellSize), CellOf(center.Z + reach, cellSize));
+    }
+
+    /// <summary>
+    /// How far <paramref name="center"/> is, on the ground, from any cell <paramref name="ring"/> or more cells away
+    /// from its own, less a little for centres filed a rounding error across a cell edge.
+    /// </summary>
+    private static float RingGap(Vector3 center, int cx, int cz, int ring, float cellSize)
+    {
+        if (ring == 0) return 0f;
+        var inner = ring - 1;
+        var gap = MathF.Min(
+            MathF.Min(center.X - (cx - inner) * cellSize, (cx + inner + 1) * cellSize - center.X),
+            MathF.Min(center.Z - (cz - inner) * cellSize, (cz + inner + 1) * cellSize - center.Z));
+        return gap - cellSize * 1e-3f;
+    }
+
+    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
+    private static void TakeOut(List<SphereCollider> list, int slot)
+    {
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            list[slot].CellSlot = slot;
+        }
+        list.RemoveAt(last);
+    }
+
+    private static int CellOf(float coordinate, float cellSize) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}
+
+/// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>
+internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept)
+{
+    public readonly Vector3 Center = center;
+    public readonly float Radius = radius;
+    public SphereCollider? Collider;
+    public float DistanceSquared = float.PositiveInfinity;
+
+    public readonly bool Found => Collider != null;
+
+    public void Consider(SphereCollider c)
+    {
+        var d = Vector3.DistanceSquared(c.SyncedCenter, Center);
+        if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > Collider.Serial))) return;
+        if (!c.Touches(Center, Radius) || !accept(c, state)) return;
+        Collider = c;
+        DistanceSquared = d;
+    }
+}
