@@ -21,9 +21,7 @@ internal static class GameMatchPhase
         var lights = new List<Light>();
         SceneObject.FindAllOfType(lights);
         foreach (var light in lights) SceneObject.Destroy(light.SceneObject);
-        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", "render");
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
+        Application.PersistentDataPath = BenchData.Fresh("render");
         Development.isEnableDebug = false;
         var init = UserDataService.Instance.Init();
         while (init.MoveNext())

@@ -80,10 +80,7 @@ internal static class MatchBench
     private static void StartWorld()
     {
         World.Reset(seed: 7);
-        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", "match");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
+        Application.PersistentDataPath = BenchData.Fresh("match");
         var init = UserDataService.Instance.Init();
         while (init.MoveNext())
         {

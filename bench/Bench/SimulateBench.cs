@@ -18,10 +18,7 @@ internal static class SimulateBench
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "epoch-arena-bench", "simulate");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
+        Application.PersistentDataPath = BenchData.Fresh("simulate");
         GameSettings.Current = new GameSettings();
         Development.isEnableDebug = false;
         World.Reset(seed: 7);
@@ -39,6 +36,5 @@ internal static class SimulateBench
         Console.WriteLine($"{"first match (cold), x real time",-36} {ratios[0],-22:0} target >= {FreshTarget:0}: {Figures.Verdict(ratios[0] >= FreshTarget)}");
         Console.WriteLine($"{$"matches 2-{Matches} (warm), x real time",-36} {Figures.Spread(warm, "0"),-22} target >= {WarmTarget:0} (median): {Figures.Verdict(Figures.Median(warm) >= WarmTarget)}");
         Console.WriteLine($"{"gen-2 collections",-36} {fullCollections,-22} target 0: {Figures.Verdict(fullCollections == 0)}");
-        Directory.Delete(data, recursive: true);
     }
 }

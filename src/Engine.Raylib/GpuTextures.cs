@@ -5,13 +5,17 @@ namespace EpochArena.RaylibHost;
 /// <summary>Textures made in code and render targets, uploaded on first use (again when replaced or resized).</summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Texture, int Version)> textures = new();
+    private readonly Dictionary<string, (Texture2D Texture, int Version, bool Opaque)> textures = new();
     private readonly Dictionary<string, RenderTexture2D> targets = new();
 
     /// <summary>A drawable texture by name; render targets come out upside down (<paramref name="flipped"/>).</summary>
-    public bool TryGet(string? name, out Texture2D texture, out bool flipped)
+    public bool TryGet(string? name, out Texture2D texture, out bool flipped) => TryGet(name, out texture, out flipped, out _);
+
+    /// <summary>As above; <paramref name="opaque"/> when every pixel is (never for a render target, which is not read back).</summary>
+    public bool TryGet(string? name, out Texture2D texture, out bool flipped, out bool opaque)
     {
         flipped = false;
+        opaque = false;
         texture = default;
         if (name == null) return false;
         if (TextureLibrary.TryGet(name, out var data, out var version))
@@ -19,10 +23,11 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (!textures.TryGetValue(name, out var cached) || cached.Version != version)
             {
                 if (cached.Texture.Id != 0) RL.UnloadTexture(cached.Texture);
-                cached = (Upload(data), version);
+                cached = (Upload(data), version, data.IsOpaque());
                 textures[name] = cached;
             }
             texture = cached.Texture;
+            opaque = cached.Opaque;
             return true;
         }
         if (TryGetTarget(name, out var target))
@@ -69,7 +74,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (t, _) in textures.Values) RL.UnloadTexture(t);
+        foreach (var (t, _, _) in textures.Values) RL.UnloadTexture(t);
         foreach (var t in targets.Values) RL.UnloadRenderTexture(t);
         textures.Clear();
         targets.Clear();

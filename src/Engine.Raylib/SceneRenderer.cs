@@ -77,16 +77,24 @@ internal sealed class SceneRenderer : IDisposable
         MirrorToLeftHanded();
         ApplyLight();
         Gather(camera);
+        // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
+        // An opaque floor goes first, unblended and writing depth: the boxes under it then cost
+        // the software renderer a depth test per pixel instead of a fill.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        DrawSprites(camera, SpritePass.OpaqueGround);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
         DrawBatches(opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        // The floor's texture, then the soft shadows on it, then the other sprites (marks on the
-        // ground, flags in the world); effects go over all of them. Immediate-mode quads draw when
-        // the batch is flushed, under the state of that moment.
-        DrawSprites(camera, ground: true);
+        // Other ground sprites, then the soft shadows on them, then the other sprites (marks on
+        // the ground, flags in the world); effects go over all of them.
+        DrawSprites(camera, SpritePass.Ground);
         Rlgl.DrawRenderBatchActive();
         DrawBatches(transparent);
-        DrawSprites(camera, ground: false);
+        DrawSprites(camera, SpritePass.Over);
         Rlgl.DrawRenderBatchActive();
         DrawBatches(particles);
         particleDrawer.Draw();
@@ -191,15 +199,24 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ECamera camera, bool ground)
+    /// <summary>Sprites with a negative order lie on the ground, under the shadows; the opaque ones among them are drawn before everything.</summary>
+    private enum SpritePass
+    {
+        OpaqueGround,
+        Ground,
+        Over,
+    }
+
+    private void DrawSprites(ECamera camera, SpritePass pass)
     {
         if (sprites.Count == 0) return;
         var (right, up, _) = ScreenAxes(camera);
         var view = new CameraView(camera);
         foreach (var s in sprites)
         {
-            if (!s.Visible || (s.Order < 0) != ground || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
-            var hasTexture = textures.TryGet(s.Texture, out var texture, out var flipped);
+            if (!s.Visible || (s.Order < 0) != (pass != SpritePass.Over) || !camera.DrawsLayer(s.SceneObject.Layer)) continue;
+            var hasTexture = textures.TryGet(s.Texture, out var texture, out var flipped, out var opaqueTexture);
+            if (pass != SpritePass.Over && (pass == SpritePass.OpaqueGround) != (s.Color.A >= 1f && (opaqueTexture || !hasTexture))) continue;
             var m = s.Transform.LocalToWorld;
             var half = s.Size * 0.5f;
             Vector3 centre = m.Translation, ax, ay;

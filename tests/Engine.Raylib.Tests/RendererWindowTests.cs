@@ -37,13 +37,7 @@ public class RendererWindowTests : IDisposable
         var lit = new Vector3(0, 0, 6);
         void Build()
         {
-            var cameraObj = new SceneObject("Camera");
-            cameraObj.Transform.Position = new Vector3(0, 20, -20);
-            cameraObj.Transform.LookAt(Vector3.Zero);
-            camera = cameraObj.AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 12;
-            camera.Background = Color.Black;
+            camera = LookingDownOnTheOrigin();
             camera.CullingLayers.Add("Default");
             // Many instances of one mesh in one call, each in its own colour.
             for (var i = 0; i < 50; i++)
@@ -211,6 +205,7 @@ public class RendererWindowTests : IDisposable
     public void Labels_go_out_in_one_draw_call_with_their_plates_frames_and_dark_rims()
     {
         WindowDisplay.Require();
+        LabelsBeyondOneMeshAllShow();
         World.Reset();
         Camera? camera = null;
         var calls = 0;
@@ -265,12 +260,107 @@ public class RendererWindowTests : IDisposable
         }
     }
 
+    /// <summary>More framed labels than one mesh holds: a second call draws the rest, none is dropped.</summary>
+    private void LabelsBeyondOneMeshAllShow()
+    {
+        World.Reset();
+        var (calls, drawn) = (0, 0);
+        void Build()
+        {
+            TopDownCamera();
+            for (var i = 0; i < 400; i++)
+            {
+                var label = new SceneObject("Label");
+                label.Transform.Position = new Vector3(i % 20 - 10f, 0f, i / 20 - 10f);
+                var text = label.AddComponent<WorldText>();
+                text.Text = $"Crowd {i:000}";
+                text.Size = 8f;
+                text.Background = Color.Black;
+                text.Border = Color.White;
+            }
+        }
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotFolder = folder, AfterFrame = () => (calls, drawn) = (RenderStats.DrawCalls, RenderStats.Instances) }, Build);
+        Assert.Equal(0, code);
+        Assert.InRange(calls, 2, 4);
+        Assert.Equal(400, drawn);
+    }
+
     /// <summary>Looking down at the origin at 45°, 24 units tall, over black.</summary>
     private static Camera TopDownCamera()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 20, -20);
         camera.Transform.LookAt(Vector3.Zero);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 12;
+        camera.Background = Color.Black;
+        return camera;
+    }
+
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_floor_hides_what_sinks_under_it_and_a_see_through_one_still_shows_the_ground_beneath(float floorAlpha)
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Camera? camera = null;
+        void Build()
+        {
+            camera = LookingDownOnTheOrigin();
+            // The ground as the arena builds it: a box whose top is at 0, a floor picture just above.
+            MeshRenderer.Create("Ground", PrimitiveMesh.Box, Color.Red, new Vector3(0, -0.1f, 0), new Vector3(40, 0.2f, 40)).Unlit = true;
+            MeshRenderer.Create("Sunk", PrimitiveMesh.Box, Color.Blue, new Vector3(-5, -0.05f, 0), new Vector3(3, 0.05f, 3)).Unlit = true;
+            MeshRenderer.Create("Standing", PrimitiveMesh.Box, Color.Green, new Vector3(5, 1f, 0), new Vector3(2)).Unlit = true;
+            TextureLibrary.Register("floor", new TextureData(4, 4));
+            TextureLibrary.TryGet("floor", out var pixels, out _);
+            pixels.Fill(Color.White);
+            var floor = new SceneObject("Floor");
+            floor.Transform.Position = new Vector3(0, 0.002f, 0);
+            floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            var sprite = floor.AddComponent<SpriteRenderer>();
+            sprite.Texture = "floor";
+            sprite.Size = new Vector2(40, 40);
+            sprite.Order = -100;
+            sprite.Color = Color.White.WithAlpha(floorAlpha);
+        }
+
+        var shot = Path.Combine(folder, "floor.png");
+        Assert.Equal(0, DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder }, Build));
+        var image = RL.LoadImage(shot);
+        try
+        {
+            RColor At(Vector3 p)
+            {
+                var s = camera!.WorldToScreenPoint(p);
+                return RL.GetImageColor(image, (int)s.X, (int)s.Y);
+            }
+            AssertNear(new RColor(0, 255, 0, 255), At(new Vector3(5, 2f, 0)), "what stands on the floor");
+            if (floorAlpha >= 1f)
+            {
+                AssertNear(new RColor(255, 255, 255, 255), At(new Vector3(0, 0, 6)), "the floor");
+                AssertNear(new RColor(255, 255, 255, 255), At(new Vector3(-5, 0, 0)), "the floor over what sank under it");
+            }
+            else
+            {
+                // The sunk box is inside the ground box, so both spots show the ground through the floor.
+                AssertNear(new RColor(255, 128, 128, 255), At(new Vector3(0, 0, 6)), "half the floor over the red ground", tolerance: 16);
+                AssertNear(new RColor(255, 128, 128, 255), At(new Vector3(-5, 0, 0)), "half the floor over what sank", tolerance: 16);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>An orthographic camera above and behind the origin, 24 units of the world high, on black.</summary>
+    private static Camera LookingDownOnTheOrigin()
+    {
+        var cameraObj = new SceneObject("Camera");
+        cameraObj.Transform.Position = new Vector3(0, 20, -20);
+        cameraObj.Transform.LookAt(Vector3.Zero);
+        var camera = cameraObj.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 12;
         camera.Background = Color.Black;

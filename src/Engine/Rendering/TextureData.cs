@@ -33,6 +33,14 @@ public sealed class TextureData
 
     public void Fill(Color c) => FillRect(0, 0, Width, Height, c);
 
+    /// <summary>Whether every pixel is fully opaque, so the texture can be drawn without blending.</summary>
+    public bool IsOpaque()
+    {
+        for (var i = 3; i < Pixels.Length; i += 4)
+            if (Pixels[i] != 255) return false;
+        return true;
+    }
+
     public void FillRect(int x, int y, int w, int h, Color c)
     {
         for (var yy = Math.Max(0, y); yy < Math.Min(Height, y + h); yy++)

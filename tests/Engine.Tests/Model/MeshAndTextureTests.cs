@@ -106,6 +106,19 @@ public class MeshAndTextureTests : ModelTest
         Assert.Equal(colors[band], flag.GetPixel(x, y));
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.99f, false)]
+    [InlineData(0f, false)]
+    public void A_texture_is_opaque_only_when_every_pixel_is(float lastPixelAlpha, bool opaque)
+    {
+        // The opaque floor is drawn unblended and hides what lies under it: one see-through pixel must keep it blended.
+        var texture = new TextureData(3, 2);
+        texture.Fill(Color.Gray);
+        texture.SetPixel(2, 1, Color.Gray.WithAlpha(lastPixelAlpha));
+        Assert.Equal(opaque, texture.IsOpaque());
+    }
+
     [Fact]
     public void Texture_pixels_must_match_the_size()
     {
