@@ -73,8 +73,12 @@ internal sealed unsafe class LabelDrawer : IDisposable
             // A plate reaches a little past its text; anything wholly off the screen is skipped.
             var reach = new Vector2(size, size);
             if (at.X + measured.X + reach.X < 0f || at.Y + measured.Y + reach.Y < 0f || at.X - reach.X > screen.X || at.Y - reach.Y > screen.Y) continue;
-            // Full: the rest waits for the next frame rather than overflowing the mesh.
-            if (shader != null && count + label.Text.Length * 6 + PlateVertices > Capacity) break;
+            // Full: what is gathered goes out and the mesh starts over.
+            if (shader != null && count + label.Text.Length * 6 + PlateVertices > Capacity)
+            {
+                Flush(drawn);
+                count = drawn = 0;
+            }
             var plate = new RRect(at.X - size * 0.45f, at.Y - size * 0.12f, measured.X + size * 0.9f, measured.Y + size * 0.24f);
             var color = Convert.ToRaylib(label.Color);
             var outline = Convert.ToRaylib(label.Outline);

@@ -205,6 +205,7 @@ public class RendererWindowTests : IDisposable
     public void Labels_go_out_in_one_draw_call_with_their_plates_frames_and_dark_rims()
     {
         WindowDisplay.Require();
+        LabelsBeyondOneMeshAllShow();
         World.Reset();
         Camera? camera = null;
         var calls = 0;
@@ -257,6 +258,31 @@ public class RendererWindowTests : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>More framed labels than one mesh holds: a second call draws the rest, none is dropped.</summary>
+    private void LabelsBeyondOneMeshAllShow()
+    {
+        World.Reset();
+        var (calls, drawn) = (0, 0);
+        void Build()
+        {
+            TopDownCamera();
+            for (var i = 0; i < 400; i++)
+            {
+                var label = new SceneObject("Label");
+                label.Transform.Position = new Vector3(i % 20 - 10f, 0f, i / 20 - 10f);
+                var text = label.AddComponent<WorldText>();
+                text.Text = $"Crowd {i:000}";
+                text.Size = 8f;
+                text.Background = Color.Black;
+                text.Border = Color.White;
+            }
+        }
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotFolder = folder, AfterFrame = () => (calls, drawn) = (RenderStats.DrawCalls, RenderStats.Instances) }, Build);
+        Assert.Equal(0, code);
+        Assert.InRange(calls, 2, 4);
+        Assert.Equal(400, drawn);
     }
 
     /// <summary>Looking down at the origin at 45°, 24 units tall, over black.</summary>

@@ -10,6 +10,7 @@ public sealed class Transform
     // Cached local-to-world; a stale transform's descendants are all stale too, so marking stops early.
     private Matrix4x4 localToWorld;
     private bool worldStale = true;
+    private int worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -108,6 +109,19 @@ public sealed class Transform
             localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
             worldStale = false;
             return localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Changes each time the world placement goes stale: a reader that keeps something made from it
+    /// (a camera's view) may reuse that while the number is the same.
+    /// </summary>
+    internal int FreshWorldVersion
+    {
+        get
+        {
+            _ = LocalToWorld;
+            return worldVersion;
         }
     }
 
@@ -231,6 +245,7 @@ public sealed class Transform
     {
         if (worldStale) return;
         worldStale = true;
+        worldVersion++;
         for (var i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 

@@ -35,13 +35,21 @@ public sealed class Camera : RegisteredComponent
 
     public bool DrawsLayer(string layer) => CullingLayers.Count == 0 || CullingLayers.Contains(layer);
 
+    private Matrix4x4 view;
+    private int viewVersion = -1;
+
     /// <summary>Left-handed, like the game's world: looking along +z, +x is to the right.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
+            // Rebuilt only after the camera or a parent moved: screen projections read it many times a frame.
             var t = Transform;
-            return Matrix4x4.CreateLookAtLeftHanded(t.Position, t.Position + t.Forward, t.Up);
+            var version = t.FreshWorldVersion;
+            if (version == viewVersion) return view;
+            view = Matrix4x4.CreateLookAtLeftHanded(t.Position, t.Position + t.Forward, t.Up);
+            viewVersion = version;
+            return view;
         }
     }
 
