@@ -8,46 +8,66 @@ namespace EpochArena.Bench;
 
 /// <summary>
 /// Cost of one simulated match frame in the default arena with the shipped bot count, and with 10×
-/// and 50× as many bots. Every sample starts from a fresh world (new pools, new code paths warmed for
-/// two seconds), the factors take turns so that the shared machine's load falls on all of them, and
-/// the bots that died are brought back before every frame, so each timed frame starts with the same full
-/// arena (the live participants are counted there to show it).
+/// and 50× as many bots. Every sample starts from a fresh world (new pools) and times the same stretch
+/// of the match, the same frames in every repeat (the match is seeded), so the factors and the code
+/// before and after a change are compared on the same play, whatever the machine's speed. The bots
+/// that died are brought back before every frame, so each timed frame starts with the same full arena
+/// (the live participants are counted there to show it). The factors take turns so that the shared
+/// machine's load falls on all of them, and a frame's cost is its median over the repeats, which
+/// leaves out the moments another process held the core.
 /// </summary>
 internal static class MatchBench
 {
     private static readonly (int Factor, double MaxRatio)[] Factors = { (1, 1), (10, 10), (50, 50) };
     private const int Repeats = 5;
-    private const double WarmSeconds = 2.0;
-    private const double TimedSeconds = 1.0;
+    private const double CodeWarmSeconds = 2.0;
+    private const int FramesPerSecond = 60;
+    // The match's seconds 10 to 20: the pools have filled for the opening, the crowds are still growing.
+    private const int WarmFrames = 10 * FramesPerSecond;
+    private const int TimedFrames = 10 * FramesPerSecond;
 
-    private sealed record Sample(double Micros, double Bytes, int MinLive, int MaxLive);
+    private sealed record Sample(double[] FrameMicros, double Bytes, int MinLive, int MaxLive, long Fingerprint)
+    {
+        public double Micros => FrameMicros.Average();
+    }
 
     public static void Run()
     {
         Development.isEnableDebug = false;
         var shipped = ShippedRule();
-        Console.WriteLine($"match: arena of the default map, {shipped.playerCount} bots per rule row; each sample on a fresh world, warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, factors in turn");
-        // A first round, not counted, lets the code of every factor reach its optimised form; else the first 1x sample is still compiling.
-        foreach (var (factor, _) in Factors) FrameCost(factor);
+        Console.WriteLine($"match: arena of the default map, {shipped.playerCount} bots per rule row; each sample on a fresh world, the match's seconds {WarmFrames / FramesPerSecond}-{(WarmFrames + TimedFrames) / FramesPerSecond} timed ({TimedFrames} frames); {Repeats} repeats, factors in turn");
+        // Samples thrown away until every factor's code has run for a while and reached its optimised form.
+        foreach (var (factor, _) in Factors)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < CodeWarmSeconds) FrameCost(factor);
+        }
         UnloadCosts.Clear();
         var samples = Factors.ToDictionary(f => f.Factor, _ => new List<Sample>());
         for (var r = 0; r < Repeats; r++)
             foreach (var (factor, _) in Factors)
                 samples[factor].Add(FrameCost(factor));
+        var oneX = FrameMedian(samples[1]);
         foreach (var (factor, maxRatio) in Factors)
         {
             var s = samples[factor];
-            var micros = s.Select(x => x.Micros).ToList();
+            var micros = FrameMedian(s);
+            var repeatMeans = s.Select(x => x.Micros).ToList();
             // Each repeat's factors ran one after the other, so their ratio is taken under the same load.
-            var ratios = Enumerable.Range(0, Repeats).Select(r => micros[r] / samples[1][r].Micros).ToList();
-            var ratio = Figures.Median(ratios);
-            Console.WriteLine($"frame, {factor,2}x bots, {s.Min(x => x.MinLive),3}–{s.Max(x => x.MaxLive),3} live participants  {Figures.Spread(micros, "0.0"),-24} µs/frame  {Figures.Median(s.Select(x => x.Bytes).ToList()),8:0} B/frame");
-            Console.WriteLine($"{"",8}{Figures.Spread(ratios, "0.0")}x the 1x frame of the same repeat   target <= {maxRatio:0}x (median): {Figures.Verdict(ratio <= maxRatio)}");
+            var ratios = Enumerable.Range(0, Repeats).Select(r => s[r].Micros / samples[1][r].Micros).ToList();
+            var ratio = micros / oneX;
+            var same = s.All(x => x.Fingerprint == s[0].Fingerprint) ? "same play in every repeat" : "the repeats played DIFFERENT frames";
+            Console.WriteLine($"frame, {factor,2}x bots, {s.Min(x => x.MinLive),3}–{s.Max(x => x.MaxLive),3} live participants  {micros,7:0.0} µs/frame (repeats {repeatMeans.Min():0.0}–{repeatMeans.Max():0.0})  {Figures.Median(s.Select(x => x.Bytes).ToList()),8:0} B/frame  {same}");
+            Console.WriteLine($"{"",8}{ratio:0.0}x the 1x frame (repeat by repeat {ratios.Min():0.0}–{ratios.Max():0.0})   target <= {maxRatio:0}x: {Figures.Verdict(ratio <= maxRatio)}");
         }
         Console.WriteLine($"unload of the 50x match: {Figures.Spread(UnloadCosts, "0.0")} ms");
         // These frames include fights, deaths and instant respawns; a steady frame's 0 bytes is pinned by SteadyFrameAllocationTests.
         Console.WriteLine("B/frame above include fights, deaths and respawns; the steady frame (0 B) is checked by the test suite");
     }
+
+    /// <summary>The mean over the timed frames of each frame's median over the repeats.</summary>
+    private static double FrameMedian(List<Sample> repeats) =>
+        Enumerable.Range(0, TimedFrames).Average(f => Figures.Median(repeats.Select(r => r.FrameMicros[f]).ToList()));
 
     private static readonly List<double> UnloadCosts = new();
 
@@ -83,8 +103,7 @@ internal static class MatchBench
         // The local player stands aside so that the match never ends.
         match.player.importalTime = float.MaxValue;
         var bots = BotManager.Instance!;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmSeconds)
+        for (var i = 0; i < WarmFrames; i++)
         {
             HoldPopulation(bots);
             World.Step();
@@ -92,26 +111,27 @@ internal static class MatchBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int minLive = int.MaxValue, maxLive = 0;
-        long bytes = 0;
+        long bytes = 0, fingerprint = 17;
+        var frameMicros = new double[TimedFrames];
         var timed = new Stopwatch();
-        var frames = 0;
-        clock.Restart();
-        while (clock.Elapsed.TotalSeconds < TimedSeconds)
+        for (var f = 0; f < TimedFrames; f++)
         {
-            frames++;
             HoldPopulation(bots);
             var live = Live(match);
             minLive = Math.Min(minLive, live);
             maxLive = Math.Max(maxLive, live);
+            fingerprint = fingerprint * 31 + live * 7 + bots.CurBot;
             // Only the frame is timed and counted, not the top-up before it.
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            timed.Start();
-            World.Step();
+            timed.Restart();
+            World.Step(1f / FramesPerSecond);
             timed.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            frameMicros[f] = timed.Elapsed.TotalMilliseconds * 1000.0;
         }
-        var sample = new Sample(timed.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames, minLive, maxLive);
-        clock.Restart();
+        fingerprint = fingerprint * 31 + match.PlayerList.Values.Sum(p => (long)p.GetAge());
+        var sample = new Sample(frameMicros, bytes / (double)TimedFrames, minLive, maxLive, fingerprint);
+        var clock = Stopwatch.StartNew();
         var unload = SceneManager.UnloadSceneAsync(SceneName.GamePlay);
         while (!unload.IsDone) World.Step();
         if (factor == 50) UnloadCosts.Add(clock.Elapsed.TotalMilliseconds);

@@ -76,6 +76,36 @@ public sealed class TweenIndexTests : EngineTest
         Assert.True(call.IsKilled);
     }
 
+    [Theory]
+    [InlineData("object", "object", true)]
+    [InlineData("transform", "object", true)]
+    [InlineData("part", "object", true)]
+    [InlineData("part", "part", true)]
+    [InlineData("object", "part", false)]
+    [InlineData("loose part", "nothing", true)]
+    public void A_tween_stops_quietly_once_what_it_animates_is_destroyed(string target, string destroyed, bool stops)
+    {
+        var obj = new SceneObject("holder");
+        var part = (Part)obj.AddComponent(new Part());
+        object aim = target switch
+        {
+            "object" => obj,
+            "transform" => obj.Transform,
+            "part" => part,
+            _ => new Part(),
+        };
+        var fired = false;
+        var call = Tweens.DelayedCall(0.5f, () => fired = true).SetTarget(aim);
+        World.Run(0.1f);
+        if (destroyed == "object") SceneObject.Destroy(obj);
+        if (destroyed == "part") SceneObject.Destroy(part);
+
+        World.Run(1f);
+
+        Assert.Equal(stops, !fired);
+        Assert.False(call.IsActive);
+    }
+
     /// <summary>The rule the index stands for, read off the scene as it is now.</summary>
     private static bool Animates(Tween tween, SceneObject root)
     {

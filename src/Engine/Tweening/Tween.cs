@@ -22,6 +22,7 @@ public abstract class Tween
     private bool begun;
     private float waited;
     private object? target;
+    private Component? targetPart;
     // Its place in the tween index: the object filed under and its neighbours there.
     internal SceneObject? FiledUnder;
     internal Tween? PreviousFiled;
@@ -54,6 +55,7 @@ public abstract class Tween
         {
             TweenIndex.Unfile(this);
             target = value;
+            targetPart = value as Component;
             TweenIndex.File(this);
         }
     }
@@ -95,13 +97,16 @@ public abstract class Tween
     internal bool IsStopped => Root.IsKilled;
 
     /// <summary>False once the object it animates is destroyed; such a tween stops quietly.</summary>
-    internal bool TargetAlive => Target switch
-    {
-        SceneObject o => !o.IsDestroyed && !o.IsDestroyPending,
-        Transform t => !t.SceneObject.IsDestroyed && !t.SceneObject.IsDestroyPending,
-        Component c => c.IsAlive,
-        _ => true,
-    };
+    internal bool TargetAlive => FiledUnder is { } owner
+        // Filed under its target's object: no look at what the target is.
+        ? !owner.IsDestroyed && !owner.IsDestroyPending && (targetPart == null || !targetPart.IsDestroyed)
+        : Target switch
+        {
+            SceneObject o => !o.IsDestroyed && !o.IsDestroyPending,
+            Transform t => !t.SceneObject.IsDestroyed && !t.SceneObject.IsDestroyPending,
+            Component c => c.IsAlive,
+            _ => true,
+        };
 
     internal virtual bool Matches(object key) => Equals(Target, key) || Equals(Id, key);
 

@@ -29,30 +29,34 @@ internal sealed class TweenRunner : IFrameSystem
         running.AddRange(added);
         added.Clear();
         var count = running.Count;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var tween = running[i];
-            if (!IsLive(tween)) continue;
-            try
+            if (IsLive(tween))
             {
-                tween.Tick(tween.IsRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+                try
+                {
+                    tween.Tick(tween.IsRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+                }
+                catch (Exception ex) when (!World.RethrowExceptions)
+                {
+                    tween.Kill();
+                    World.Report(ex, $"tween on {tween.Target ?? tween.Id ?? tween.GetType().Name}");
+                }
             }
-            catch (Exception ex) when (!World.RethrowExceptions)
-            {
-                tween.Kill();
-                World.Report(ex, $"tween on {tween.Target ?? tween.Id ?? tween.GetType().Name}");
-            }
+            // One pass ticks and closes up: one killed by a later tween's callback goes on the next tick.
+            if (IsLive(tween)) running[kept++] = tween;
+            else Drop(tween);
         }
-        running.RemoveAll(Dropped);
+        running.RemoveRange(kept, count - kept);
     }
 
-    private static readonly Predicate<Tween> Dropped = t =>
+    private static void Drop(Tween t)
     {
-        if (IsLive(t)) return false;
         // A nested tween stays filed under its target while its sequence plays.
         if (!t.Root.IsActive) TweenIndex.UnfileTree(t);
-        return true;
-    };
+    }
 
     /// <summary>Calls <paramref name="action"/> for every live top-level tween that <paramref name="key"/> names.</summary>
     public int ForEachMatch(object key, Action<Tween> action)

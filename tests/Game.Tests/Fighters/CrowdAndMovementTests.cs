@@ -168,8 +168,9 @@ public sealed class CrowdAndMovementTests : FighterTest
     {
         var f = Fighter(1, Vector3.Zero);
         var facing = f.characterGroup.characters[0].characterMovement!;
-        var heading = new Vector2(1, 1);
-        for (var i = 0; i < 3; i++) facing.SetDirection(heading);
+        var heading = CharacterMovement.YawOf(new Vector2(1, 1));
+        var shared = new CharacterMovement.Facing();
+        for (var i = 0; i < 3; i++) facing.TurnTowards(heading, shared);
         var model = facing.directionRoot!;
         var expected = model.LocalRotation;
         if (turnedFromOutside) model.LocalEulerAngles = new Vector3(0, 10, 0);
@@ -180,11 +181,32 @@ public sealed class CrowdAndMovementTests : FighterTest
             model = other;
         }
 
-        facing.SetDirection(heading);
-        facing.SetDirection(heading);
+        facing.TurnTowards(heading, shared);
+        facing.TurnTowards(heading, shared);
 
         Assert.Equal(45, facing.CurrentYaw, 3);
         Assert.Equal(expected, model.LocalRotation);
+    }
+
+    [Fact]
+    public void Characters_of_one_crowd_facing_different_ways_each_keep_their_own_turn()
+    {
+        var f = Fighter(20, Vector3.Zero);
+        var crowd = f.characterGroup.characters;
+        Assert.True(crowd.Count >= 3, "the fixture needs a crowd");
+        var behind = new SceneObject("behind").Transform;
+        behind.Position = crowd[1].Transform.Position + new Vector3(0, 0, -10);
+        crowd[1].TurnTo(behind);
+
+        f.characterGroup.groupMovement.Move(new Vector2(0, 1));
+
+        foreach (var c in crowd)
+        {
+            var m = c.characterMovement!;
+            var own = Quaternion.Normalize(Mathf.FromEuler(new Vector3(m.rootAngles.X, m.CurrentYaw, m.rootAngles.Z)));
+            Assert.Equal(own, m.directionRoot!.LocalRotation);
+        }
+        Assert.NotEqual(crowd[0].characterMovement!.CurrentYaw, crowd[1].characterMovement!.CurrentYaw);
     }
 
     [Theory]

@@ -6,9 +6,13 @@ public sealed class CharacterGroupMovement
     /// <summary>The same list object as the group's characters.</summary>
     public List<Character> characters = new();
 
+    // The crowd turns as one: the heading's yaw is worked out once, and one rotation serves all who face the same way.
+    private readonly CharacterMovement.Facing facing = new();
+
     public void Move(Vector2 direction)
     {
-        foreach (var c in characters) c.characterMovement?.SetDirection(direction);
+        var target = CharacterMovement.YawOf(direction);
+        foreach (var c in characters) c.characterMovement?.TurnTowards(target, facing);
     }
 
     public void SetRunningAnimationSpeed(float multiply)

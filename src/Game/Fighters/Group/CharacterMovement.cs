@@ -9,9 +9,7 @@ public sealed class CharacterMovement : Behaviour
     public Vector3 rootAngles;
 
     private float currentYaw;
-    // The last heading turned into a yaw, and the angles last written: a crowd walking straight rewrites nothing.
-    private Vector2 lastDirection = new(float.NaN);
-    private float lastTarget;
+    // The angles last written: a crowd walking straight rewrites nothing.
     private Vector3 writtenAngles = new(float.NaN);
     private Quaternion written;
 
@@ -24,20 +22,36 @@ public sealed class CharacterMovement : Behaviour
         currentYaw = rootAngles.Y;
     }
 
-    public void SetDirection(Vector2 direction)
+    /// <summary>The yaw, in degrees, that faces a heading on the floor.</summary>
+    public static float YawOf(Vector2 direction) => MathF.Atan2(direction.X, direction.Y) * Mathf.Rad2Deg;
+
+    /// <summary>Turns towards <paramref name="targetYaw"/>; <paramref name="shared"/> remembers the last rotation made, for the next character of the crowd.</summary>
+    public void TurnTowards(float targetYaw, Facing shared)
     {
         if (directionRoot == null) return;
-        if (direction != lastDirection)
-        {
-            lastDirection = direction;
-            lastTarget = MathF.Atan2(direction.X, direction.Y) * Mathf.Rad2Deg;
-        }
-        currentYaw = Mathf.MoveTowardsAngle(currentYaw, lastTarget, MaxTurnPerCall);
+        currentYaw = Mathf.MoveTowardsAngle(currentYaw, targetYaw, MaxTurnPerCall);
         var angles = new Vector3(rootAngles.X, currentYaw, rootAngles.Z);
         if (angles == writtenAngles && directionRoot.LocalRotation == written) return;
-        directionRoot.LocalEulerAngles = angles;
+        directionRoot.LocalRotation = shared.Of(angles);
         writtenAngles = angles;
         written = directionRoot.LocalRotation;
+    }
+
+    /// <summary>The rotation of the last angles asked for, kept so equal angles cost one conversion.</summary>
+    public sealed class Facing
+    {
+        private Vector3 angles = new(float.NaN);
+        private Quaternion rotation;
+
+        public Quaternion Of(Vector3 euler)
+        {
+            if (euler != angles)
+            {
+                angles = euler;
+                rotation = Mathf.FromEuler(euler);
+            }
+            return rotation;
+        }
     }
 
     /// <summary>Looks straight at the target (a fight); the next heading update turns from there.</summary>

@@ -23,7 +23,9 @@ public class ScriptedPlayer : Behaviour
 
     public PlayStyle style = PlayStyle.Good;
 
+    // Fighters' detector spheres and clocks in sight, each asked of its own tag's grid.
     private readonly List<SphereCollider> seen = new();
+    private readonly List<SphereCollider> clocksInSight = new();
     private readonly List<PlayerController> participants = new();
     // Sent every frame and read at once by its listener, so one message serves them all.
     private readonly UpdateJoyStickMessage steer = new();
@@ -35,7 +37,7 @@ public class ScriptedPlayer : Behaviour
         var player = GamePlayManager.Instance?.player;
         if (player == null || !player.isInited || player.isDead) return;
         var position = player.Transform.Position;
-        Physics.OverlapSphere(position, SightRange, seen);
+        Physics.OverlapSphere(position, SightRange, seen, CombatDetector.DetectorTag);
         FillParticipants(player);
         var heading = style == PlayStyle.Good ? GoodHeading(player, position) : CarelessHeading(position);
         heading = KeepInside(position, heading);
@@ -116,7 +118,8 @@ public class ScriptedPlayer : Behaviour
     {
         Vector3? nearest = null;
         var best = float.MaxValue;
-        foreach (var shape in seen)
+        Physics.OverlapSphere(position, SightRange, clocksInSight, TagName.Collectable);
+        foreach (var shape in clocksInSight)
         {
             var clock = shape.SceneObject.GetComponent<Collectable>();
             if (clock == null || !clock.CanCatch) continue;
