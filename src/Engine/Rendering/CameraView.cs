@@ -17,7 +17,7 @@ public enum MeshDetail
 public readonly struct CameraView
 {
     /// <summary>Meshes whose longest side is drawn shorter than this are left out (a pixel or two of colour).</summary>
-    public const float HiddenBelowPixels = 2f;
+    public const float HiddenBelowPixels = 3f;
 
     /// <summary>Meshes drawn smaller than this use the coarse built-in shapes.</summary>
     public const float CoarseBelowPixels = 48f;

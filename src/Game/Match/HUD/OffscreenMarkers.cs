@@ -41,6 +41,8 @@ public sealed class OffscreenMarkers : Behaviour
         public RectTransform Arrow = null!;
         public Image ArrowImage = null!;
         public int ShownAge = int.MinValue;
+        public float AgeRim;
+        public float CaptionRim;
     }
 
     protected override void LateUpdate()
@@ -138,6 +140,9 @@ public sealed class OffscreenMarkers : Behaviour
         marker.Plate.OutlineColor = color;
         marker.ArrowImage.Color = color;
         marker.Caption.Content = owner.IsBoss ? "BOSS" : CaptionOf(look);
+        // A dark rim shows only on the boss's red plate; on the dark ones it would be four more copies of every letter for nothing.
+        marker.Age.OutlineWidth = owner.IsBoss ? marker.AgeRim : 0f;
+        marker.Caption.OutlineWidth = owner.IsBoss ? marker.CaptionRim : 0f;
         // The arrow sits on the plate's rim on the crowd's side and points at it.
         var toward = placed.Target - placed.Centre;
         var direction = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : new Vector2(0f, -1f);
@@ -177,7 +182,7 @@ public sealed class OffscreenMarkers : Behaviour
         arrow.Pivot = new Vector2(0.5f, 0.5f);
         var arrowImage = UIFactory.Image(arrow, Color.White);
         arrowImage.Texture = ArrowTexture;
-        var marker = new Marker { Root = root, Plate = plate, Age = age, Caption = caption, Arrow = arrow, ArrowImage = arrowImage };
+        var marker = new Marker { Root = root, Plate = plate, Age = age, Caption = caption, Arrow = arrow, ArrowImage = arrowImage, AgeRim = age.OutlineWidth, CaptionRim = caption.OutlineWidth };
         pool.Add(marker);
         return marker;
     }
