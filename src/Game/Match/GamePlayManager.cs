@@ -130,7 +130,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
 
     private void UpdatePlaying()
     {
-        Screens?.Minimap?.UpdatePlayerLocaltion(player);
+        // The minimap only shows in a window: headless, its icons are neither made nor placed.
+        if (Presentation.Enabled) Screens?.Minimap?.UpdatePlayerLocaltion(player);
         collectableSpawner?.UpdateTimedSpawn();
         if (curState is GameState.End or GameState.Win) return;
         remainingTime -= Time.DeltaTime;

@@ -7,7 +7,12 @@ public sealed class MinimapTests : MatchTest
 {
     private readonly GUIManager gui;
 
-    public MinimapTests() => gui = GUIScreens.CreateManager();
+    public MinimapTests()
+    {
+        gui = GUIScreens.CreateManager();
+        // The minimap only follows the participants where it can be seen.
+        Presentation.Enabled = true;
+    }
 
     private UIMap StartWithMinimap()
     {
@@ -70,6 +75,22 @@ public sealed class MinimapTests : MatchTest
         Manager.Lose(false);
         Frames(30);
         Assert.False(gui.IsShowed(GUIName.GUI_UIMapHandler));
+    }
+
+    [Fact]
+    public void A_headless_match_makes_no_icons()
+    {
+        Presentation.Enabled = false;
+        StartMatch(match =>
+        {
+            var population = BotManager.Instance!;
+            population.Enabled = true;
+            match.botManager = population;
+        });
+        Seconds(3f);
+
+        Assert.NotEmpty(BotManager.Instance!.botList);
+        Assert.Empty(gui.GetGUI<UIMap>(GUIName.GUI_UIMapHandler)!.playerIcons);
     }
 
     [Fact]

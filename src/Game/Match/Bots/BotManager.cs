@@ -108,7 +108,7 @@ public class BotManager : Behaviour, IMessageListener, IBotPopulation
     {
         if (match == null) return;
         // One bot at a time: handing over the collection would box its enumerator every frame.
-        if (match.CurState is (GameState.Playing or GameState.End) && MatchServices.Screens?.Minimap is { } minimap)
+        if (Presentation.Enabled && match.CurState is (GameState.Playing or GameState.End) && MatchServices.Screens?.Minimap is { } minimap)
             foreach (var bot in botList.Values) minimap.UpdatePlayerLocaltion(bot);
         if (match.CurState != GameState.Playing) return;
         SpawnDueBoss();
