@@ -6,6 +6,12 @@ namespace EpochArena.RaylibHost;
 /// <summary>Draws every canvas in sorting order: images (shapes, textures, fills, outlines), texts and text carets.</summary>
 internal sealed class UIRenderer
 {
+    /// <summary>
+    /// Lets the library choose a curve's segments from its radius (within half a pixel of the true
+    /// curve): a small corner needs two, not eight, and the software renderer pays per thin slice.
+    /// </summary>
+    private const int SegmentsByRadius = 0;
+
     private readonly GpuTextures textures;
     private readonly FontSet fonts;
     private readonly List<Canvas> canvases = new();
@@ -115,7 +121,7 @@ internal sealed class UIRenderer
                 RL.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), screen.Width * 0.5f, screen.Height * 0.5f, color);
                 break;
             case ImageShape.Rounded:
-                RL.DrawRectangleRounded(Convert.ToRaylib(screen), Roundness(image, screen, scale), 8, color);
+                RL.DrawRectangleRounded(Convert.ToRaylib(screen), Roundness(image, screen, scale), SegmentsByRadius, color);
                 break;
             default:
                 if (MathF.Abs(angle) < 0.01f)
@@ -145,10 +151,10 @@ internal sealed class UIRenderer
             case ImageShape.Circle:
                 var c = screen.Center;
                 var r = MathF.Min(screen.Width, screen.Height) * 0.5f;
-                RL.DrawRing(c, MathF.Max(0, r - thickness), r, 0, 360, 48, color);
+                RL.DrawRing(c, MathF.Max(0, r - thickness), r, 0, 360, SegmentsByRadius, color);
                 break;
             case ImageShape.Rounded:
-                RL.DrawRectangleRoundedLinesEx(Convert.ToRaylib(screen), Roundness(image, screen, scale), 8, thickness, color);
+                RL.DrawRectangleRoundedLinesEx(Convert.ToRaylib(screen), Roundness(image, screen, scale), SegmentsByRadius, thickness, color);
                 break;
             default:
                 RL.DrawRectangleLinesEx(Convert.ToRaylib(screen), thickness, color);
@@ -164,13 +170,13 @@ internal sealed class UIRenderer
         var c = screen.Center;
         if (image.Shape == ImageShape.Circle)
         {
-            RL.DrawCircleSector(c, MathF.Min(screen.Width, screen.Height) * 0.5f, -90f, -90f + sweep, 48, color);
+            RL.DrawCircleSector(c, MathF.Min(screen.Width, screen.Height) * 0.5f, -90f, -90f + sweep, SegmentsByRadius, color);
             return;
         }
         var previous = currentClip;
         SetClip(previous.Intersect(screen));
         var radius = new Vector2(screen.Width, screen.Height).Length() * 0.5f;
-        RL.DrawCircleSector(c, radius, -90f, -90f + sweep, 48, color);
+        RL.DrawCircleSector(c, radius, -90f, -90f + sweep, SegmentsByRadius, color);
         SetClip(previous);
     }
 
