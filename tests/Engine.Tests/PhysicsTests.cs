@@ -106,6 +106,7 @@ public sealed class PhysicsTests : EngineTest
             var expectedNearest = accepted.Count == 0 ? null : accepted.MinBy(c => Vector3.DistanceSquared(c.WorldCenter, center));
             Assert.Same(expectedNearest, nearest);
             Assert.All(asked, c => Assert.Contains(c, expected));
+            Assert.Same(accepted.FirstOrDefault(), Physics.First(center, radius, skipped, (c, s) => c.Serial % 3 != s, tag));
         }
     }
 

@@ -75,22 +75,36 @@ internal sealed class ColliderGrid(string tag)
     /// <summary>Adds every collider of this grid that touches the sphere to <paramref name="results"/>, in no particular order.</summary>
     public void Overlap(Vector3 center, float radius, float cellSize, List<SphereCollider> results)
     {
-        foreach (var c in oversized)
-            if (c.Touches(center, radius)) results.Add(c);
+        var all = new Collecting(center, radius, results);
+        Visit(center, radius, cellSize, ref all);
+    }
+
+    /// <summary>Offers every collider that may touch the sphere to <paramref name="first"/>, in no particular order.</summary>
+    public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
+
+    private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
+    {
+        foreach (var c in oversized) visitor.Consider(c);
         var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
         {
             // A query wider than the occupied grid: walking the occupied cells is cheaper.
             foreach (var list in cells.Values)
-                foreach (var c in list)
-                    if (c.Touches(center, radius)) results.Add(c);
+                foreach (var c in list) visitor.Consider(c);
             return;
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list)
-                        if (c.Touches(center, radius)) results.Add(c);
+                    foreach (var c in list) visitor.Consider(c);
+    }
+
+    private struct Collecting(Vector3 center, float radius, List<SphereCollider> results) : IColliderVisitor
+    {
+        public readonly void Consider(SphereCollider c)
+        {
+            if (c.Touches(center, radius)) results.Add(c);
+        }
     }
 
     /// <summary>Offers the colliders that may touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
@@ -157,6 +171,27 @@ internal sealed class ColliderGrid(string tag)
     private static int CellOf(float coordinate, float cellSize) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}
+
+/// <summary>What a grid walk hands each collider it passes.</summary>
+internal interface IColliderVisitor
+{
+    void Consider(SphereCollider c);
+}
+
+/// <summary>The first created accepted collider so far of a <see cref="Physics.First{T}"/> query.</summary>
+internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IColliderVisitor
+{
+    public readonly Vector3 Center = center;
+    public readonly float Radius = radius;
+    public SphereCollider? Collider;
+
+    public void Consider(SphereCollider c)
+    {
+        if (Collider != null && c.Serial > Collider.Serial) return;
+        if (!c.Touches(Center, Radius) || !accept(c, state)) return;
+        Collider = c;
+    }
 }
 
 /// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>

@@ -64,6 +64,23 @@ public static class Physics
         return best.Collider;
     }
 
+    /// <summary>
+    /// Of the active colliders whose sphere touches the given one (tagged <paramref name="tag"/>, if given) and that
+    /// <paramref name="accept"/> takes, the first created; null if there is none. The same answer as the first of
+    /// <see cref="OverlapSphere"/>'s list that <paramref name="accept"/> takes, without the list or its sorting;
+    /// <paramref name="accept"/> (which must not change anything) is asked only about colliders created before the
+    /// best so far.
+    /// </summary>
+    public static SphereCollider? First<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept, string? tag = null)
+    {
+        Sync();
+        var first = new FirstCollider<T>(center, radius, state, accept);
+        if (tag != null) GridOf(tag)?.First(ref first, cellSize);
+        else
+            foreach (var grid in grids) grid.First(ref first, cellSize);
+        return first.Collider;
+    }
+
     /// <summary>Whether any active collider (tagged <paramref name="tag"/>, if given) touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, string? tag = null) =>
         Nearest(center, radius, 0, static (_, _) => true, tag) != null;

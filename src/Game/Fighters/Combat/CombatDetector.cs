@@ -12,8 +12,6 @@ public class CombatDetector : Behaviour
     public CombatDetectorHUD? combatDetectorHUD;
     public float scanRange = 1f;
 
-    private readonly List<SphereCollider> found = new();
-
     protected override void Awake()
     {
         if (sphereCollider != null) sphereCollider.Radius = scanRange;
@@ -34,28 +32,17 @@ public class CombatDetector : Behaviour
     {
         // A detector that cannot fight (in a fight, immortal) skips the query altogether.
         if (player == null || !CanCombat()) return;
-        var position = player.Transform.Position;
-        Physics.OverlapSphere(Transform.Position, scanRange, found, DetectorTag);
-        var opponent = FirstOpponent(position);
-        // Kept only for this scan: a parked participant must not hold its last match's fighters alive.
-        found.Clear();
+        var opponent = Physics.First(Transform.Position, scanRange, this, IsOpponent, DetectorTag)?.SceneObject.GetComponent<CombatDetector>();
         if (opponent?.player == null) return;
         Messenger.SendMessage(new CombatMessage { p1 = player, p2 = opponent.player });
         Enabled = false;
         opponent.Enabled = false;
     }
 
-    private CombatDetector? FirstOpponent(Vector3 position)
-    {
-        foreach (var collider in found)
-        {
-            var other = collider.SceneObject.GetComponent<CombatDetector>();
-            if (other == null || other == this || other.player == null || !other.CanCombat()) continue;
-            if (Vector3.Distance(position, other.player.Transform.Position) > 2 * scanRange) continue;
-            return other;
-        }
-        return null;
-    }
+    // The first made of the detectors in range that can fight and whose crowd stands within both ranges.
+    private static readonly Func<SphereCollider, CombatDetector, bool> IsOpponent = (shape, me) =>
+        shape.SceneObject.GetComponent<CombatDetector>() is { player: { } other } detector && detector != me && detector.CanCombat()
+        && !(Vector3.Distance(me.player!.Transform.Position, other.Transform.Position) > 2 * me.scanRange);
 
     public void HideHUD() => combatDetectorHUD?.Hide();
 }
