@@ -16,6 +16,8 @@ public sealed class ArenaMarkTests : FighterTest
         Assert.Equal(look, ring.CurrentStatus);
         Assert.Equal(segments, ring.VisibleSegments);
         Assert.Equal(threatMarks, ring.ShowsThreatMarks);
+        // Whatever it shows, a ring is a couple of renderers, not a box per piece.
+        Assert.Equal(2, ring.scaleRoot!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
     }
 
     [Fact]

@@ -7,21 +7,15 @@ namespace EpochArena.Game.Fighters;
 /// </summary>
 public class CombatDetectorHUD : Behaviour, IStatusLook
 {
-    public const int RingSegments = 36;
-    public const int SpikeCount = 12;
-    public const float InnerRingRadius = 0.86f;
-    private const float RingWidth = 0.07f;
-    private const float PlayerRingWidth = 0.11f;
-    private const float RingThickness = 0.01f;
-    private const float SpikeSize = 0.16f;
+    public const int RingSegments = RangeRingMeshes.RingSegments;
     // Labels stand just beyond the ring's far edge, so they sit above the crowd on screen.
     private const float LabelBeyondRing = 0.6f;
 
-    /// <summary>The outer ring's pieces, drawn together.</summary>
-    public List<MeshRenderer> spriteRenderers = new();
+    /// <summary>The outer ring: solid, dashed or the player's, by the mesh it draws.</summary>
+    public MeshRenderer? outerRing;
 
     /// <summary>The second ring and the spikes that mark an older crowd.</summary>
-    public List<MeshRenderer> threatRenderers = new();
+    public MeshRenderer? threatMarks;
 
     /// <summary>Scaled to the range; the ring under it has radius 1.</summary>
     public Transform? scaleRoot;
@@ -47,20 +41,9 @@ public class CombatDetectorHUD : Behaviour, IStatusLook
     public void BuildRing(Transform root)
     {
         scaleRoot = root;
-        var length = MathF.Tau / RingSegments * 1.05f;
-        for (var i = 0; i < RingSegments; i++)
-        {
-            var angle = i * 360f / RingSegments;
-            spriteRenderers.Add(Piece(root, "Ring" + i, angle, 1f, new Vector3(length, RingThickness, RingWidth)));
-            threatRenderers.Add(Piece(root, "Inner" + i, angle, InnerRingRadius, new Vector3(length * InnerRingRadius, RingThickness, RingWidth * 0.8f)));
-        }
-        for (var i = 0; i < SpikeCount; i++)
-        {
-            var spike = Piece(root, "Spike" + i, i * 360f / SpikeCount, 1f + SpikeSize * 0.5f, new Vector3(SpikeSize, RingThickness, SpikeSize));
-            // A square turned on its corner reads as a point sticking out of the ring.
-            spike.Transform.LocalRotation *= Mathf.FromEuler(0f, 45f, 0f);
-            threatRenderers.Add(spike);
-        }
+        RangeRingMeshes.EnsureRegistered();
+        outerRing = Part(root, "Ring", RangeRingMeshes.Solid);
+        threatMarks = Part(root, "ThreatMarks", RangeRingMeshes.Threat);
         SetStatus(StatusLook.Normal);
     }
 
@@ -68,7 +51,6 @@ public class CombatDetectorHUD : Behaviour, IStatusLook
     public void MarkAsLocalPlayer(SpriteRenderer disc)
     {
         playerDisc = disc;
-        foreach (var r in spriteRenderers) r.Transform.LocalScale = r.Transform.LocalScale with { Z = PlayerRingWidth };
         SetStatus(StatusLook.Normal);
     }
 
@@ -98,18 +80,18 @@ public class CombatDetectorHUD : Behaviour, IStatusLook
             StatusLook.Inferior => inferiorSprite,
             _ => normalSprite,
         };
-        foreach (var r in spriteRenderers) r.Color = color;
-        foreach (var r in threatRenderers) r.Color = color;
+        if (outerRing != null) outerRing.Color = color;
+        if (threatMarks != null) threatMarks.Color = color;
         Refresh();
     }
 
     /// <summary>The colour the ring shows now.</summary>
-    public Color CurrentLook => spriteRenderers.Count > 0 ? spriteRenderers[0].Color : normalSprite;
+    public Color CurrentLook => outerRing?.Color ?? normalSprite;
 
     /// <summary>How many of the outer ring's pieces are drawn (all but every other one on a dashed ring).</summary>
-    public int VisibleSegments => spriteRenderers.Count(r => r.Visible);
+    public int VisibleSegments => outerRing is { Visible: true, CustomMesh: { } mesh } ? RangeRingMeshes.PieceCount(mesh) : 0;
 
-    public bool ShowsThreatMarks => threatRenderers.Count > 0 && threatRenderers[0].Visible;
+    public bool ShowsThreatMarks => threatMarks is { Visible: true };
 
     private void SetVisible(bool show)
     {
@@ -119,22 +101,25 @@ public class CombatDetectorHUD : Behaviour, IStatusLook
 
     private void Refresh()
     {
-        var dashed = CurrentStatus == StatusLook.Inferior;
-        for (var i = 0; i < spriteRenderers.Count; i++) spriteRenderers[i].Visible = visible && !(dashed && i % 2 == 1);
-        var threat = visible && CurrentStatus == StatusLook.Superior;
-        foreach (var r in threatRenderers) r.Visible = threat;
+        if (outerRing != null)
+        {
+            outerRing.Visible = visible;
+            outerRing.CustomMesh = IsLocalPlayer ? RangeRingMeshes.Player
+                : CurrentStatus == StatusLook.Inferior ? RangeRingMeshes.Dashed
+                : RangeRingMeshes.Solid;
+        }
+        if (threatMarks != null) threatMarks.Visible = visible && CurrentStatus == StatusLook.Superior;
         if (playerDisc != null) playerDisc.Visible = visible;
     }
 
-    private static MeshRenderer Piece(Transform root, string name, float angle, float radius, Vector3 scale)
+    private static MeshRenderer Part(Transform root, string name, string mesh)
     {
-        var piece = new SceneObject(name);
-        piece.Transform.SetParent(root, false);
-        piece.Transform.LocalEulerAngles = new Vector3(0, angle, 0);
-        piece.Transform.LocalPosition = Vector3.Transform(Vector3.UnitZ * radius, piece.Transform.LocalRotation);
-        piece.Transform.LocalScale = scale;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMesh.Box;
+        var part = new SceneObject(name);
+        part.Transform.SetParent(root, false);
+        part.Transform.LocalScale = Vector3.One * RangeRingMeshes.Span;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Custom;
+        renderer.CustomMesh = mesh;
         renderer.Unlit = true;
         return renderer;
     }
