@@ -76,6 +76,41 @@ public sealed class RenderRegistryTests : EngineTest
     }
 
     [Fact]
+    public void A_pool_growing_while_others_are_drawn_leaves_no_gap_behind()
+    {
+        var first = MeshRenderer.Create("first", PrimitiveMesh.Box, Color.White, Vector3.Zero, Vector3.One);
+        ObjectPool.Register("figure", () => Figure().Root);
+        var (_, part, _) = Spawned();
+
+        Assert.Equal(0, RenderRegistry.Meshes.Gaps);
+        Assert.Equal(new[] { first, part }, RenderRegistry.Meshes.Items.ToArray());
+    }
+
+    public static TheoryData<int[], int> LeavingOrders => new()
+    {
+        { new[] { 1, 2, 3 }, 0 },
+        { new[] { 3, 2, 1 }, 0 },
+        { new[] { 2, 3 }, 0 },
+        { new[] { 2 }, 1 },
+        { new[] { 0, 3 }, 1 },
+        { new[] { 0, 1 }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeavingOrders))]
+    public void Leavers_at_the_end_take_the_gaps_before_them_along_and_the_order_holds(int[] leaving, int gapsLeft)
+    {
+        var parts = Enumerable.Range(0, 4).Select(i => MeshRenderer.Create($"part {i}", PrimitiveMesh.Box, Color.White, Vector3.Zero, Vector3.One)).ToArray();
+        foreach (var i in leaving) parts[i].SceneObject.SetActive(false);
+
+        Assert.Equal(gapsLeft, RenderRegistry.Meshes.Gaps);
+        Assert.Equal(parts.Where((_, i) => !leaving.Contains(i)).ToArray(), RenderRegistry.Meshes.Items.ToArray());
+        Assert.Equal(0, RenderRegistry.Meshes.Gaps);
+        var late = MeshRenderer.Create("late", PrimitiveMesh.Box, Color.White, Vector3.Zero, Vector3.One);
+        Assert.Same(late, RenderRegistry.Meshes.Items[^1]);
+    }
+
+    [Fact]
     public void Switching_a_figure_on_and_off_where_nothing_draws_does_not_grow_the_registries()
     {
         var (root, part, label) = Figure();

@@ -37,6 +37,20 @@ public sealed class ComponentRegistry<T> where T : class, IRegistryEntry
         items[index] = null!;
         item.RegistryIndex = -1;
         gaps++;
+        // An object built and parked at once (a pool growing mid-match) leaves from the end: dropping
+        // its gaps there spares the next read a pass over the whole list.
+        if (index == items.Count - 1) DropTrailingGaps();
+    }
+
+    /// <summary>Gaps waiting for the next read.</summary>
+    internal int Gaps => gaps;
+
+    private void DropTrailingGaps()
+    {
+        var end = items.Count;
+        while (end > 0 && items[end - 1] == null) end--;
+        gaps -= items.Count - end;
+        items.RemoveRange(end, items.Count - end);
     }
 
     internal void Clear()
