@@ -4,7 +4,8 @@ namespace EpochArena.Game.Tests;
 
 public sealed class RangeRingMeshTests
 {
-    private const int BoxVertices = 24;
+    // Boxes without the bottom face, which the camera above never sees.
+    private const int BoxVertices = 20;
 
     /// <summary>Each run of pieces: how many, the radius of their centres and the angle between them.</summary>
     public static TheoryData<string, (int Count, float Radius, float Step)[]> Meshes => new()
@@ -32,8 +33,9 @@ public sealed class RangeRingMeshTests
                 for (var v = 0; v < BoxVertices; v++) centre += mesh.Vertices[piece * BoxVertices + v];
                 centre *= RangeRingMeshes.Span / BoxVertices;
                 var expected = Vector3.Transform(Vector3.UnitZ * radius, Mathf.FromEuler(0, i * step, 0));
-                Assert.True(Vector3.Distance(expected, centre) < 1e-4f, $"{name} piece {piece} at {centre}, expected {expected}");
+                Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(centre.X, centre.Z)) < 1e-4f, $"{name} piece {piece} at {centre}, expected {expected}");
             }
+        Assert.DoesNotContain(mesh.Normals, n => n.Y < -0.5f);
         Assert.All(mesh.Vertices, v => Assert.True(MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) <= 0.5f, $"{v} outside the unit cube"));
     }
 

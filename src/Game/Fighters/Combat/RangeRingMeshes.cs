@@ -25,7 +25,7 @@ public static class RangeRingMeshes
     /// <summary>Twice the farthest a spike's corner reaches (about 1.19), rounded up.</summary>
     public const float Span = 2.4f;
 
-    private static readonly MeshData box = PrimitiveMeshBuilder.Build(PrimitiveMesh.Box);
+    private static readonly MeshData box = WithoutBottom(PrimitiveMeshBuilder.Build(PrimitiveMesh.Box));
 
     // Registered once for the whole process: the meshes never change, and the library outlives a world reset.
     private static readonly Lazy<bool> registered = new(() =>
@@ -39,6 +39,20 @@ public static class RangeRingMeshes
 
     /// <summary>Puts the meshes in the library, once, before a renderer names them.</summary>
     public static void EnsureRegistered() => _ = registered.Value;
+
+    /// <summary>
+    /// A unit box without its bottom face: the ring lies on the ground under a camera from above, so that
+    /// face is never seen, and a software renderer still pays for its vertices.
+    /// </summary>
+    private static MeshData WithoutBottom(MeshData full)
+    {
+        var indices = new List<int>();
+        for (var t = 0; t < full.Indices.Length; t += 3)
+            if (full.Normals[full.Indices[t]].Y > -0.5f) indices.AddRange(full.Indices.AsSpan(t, 3).ToArray());
+        var used = indices.Distinct().Order().ToArray();
+        var remap = used.Select((old, i) => (old, i)).ToDictionary(p => p.old, p => p.i);
+        return new MeshData(used.Select(i => full.Vertices[i]).ToArray(), used.Select(i => full.Normals[i]).ToArray(), indices.Select(i => remap[i]).ToArray());
+    }
 
     /// <summary>How many of the ring's boxes the named mesh holds.</summary>
     public static int PieceCount(string mesh) =>
