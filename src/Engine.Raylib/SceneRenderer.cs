@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
                 lastLayer = layer;
                 drawsLayer = camera.DrawsLayer(layer);
             }
-            if (!drawsLayer) continue;
+            if (!drawsLayer || !view.CanSeeFigureOf(r)) continue;
             var world = obj.Transform.LocalToWorld;
             var detail = view.DetailFor(world);
             if (detail == MeshDetail.None) continue;

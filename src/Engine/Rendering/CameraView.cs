@@ -22,6 +22,14 @@ public readonly struct CameraView
     /// <summary>Meshes drawn smaller than this use the coarse built-in shapes.</summary>
     public const float CoarseBelowPixels = 48f;
 
+    /// <summary>How far past its centre a part may reach, in halves of its longest side (a unit cube's corner is √3).</summary>
+    public const float PartReach = 1.75f;
+
+    private static int lastId;
+
+    /// <summary>Tells one view from the next, so a figure's sphere is tested once per view.</summary>
+    internal int Id { get; }
+
     private readonly Camera camera;
     private readonly Matrix4x4 viewProjection;
     private readonly float screenHeight;
@@ -33,6 +41,7 @@ public readonly struct CameraView
     public CameraView(Camera camera)
     {
         this.camera = camera;
+        Id = ++lastId;
         viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         // A render target has its own shape, which the shared projection does not know: no culling there.
         cull = camera.TargetTexture == null;
@@ -48,7 +57,10 @@ public readonly struct CameraView
         MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     /// <summary>Whether a unit mesh under <paramref name="world"/> (half its longest side <paramref name="extent"/>) can reach into the view.</summary>
-    public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * 1.75f);
+    public bool CanSee(in Matrix4x4 world, float extent) => CanSee(world.Translation, extent * PartReach);
+
+    /// <summary>Whether any part of <paramref name="renderer"/>'s figure can be in view; true for a renderer in no figure.</summary>
+    public bool CanSeeFigureOf(MeshRenderer renderer) => renderer.Figure is not { } figure || figure.SeenBy(this);
 
     /// <summary>Whether a sphere around <paramref name="centre"/> can reach into the view.</summary>
     public bool CanSee(Vector3 centre, float radius) => !cull || Camera.SphereInView(viewProjection, centre, radius);

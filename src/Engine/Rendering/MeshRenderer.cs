@@ -29,6 +29,9 @@ public sealed class MeshRenderer : RegisteredComponent
     /// <summary>Hidden renderers are skipped without deactivating the object.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>The whole model this is a part of, culled at once before the part's own test.</summary>
+    public FigureBounds? Figure { get; set; }
+
     /// <summary>Unlit renderers ignore the light (markers, effects).</summary>
     public bool Unlit { get; set; }
 

@@ -15,8 +15,11 @@ public sealed class ModelRecipeTests : GameTest
             var recipe = ModelRecipeLibrary.Get(name);
             Assert.NotNull(recipe);
             Assert.Equal(name, recipe!.name);
-            var parts = ModelBuilder.Build(recipe, new SceneObject(name));
+            var root = new SceneObject(name);
+            var parts = ModelBuilder.Build(recipe, root);
             Assert.True(parts.ContainsKey(ModelBones.Body), name + " has no Body");
+            var bounds = root.GetComponent<FigureBounds>();
+            Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(bounds, r.Figure));
             if (recipe.kind == ModelKind.Treat) continue;
             foreach (var bone in new[] { ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Neck })
                 Assert.True(parts.ContainsKey(bone), $"{name} lacks {bone}");

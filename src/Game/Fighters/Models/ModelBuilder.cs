@@ -19,6 +19,7 @@ public static class ModelBuilder
         holder.Transform.SetParent(root.Transform, false);
         holder.Transform.LocalScale = Vector3.One * recipe.scale;
         var parts = new Dictionary<string, Transform>();
+        var meshes = new List<MeshRenderer>();
         foreach (var part in recipe.parts)
         {
             var obj = new SceneObject(part.name);
@@ -33,10 +34,12 @@ public static class ModelBuilder
                 renderer.Mesh = Enum.Parse<PrimitiveMesh>(part.mesh);
                 renderer.Color = Color.FromHex(part.color);
                 renderer.Unlit = part.unlit;
-                renderers?.Add(renderer);
+                meshes.Add(renderer);
             }
             parts[part.name] = obj.Transform;
         }
+        renderers?.AddRange(meshes);
+        (root.GetComponent<FigureBounds>() ?? root.AddComponent<FigureBounds>()).Fit(meshes);
         return parts;
     }
 
