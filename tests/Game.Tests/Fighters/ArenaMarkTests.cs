@@ -5,9 +5,9 @@ namespace EpochArena.Game.Tests;
 public sealed class ArenaMarkTests : FighterTest
 {
     [Theory]
-    [InlineData(30, StatusLook.Superior, CombatDetectorHUD.RingSegments, true)]
-    [InlineData(10, StatusLook.Normal, CombatDetectorHUD.RingSegments, false)]
-    [InlineData(5, StatusLook.Inferior, CombatDetectorHUD.RingSegments / 2, false)]
+    [InlineData(30, StatusLook.Superior, RangeRingMeshes.RingSegments, true)]
+    [InlineData(10, StatusLook.Normal, RangeRingMeshes.RingSegments, false)]
+    [InlineData(5, StatusLook.Inferior, RangeRingMeshes.RingSegments / 2, false)]
     public void Older_same_and_younger_rings_differ_in_shape_not_only_colour(int age, StatusLook look, int segments, bool threatMarks)
     {
         MainPlayer(10, new Vector3(20, 0, 0));
@@ -29,7 +29,7 @@ public sealed class ArenaMarkTests : FighterTest
 
         Messenger.SendMessage(new AddMainPlayerAgeMessage { addedAge = 5 });
         Assert.False(ring.ShowsThreatMarks);
-        Assert.Equal(CombatDetectorHUD.RingSegments / 2, ring.VisibleSegments);
+        Assert.Equal(RangeRingMeshes.RingSegments / 2, ring.VisibleSegments);
 
         ring.Hide();
         Messenger.SendMessage(new AddMainPlayerAgeMessage { addedAge = -10 });

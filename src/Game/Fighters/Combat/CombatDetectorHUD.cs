@@ -7,7 +7,6 @@ namespace EpochArena.Game.Fighters;
 /// </summary>
 public class CombatDetectorHUD : Behaviour, IStatusLook
 {
-    public const int RingSegments = RangeRingMeshes.RingSegments;
     // Labels stand just beyond the ring's far edge, so they sit above the crowd on screen.
     private const float LabelBeyondRing = 0.6f;
 
