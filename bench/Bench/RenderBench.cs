@@ -46,7 +46,7 @@ internal static class RenderBench
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("render: no DISPLAY; start Xvfb (Xvfb :97 -screen 0 1920x1080x24 &) and set DISPLAY=:97");
+            Console.WriteLine("render: no DISPLAY; start Xvfb (Xvfb :97 -noreset -screen 0 1920x1080x24 &) and set DISPLAY=:97");
             return;
         }
         Console.WriteLine($"render: the game's match scene, uncapped, no vsync; each sample a fresh match warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, cases in turn");

@@ -3,7 +3,7 @@ namespace EpochArena.Tests.Shared;
 /// <summary>Window tests need an X display on Linux; without one they report themselves skipped.</summary>
 internal static class WindowDisplay
 {
-    public const string Missing = "no DISPLAY: start Xvfb and set it, e.g. `Xvfb :97 & export DISPLAY=:97`";
+    public const string Missing = "no DISPLAY: start Xvfb and set it, e.g. `Xvfb :97 -noreset & export DISPLAY=:97`";
 
     public static bool IsAvailable =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
