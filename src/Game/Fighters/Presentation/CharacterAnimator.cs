@@ -35,7 +35,7 @@ public sealed class CharacterAnimator : Behaviour
     private static readonly string[] BoneNames = { ModelBones.Body, ModelBones.ArmLeft, ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Head };
 
     private readonly Dictionary<string, (Transform bone, Vector3 position, Quaternion rotation)> bones = new();
-    private readonly List<(MeshRenderer renderer, Color color, Color flash)> tints = new();
+    private readonly List<(MeshRenderer renderer, Color color, Color? flash)> tints = new();
     private readonly Dictionary<string, int> integers = new();
     private State state = State.Run;
     private float stateTime;
@@ -75,7 +75,7 @@ public sealed class CharacterAnimator : Behaviour
         foreach (var name in BoneNames)
             if (parts.TryGetValue(name, out var t)) bones[name] = (t, t.LocalPosition, t.LocalRotation);
         tints.Clear();
-        foreach (var r in renderers) tints.Add((r, r.Color, ModelBaker.FlashTarget(r, FlashColor, FlashStrength)));
+        foreach (var r in renderers) tints.Add((r, r.Color, null));
         shownFlash = 0;
     }
 
@@ -222,8 +222,18 @@ public sealed class CharacterAnimator : Behaviour
         // Colours change only while a flash fades: rewriting every part every frame is a cost per part.
         if (flash == shownFlash) return;
         shownFlash = flash;
-        foreach (var (renderer, color, target) in tints)
-            renderer.Color = flash > 0 && !renderer.Unlit ? Color.Lerp(color, target, flash * FlashStrength) : color;
+        for (var i = 0; i < tints.Count; i++)
+        {
+            var (renderer, color, target) = tints[i];
+            if (flash <= 0 || renderer.Unlit)
+            {
+                renderer.Color = color;
+                continue;
+            }
+            // Worked out at the first flash: a headless match never flashes.
+            if (target == null) tints[i] = (renderer, color, target = ModelBaker.FlashTarget(renderer, FlashColor, FlashStrength));
+            renderer.Color = Color.Lerp(color, target.Value, flash * FlashStrength);
+        }
     }
 
     private void Apply(in Pose pose)
