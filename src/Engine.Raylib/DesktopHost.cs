@@ -69,6 +69,7 @@ public sealed class DesktopHost
         };
         GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
         GlDeviceFacts.Fill();
+        GlFlush.Load();
         try
         {
             Start(setup);
@@ -220,6 +221,7 @@ public sealed class DesktopHost
             if (camera.TargetTexture == null) scene.DrawWorld(camera);
         foreach (var camera in cameras)
             if (camera.TargetTexture == null) scene.DrawLabels(camera, RL.GetScreenHeight());
+        GlFlush.Now();
         ui.Draw();
         if (showStats) DrawStats();
 

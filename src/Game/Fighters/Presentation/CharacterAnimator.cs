@@ -133,6 +133,7 @@ public sealed class CharacterAnimator : Behaviour
         StateEntered?.Invoke(StateNames[(int)next]);
     }
 
+    [PresentationOnly]
     protected override void Update()
     {
         // Off-screen figures keep their clock and events but not their pose: a crowded arena shows a fraction of them.
