@@ -69,6 +69,7 @@ public sealed class DesktopHost
         };
         GraphicsDevice.MsaaSamples = options.Msaa ? 4 : 0;
         GlDeviceFacts.Fill();
+        GlFlush.Load();
         try
         {
             Start(setup);
@@ -142,7 +143,7 @@ public sealed class DesktopHost
             ApplyFrameRate();
             var now = clock.Elapsed.TotalSeconds;
             // A stall (minimised window, debugger) must not become one giant step.
-            var dt = (float)Math.Min(now - last, Time.MaximumDeltaTime);
+            var dt = options.FixedStep > 0f ? options.FixedStep : (float)Math.Min(now - last, Time.MaximumDeltaTime);
             last = now;
 
             TrackFocus();
@@ -220,6 +221,7 @@ public sealed class DesktopHost
             if (camera.TargetTexture == null) scene.DrawWorld(camera);
         foreach (var camera in cameras)
             if (camera.TargetTexture == null) scene.DrawLabels(camera, RL.GetScreenHeight());
+        GlFlush.Now();
         ui.Draw();
         if (showStats) DrawStats();
 

@@ -17,12 +17,14 @@ internal static class GlDeviceFacts
 
     private delegate void GetIntegerv(int name, out int value);
 
+    /// <summary>The system's OpenGL library, the one the window library loads.</summary>
+    public static string LibraryPath => OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
     public static void Fill()
     {
-        var path = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(path, out var library)) return;
+        if (!NativeLibrary.TryLoad(LibraryPath, out var library)) return;
         try
         {
             if (NativeLibrary.TryGetExport(library, "glGetString", out var getString))

@@ -76,17 +76,19 @@ internal sealed class SceneRenderer : IDisposable
         RL.BeginMode3D(rcam);
         MirrorToLeftHanded();
         ApplyLight();
-        Gather(camera);
         // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         // An opaque floor goes first, unblended and writing depth: the boxes under it then cost
-        // the software renderer a depth test per pixel instead of a fill.
+        // the software renderer a depth test per pixel instead of a fill. Its fill, the largest
+        // of the frame, runs on the renderer's threads while the meshes are gathered.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         DrawSprites(camera, SpritePass.OpaqueGround);
-        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
+        Gather(camera);
         DrawBatches(opaque);
+        GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // Other ground sprites, then the soft shadows on them, then the other sprites (marks on
@@ -100,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         particleDrawer.Draw();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
-        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
@@ -164,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (!drawsLayer || !view.CanSeeFigureOf(r)) continue;
             var world = obj.Transform.LocalToWorld;
-            var detail = view.DetailFor(world);
+            var detail = view.DetailFor(world, r.Bounds);
             if (detail == MeshDetail.None) continue;
             var key = new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, detail == MeshDetail.Coarse);
             Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));

@@ -37,7 +37,16 @@ public sealed class SceneObject
     internal Tween? FirstTween;
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && !IsDestroyed;
+    public bool ActiveInHierarchy => activeInTree && !IsDestroyed;
+
+    /// <summary>
+    /// This object and every parent active, kept by <see cref="World.RefreshActivation"/>: a read costs
+    /// nothing however deep the object hangs, and a walk stops where nothing changes.
+    /// </summary>
+    internal bool activeInTree = true;
+
+    /// <summary>What <see cref="activeInTree"/> should be, from the parent's.</summary>
+    internal bool ActiveUnderParent => activeSelf && (Transform.Parent?.SceneObject.activeInTree ?? true);
 
     /// <summary>True once the object is gone for good (after the end-of-frame sweep or an immediate destroy).</summary>
     public bool IsDestroyed { get; internal set; }

@@ -160,7 +160,6 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        var wasActive = SceneObject.ActiveInHierarchy;
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
@@ -177,7 +176,7 @@ public sealed class Transform
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
         }
         Moved();
-        if (wasActive != SceneObject.ActiveInHierarchy) World.RefreshActivation(SceneObject);
+        World.RefreshActivation(SceneObject);
     }
 
     public void SetAsLastSibling()
