@@ -166,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (!drawsLayer || !view.CanSeeFigureOf(r)) continue;
             var world = obj.Transform.LocalToWorld;
-            var detail = view.DetailFor(world);
+            var detail = view.DetailFor(world, r.Bounds);
             if (detail == MeshDetail.None) continue;
             var key = new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, detail == MeshDetail.Coarse);
             Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));

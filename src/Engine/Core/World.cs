@@ -8,8 +8,9 @@ namespace EpochArena.Engine;
 public static class World
 {
     // A destroyed object leaves a blank at once (nothing of a torn-down match stays reachable), and the
-    // blanks are swept once they are half the list, so a sweep or an unload stays linear.
-    private static readonly List<SceneObject?> objects = new();
+    // blanks are swept once they are half the list, so a sweep or an unload stays linear. In blocks, as
+    // tens of thousands of objects would otherwise need large arrays.
+    private static readonly BlockList<SceneObject?> objects = new();
     private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
     // within a frame keeps its turn. The two loops walk only the behaviours that override the call,
