@@ -45,7 +45,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
     private (int Reasons0, int Reasons1) lastReasons;
     private long promotedIntoGen2;
     private int seenCount = -1;
-    private int lastEnded;
+    private readonly HashSet<int> running = new();
     private int lastEndedDepth;
 
     private sealed class Collection
@@ -75,6 +75,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
             if (e.EventName.StartsWith("GCStart", StringComparison.Ordinal))
             {
                 var count = Field<int>(e, "Count");
+                running.Add(count);
                 collections[count] = new Collection
                 {
                     Count = count, Depth = Field<int>(e, "Depth"), Reason = Field<int>(e, "Reason"), Type = Field<int>(e, "Type"),
@@ -87,7 +88,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
             {
                 var count = Field<int>(e, "Count");
                 if (collections.TryGetValue(count, out var c)) (c.Reasons0, c.Reasons1) = lastReasons;
-                lastEnded = Math.Max(lastEnded, count);
+                running.Remove(count);
                 lastEndedDepth = Field<int>(e, "Depth");
             }
             else if (e.EventName.StartsWith("GCHeapStats", StringComparison.Ordinal) && lastEndedDepth == 1)
@@ -116,7 +117,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
     public IEnumerable<string> Report()
     {
         var until = DateTime.UtcNow.AddSeconds(3);
-        while (DateTime.UtcNow < until && Volatile.Read(ref lastEnded) < GC.CollectionCount(0)) Thread.Sleep(20);
+        while (DateTime.UtcNow < until && !Delivered()) Thread.Sleep(20);
         lock (gate)
         {
             var all = collections.Values.OrderBy(c => c.Count).ToList();
@@ -145,6 +146,12 @@ internal sealed class GcWatch : EventListener, IFrameSystem
             }
             return lines;
         }
+    }
+
+    // Every collection started has been told and has ended (a background one may still be running).
+    private bool Delivered()
+    {
+        lock (gate) return running.Count == 0 && collections.Count > 0 && collections.Keys.Max() >= GC.CollectionCount(0);
     }
 
     private static string Condemned(Collection c)

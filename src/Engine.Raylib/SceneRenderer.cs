@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
             var meshId = r.MeshId;
             if (!drawsLayer || meshId == MeshIds.None || !view.CanSeeFigureOf(r)) continue;
             var world = obj.Transform.LocalToWorld;
-            var detail = view.DetailFor(world);
+            var detail = view.DetailFor(world, r.Bounds);
             if (detail == MeshDetail.None) continue;
             (r.Transparent ? transparent : opaque).Add(meshId, r.Unlit, detail == MeshDetail.Coarse) = LitShader.Instance(world, r.Color);
         }

@@ -275,4 +275,134 @@ public sealed class LifeCycleTests : EngineTest
         World.Step();
         Assert.Equal(new[] { "a.Update", "b.LateUpdate" }, Recorder.Calls);
     }
+
+    /// <summary>Records what its object's branch looks like when it is switched on, and may switch it off again.</summary>
+    private sealed class BranchProbe : Behaviour
+    {
+        public SceneObject? Child;
+        public bool ChildActiveAtEnable;
+        public bool SwitchOffAtEnable;
+
+        protected internal override void OnEnable()
+        {
+            Recorder.Calls.Add("probe.OnEnable");
+            ChildActiveAtEnable = Child?.ActiveInHierarchy ?? false;
+            if (SwitchOffAtEnable) SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_branch_switched_on_or_off_leaves_alone_what_was_switched_off_below_it()
+    {
+        Recorder.Calls.Clear();
+        var root = new SceneObject("root");
+        var on = new SceneObject("on");
+        on.Transform.SetParent(root.Transform);
+        Recorder.NextId = "on";
+        on.AddComponent<Recorder>();
+        var off = new SceneObject("off");
+        off.Transform.SetParent(root.Transform);
+        off.SetActive(false);
+        var under = new SceneObject("under");
+        under.Transform.SetParent(off.Transform);
+        Recorder.NextId = "under";
+        under.AddComponent<Recorder>();
+        Recorder.NextId = null;
+        Recorder.Calls.Clear();
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(new[] { "on.OnDisable", "on.OnEnable" }, Recorder.Calls);
+        Assert.False(under.ActiveInHierarchy);
+
+        // Moved under an active parent, the branch is live at once, however deep.
+        Recorder.Calls.Clear();
+        off.SetActive(true);
+        Assert.True(under.ActiveInHierarchy);
+        Assert.Equal(new[] { "under.Awake", "under.OnEnable" }, Recorder.Calls);
+        under.Transform.SetParent(null);
+        off.Transform.SetParent(on.Transform);
+        root.SetActive(false);
+        Assert.False(off.ActiveInHierarchy);
+        under.Transform.SetParent(off.Transform);
+        Assert.False(under.ActiveInHierarchy);
+        Assert.False(under.GetComponent<Recorder>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_branch_switched_on_is_live_throughout_before_its_behaviours_hear_of_it_and_may_be_switched_off_by_them()
+    {
+        Recorder.Calls.Clear();
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        var probe = root.AddComponent<BranchProbe>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        Recorder.NextId = "child";
+        child.AddComponent<Recorder>();
+        Recorder.NextId = null;
+        probe.Child = child;
+
+        root.SetActive(true);
+        Assert.True(probe.ChildActiveAtEnable);
+        Assert.Equal(new[] { "probe.OnEnable", "child.Awake", "child.OnEnable" }, Recorder.Calls);
+
+        // Switched off again by its own OnEnable: the child below never goes on.
+        root.SetActive(false);
+        Recorder.Calls.Clear();
+        probe.SwitchOffAtEnable = true;
+        root.SetActive(true);
+        Assert.False(root.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal(new[] { "probe.OnEnable" }, Recorder.Calls);
+        Assert.False(child.GetComponent<Recorder>()!.IsActiveAndEnabled);
+    }
+
+    private class Shower : Behaviour
+    {
+        [PresentationOnly]
+        protected internal override void Update() => Recorder.Calls.Add("show.Update");
+
+        [PresentationOnly]
+        protected internal override void LateUpdate() => Recorder.Calls.Add("show.LateUpdate");
+    }
+
+    /// <summary>Overrides the presentation-only Update with one that plays, and keeps the LateUpdate.</summary>
+    private sealed class PlayingShower : Shower
+    {
+        protected internal override void Update() => Recorder.Calls.Add("play.Update");
+    }
+
+    [Fact]
+    public void Presentation_only_calls_run_only_while_presentation_is_on_and_switching_waits_for_the_frame_end()
+    {
+        Recorder.Calls.Clear();
+        new SceneObject("show").AddComponent<Shower>();
+        new SceneObject("play").AddComponent<PlayingShower>();
+        World.Step();
+        Assert.Equal(new[] { "play.Update" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        Presentation.Enabled = true;
+        World.Step();
+        Assert.Equal(new[] { "play.Update", "show.Update", "show.LateUpdate", "show.LateUpdate" }, Recorder.Calls);
+
+        // Switched off during a frame: the frame ends as it began.
+        Recorder.Calls.Clear();
+        World.Update(1f / 60f);
+        Presentation.Enabled = false;
+        World.EndFrame();
+        Assert.Equal(new[] { "play.Update", "show.Update", "show.LateUpdate", "show.LateUpdate" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "play.Update" }, Recorder.Calls);
+
+        // One that joins while presentation is off is called once it is on.
+        new SceneObject("late").AddComponent<Shower>();
+        World.Step();
+        Presentation.Enabled = true;
+        Recorder.Calls.Clear();
+        World.Step();
+        Assert.Equal(new[] { "play.Update", "show.Update", "show.Update", "show.LateUpdate", "show.LateUpdate", "show.LateUpdate" }, Recorder.Calls);
+    }
 }

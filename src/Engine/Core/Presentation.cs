@@ -10,7 +10,18 @@ public static class Presentation
     /// <summary>Keeps the two streams apart even for the same seed.</summary>
     private const int SeedSalt = 0x5EED_F00D;
 
-    public static bool Enabled { get; set; }
+    public static bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.PresentationSwitched();
+        }
+    }
+
+    private static bool enabled;
 
     /// <summary>Every purely visual random choice draws from this, never from <see cref="World.Random"/>.</summary>
     public static GameRandom Random { get; } = new(1 ^ SeedSalt);
@@ -18,7 +29,7 @@ public static class Presentation
     /// <summary>Called by <see cref="World.Reset"/>: off again, generator reseeded.</summary>
     internal static void Reset(int seed)
     {
-        Enabled = false;
+        enabled = false;
         Random.Reseed(seed ^ SeedSalt);
     }
 }

@@ -160,15 +160,16 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        var wasActive = SceneObject.ActiveInHierarchy;
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        var scene = SceneObject.Scene;
         DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
         CountBelow(parent, ColliderCount, TweenCount);
-        SceneManager.FollowParent(SceneObject);
+        // Under a parent the tree is in the parent's scene; a new root stays in the one it was in.
+        if (parent == null) SceneObject.Scene = scene;
         if (worldPositionStays)
         {
             Position = pos;
@@ -177,7 +178,7 @@ public sealed class Transform
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
         }
         Moved();
-        if (wasActive != SceneObject.ActiveInHierarchy) World.RefreshActivation(SceneObject);
+        World.RefreshActivation(SceneObject);
     }
 
     public void SetAsLastSibling()

@@ -8,8 +8,9 @@ namespace EpochArena.Engine;
 public static class World
 {
     // A destroyed object leaves a blank at once (nothing of a torn-down match stays reachable), and the
-    // blanks are swept once they are half the list, so a sweep or an unload stays linear.
-    private static readonly List<SceneObject?> objects = new();
+    // blanks are swept once they are half the list, so a sweep or an unload stays linear. In blocks, as
+    // tens of thousands of objects would otherwise need large arrays.
+    private static readonly BlockList<SceneObject?> objects = new();
     private static int destroyedInObjects;
     // Disabled behaviours keep their place until the end of the frame, so one switched off and on again
     // within a frame keeps its turn. The two loops walk only the behaviours that override the call,
@@ -21,6 +22,8 @@ public static class World
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
+    private static readonly Stack<List<SceneObject>> spareObjectLists = new();
+    private static bool presentationSwitched;
     private static readonly List<Component> componentDestroyQueue = new();
     // Engine services first, in the order they run within a phase; games may add their own.
     private static readonly List<IFrameSystem> systems = new() { WebRequests.Instance, TweenRunner.Instance, TriggerContacts.Instance };
@@ -92,6 +95,7 @@ public static class World
         SweepDestroyed();
         CompactUpdating();
         InFrame = false;
+        if (presentationSwitched) FollowPresentation();
     }
 
     /// <summary>One whole frame with no rendering: the deterministic headless clock.</summary>
@@ -116,6 +120,7 @@ public static class World
         objects.Clear();
         destroyedInObjects = 0;
         updating.Clear();
+        presentationSwitched = false;
         updaters.Clear();
         lateUpdaters.Clear();
         foreach (var b in leaving) b.Leaving = false;
@@ -174,17 +179,47 @@ public static class World
 
     internal static void OnBehaviourAdded(Behaviour b) => RefreshBehaviour(b);
 
+    /// <summary>
+    /// Brings the object and its subtree in line with its activation. Only the objects whose state
+    /// changes are visited: a child switched off itself stays off under a parent that goes on or off,
+    /// and so does everything below it. All states are set before any component hears of the change,
+    /// so an Awake or OnEnable sees the whole branch as it now is.
+    /// </summary>
     internal static void RefreshActivation(SceneObject obj)
     {
-        // By index: Awake and OnEnable may add components or children.
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        // A nested call (an OnEnable switching something) takes a list of its own.
+        var changed = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+        try
         {
-            if (components[i] is Behaviour b) RefreshBehaviour(b);
-            else if (components[i] is RegisteredComponent r) r.RefreshRegistration();
+            MarkActivation(obj, changed);
+            // By index: Awake and OnEnable may add components, or switch this branch again (the
+            // components then follow the state as it is by the time they are reached).
+            foreach (var o in changed)
+            {
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b) RefreshBehaviour(b);
+                    else if (components[i] is RegisteredComponent r) r.RefreshRegistration();
+                }
+            }
         }
+        finally
+        {
+            changed.Clear();
+            spareObjectLists.Push(changed);
+        }
+    }
+
+    /// <summary>Sets the state of the branch, depth first, listing the objects whose state changed.</summary>
+    private static void MarkActivation(SceneObject obj, List<SceneObject> changed)
+    {
+        var active = obj.ActiveUnderParent;
+        if (active == obj.activeInTree) return;
+        obj.activeInTree = active;
+        changed.Add(obj);
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].SceneObject);
+        for (var i = 0; i < children.Count; i++) MarkActivation(children[i].SceneObject, changed);
     }
 
     internal static void RefreshBehaviour(Behaviour b)
@@ -219,8 +254,8 @@ public static class World
         {
             updating.Add(b);
             var calls = BehaviourCalls.Of(b.GetType());
-            if (calls.Update) updaters.Add(b);
-            if (calls.LateUpdate) lateUpdaters.Add(b);
+            if (calls.CallsUpdate) updaters.Add(b);
+            if (calls.CallsLateUpdate) lateUpdaters.Add(b);
         }
         if (!b.StartCalled) pendingStarts.Add(b);
         Guard(b, static x => x.OnEnable(), b);
@@ -344,6 +379,35 @@ public static class World
         c.IsDestroyed = true;
         (c as RegisteredComponent)?.RefreshRegistration();
         c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>
+    /// Presentation went on or off: the behaviours whose calls only show join or leave the walks. In a
+    /// frame that waits for its end, so that the walks running now keep their places.
+    /// </summary>
+    internal static void PresentationSwitched()
+    {
+        if (InFrame) presentationSwitched = true;
+        else FollowPresentation();
+    }
+
+    private static void FollowPresentation()
+    {
+        presentationSwitched = false;
+        for (var i = 0; i < updating.Count; i++)
+        {
+            if (updating[i] is not { } b) continue;
+            var calls = BehaviourCalls.Of(b.GetType());
+            if (!calls.FollowsPresentation) continue;
+            Follow(updaters, b, b.UpdateSlot, calls.CallsUpdate);
+            Follow(lateUpdaters, b, b.LateUpdateSlot, calls.CallsLateUpdate);
+        }
+    }
+
+    private static void Follow(BehaviourList list, Behaviour b, int slot, bool calls)
+    {
+        if (calls && slot < 0) list.Add(b);
+        else if (!calls && slot >= 0) list.Remove(b);
     }
 
     private static void CompactUpdating()

@@ -51,6 +51,9 @@ public sealed class MeshRenderer : RegisteredComponent
     /// <summary>Hidden renderers are skipped without deactivating the object.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>The box <see cref="CustomMesh"/> fills, for culling and detail; the built-in meshes fill the unit cube.</summary>
+    public MeshBounds Bounds { get; set; } = MeshBounds.Unit;
+
     /// <summary>The whole model this is a part of, culled at once before the part's own test.</summary>
     public FigureBounds? Figure { get; set; }
 

@@ -61,6 +61,8 @@ public sealed class AgeTests : FighterTest
     [Fact]
     public void ASecondChangeWithinTheCountRestartsFromTheShownNumber()
     {
+        // The count is for the screen only.
+        Presentation.Enabled = true;
         var f = Fighter(10, Vector3.Zero);
         Seconds(1);
         var hud = f.playerAge.playerAgeHUD!;
@@ -75,6 +77,18 @@ public sealed class AgeTests : FighterTest
         Assert.InRange(hud.currentAge, 20, halfway);
         Seconds(hud.tweenTime);
         Assert.Equal("20", hud.ageText.Text);
+    }
+
+    [Fact]
+    public void HeadlessTheLabelTakesTheNewAgeAtOnce()
+    {
+        var f = Fighter(10, Vector3.Zero);
+        var hud = f.playerAge.playerAgeHUD!;
+
+        f.AddAge(100);
+
+        Assert.Equal("110", hud.ageText!.Text);
+        Assert.False(Tweens.IsTweening(hud));
     }
 
     [Fact]

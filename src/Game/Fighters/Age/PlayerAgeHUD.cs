@@ -41,6 +41,13 @@ public class PlayerAgeHUD : FloatingLabel
     public void UpdateAge(int age)
     {
         ageTween?.Kill();
+        if (!Presentation.Enabled)
+        {
+            // Nobody watches the count headless: the number is set once, without a tween and a text per step.
+            shown = age;
+            SetShown(age);
+            return;
+        }
         shown = currentAge;
         ageTween = Tweens.To(getShown, setShown, age, tweenTime).SetEase(Ease.Linear).SetTarget(this);
     }

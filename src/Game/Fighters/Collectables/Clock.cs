@@ -39,6 +39,7 @@ public class Clock : Behaviour
     }
 
     // The hands only show: a headless run leaves them.
+    [PresentationOnly]
     protected override void Update()
     {
         if (Presentation.Enabled) Advance(Time.DeltaTime * clockSpeed, Camera.AnyMayShow(Transform, ViewRadius));

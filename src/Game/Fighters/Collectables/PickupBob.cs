@@ -35,6 +35,7 @@ public class PickupBob : Behaviour
     // Clocks on the ground in a row would bob in lockstep without a start of their own.
     protected override void OnEnable() => phase = (Transform.Position.X * 0.37f + Transform.Position.Z * 0.61f) % 1f;
 
+    [PresentationOnly]
     protected override void Update()
     {
         // Only the model, glow and shadow move, never the catch sphere: nothing to do headless.

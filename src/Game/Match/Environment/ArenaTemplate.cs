@@ -45,11 +45,26 @@ public partial class ArenaTemplate
         Converters = { new LenientEnumConverter(), new LenientJsonText.StringConverter(acceptScalars: false) },
     };
 
+    // Read and checked once per content folder: every match, minimap and map card used to parse its
+    // arena again, a seventh of what a whole session allocated. Nothing changes a template once read.
+    private static readonly Dictionary<(string Content, string Id), ArenaTemplate?> loaded = new();
+
+    static ArenaTemplate() => GameStatics.OnReset(loaded.Clear);
+
     /// <summary>A template checked at the door; throws <see cref="JsonException"/> for a text that is none.</summary>
     public static ArenaTemplate Parse(string json, string source) => ConfigJson.Read<ArenaTemplate>(json, source, options: Options);
 
-    /// <summary>The template of that id, or null (with an error line) when it is missing or unreadable.</summary>
+    /// <summary>The template of that id, shared and not to be changed, or null (with an error line, once) when it is missing or unreadable.</summary>
     public static ArenaTemplate? Load(string id)
+    {
+        var key = (Application.ContentPath, id);
+        if (loaded.TryGetValue(key, out var known)) return known;
+        var template = Read(id);
+        loaded[key] = template;
+        return template;
+    }
+
+    private static ArenaTemplate? Read(string id)
     {
         // Template names come from data: a plain name only, so none can reach another folder.
         var text = ContentName.IsPlain(id) ? ContentFiles.ReadText(Folder + id + ".json") : null;
