@@ -61,9 +61,16 @@ internal sealed class TweenRunner : IFrameSystem
     /// <summary>Calls <paramref name="action"/> for every live top-level tween that <paramref name="key"/> names.</summary>
     public int ForEachMatch(object key, Action<Tween> action)
     {
+        // The matches are listed first, since completing a tween may create or kill others; only
+        // those, not a copy of every live tween for each call.
+        List<Tween>? found = null;
+        foreach (var t in running)
+            if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
+        foreach (var t in added)
+            if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
+        if (found == null) return 0;
         var n = 0;
-        // A copy, since completing a tween may create or kill others.
-        foreach (var t in running.Concat(added).ToArray())
+        foreach (var t in found)
         {
             if (!IsLive(t) || !t.Matches(key)) continue;
             action(t);

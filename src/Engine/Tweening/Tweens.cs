@@ -20,6 +20,9 @@ public static class Tweens
     private static readonly Func<object, float> ReadAlpha = static f => ((IFadeable)f).Alpha;
     private static readonly Action<object, float> WriteAlpha = static (f, a) => ((IFadeable)f).Alpha = a;
 
+    private static readonly Action<Tween> KillOne = static t => t.Kill();
+    private static readonly Action<Tween> CompleteOne = static t => t.Kill(complete: true);
+
     public static int ActiveCount => TweenRunner.Instance.ActiveCount;
 
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -60,7 +63,7 @@ public static class Tweens
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false) =>
-        TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Kill(complete));
+        TweenRunner.Instance.ForEachMatch(targetOrId, complete ? CompleteOne : KillOne);
 
     public static int Pause(object targetOrId) => TweenRunner.Instance.ForEachMatch(targetOrId, t => t.Pause());
 
