@@ -20,7 +20,11 @@ internal sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public void Add(Tween tween) => added.Add(tween);
+    public void Add(Tween tween)
+    {
+        tween.Queued = true;
+        added.Add(tween);
+    }
 
     public void OnFrame(FramePhase phase)
     {
@@ -54,6 +58,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     private static void Drop(Tween t)
     {
+        t.Queued = false;
         // A nested tween stays filed under its target while its sequence plays.
         if (!t.Root.IsActive) TweenIndex.UnfileTree(t);
     }
@@ -84,8 +89,11 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Reset()
     {
-        foreach (var t in running) TweenIndex.UnfileTree(t);
-        foreach (var t in added) TweenIndex.UnfileTree(t);
+        foreach (var t in running.Concat(added))
+        {
+            t.Queued = false;
+            TweenIndex.UnfileTree(t);
+        }
         TweenIndex.Reset();
         running.Clear();
         added.Clear();

@@ -61,6 +61,18 @@ public static class Tweens
     public static DelayedCall<T> DelayedCall<T>(float seconds, Action<T> action, T state, bool realTime = false) =>
         Run(new DelayedCall<T>(seconds, action, state)).SetRealTime(realTime);
 
+    /// <summary>
+    /// Plays a finished delayed call again after <paramref name="seconds"/>, with its action, state, clock
+    /// and target, instead of making a new one; false (nothing done) while the runner still holds it.
+    /// </summary>
+    public static bool TryRerun<T>(DelayedCall<T> call, float seconds)
+    {
+        if (call.Queued || call.Parent != null) return false;
+        call.Rearm(seconds);
+        TweenRunner.Instance.Add(call);
+        return true;
+    }
+
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false) =>
         TweenRunner.Instance.ForEachMatch(targetOrId, complete ? CompleteOne : KillOne);
