@@ -17,6 +17,9 @@ internal static class RenderBench
     private const int Repeats = 3;
     private const double WarmSeconds = 2.0;
     private const double TimedSeconds = 2.0;
+
+    /// <summary>Pictures are taken after this many steps of a fixed 1/60 s, so two runs (two builds) show the same moment of the match.</summary>
+    private const int ShotWarmFrames = 120;
     private const double TargetFps = 60;
     private const double MaxCrowdedRatio = 3;
 
@@ -65,8 +68,8 @@ internal static class RenderBench
     private static readonly int[] EraAges = { 0, 50, 100, 200, 500, 1000, 2000, 4000, 8000 };
 
     /// <summary>
-    /// One picture of every case and of every era at both sizes, after the warm-up, to compare the
-    /// look before and after a change.
+    /// One picture of every case and of every era at both sizes, after a warm-up of fixed steps, to
+    /// compare the look before and after a change pixel by pixel.
     /// </summary>
     public static void Shots()
     {
@@ -97,6 +100,7 @@ internal static class RenderBench
         int minLive = int.MaxValue, maxLive = 0;
         var cpuStart = TimeSpan.Zero;
         string? capture = null;
+        var warmed = 0;
 
         void StartCase()
         {
@@ -105,6 +109,7 @@ internal static class RenderBench
             Presentation.Enabled = true;
             GameMatchPhase.Build(current.Tune);
             timing = false;
+            warmed = 0;
             clock.Restart();
         }
 
@@ -113,8 +118,13 @@ internal static class RenderBench
             if (!timing)
             {
                 // The match loads over a few frames; warming counts from its first drawn frame.
-                if (GamePlayManager.Instance == null) clock.Restart();
-                if (clock.Elapsed.TotalSeconds < WarmSeconds) return;
+                if (GamePlayManager.Instance == null)
+                {
+                    clock.Restart();
+                    warmed = 0;
+                }
+                else warmed++;
+                if (shots != null ? warmed < ShotWarmFrames : clock.Elapsed.TotalSeconds < WarmSeconds) return;
                 timing = true;
                 if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(cases, current)}-{FileName(current.Name)}.png");
                 frames = 0;
@@ -155,7 +165,8 @@ internal static class RenderBench
             return path;
         }
 
-        var options = new HostOptions { Width = width, Height = height, Uncapped = true, AfterFrame = AfterFrame, CaptureRequested = TakeCapture, Title = "Epoch Arena render benchmark" };
+        var options = new HostOptions { Width = width, Height = height, Uncapped = true, AfterFrame = AfterFrame, CaptureRequested = TakeCapture, Title = "Epoch Arena render benchmark",
+            FixedStep = shots != null ? 1f / 60f : 0f };
         DesktopHost.Run(options, StartCase);
         return samples;
     }

@@ -143,7 +143,7 @@ public sealed class DesktopHost
             ApplyFrameRate();
             var now = clock.Elapsed.TotalSeconds;
             // A stall (minimised window, debugger) must not become one giant step.
-            var dt = (float)Math.Min(now - last, Time.MaximumDeltaTime);
+            var dt = options.FixedStep > 0f ? options.FixedStep : (float)Math.Min(now - last, Time.MaximumDeltaTime);
             last = now;
 
             TrackFocus();

@@ -4,18 +4,16 @@ namespace EpochArena.RaylibHost;
 
 /// <summary>
 /// Uploaded meshes: the built-ins at start in a detailed and a coarse form (small on screen, the
-/// software renderer's triangle setup is the cost), code-made ones on first use (again when replaced).
+/// software renderer's triangle setup is the cost), code-made ones on first use (again when replaced),
+/// with their coarse variants where the library has one.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    public const int DetailedSegments = 12;
-    public const int CoarseSegments = 6;
-
     /// <summary>The name under which camera-facing particles ask for their soft disc.</summary>
     public const string ParticleDisc = MeshRenderer.SoftDisc;
 
     private readonly Dictionary<(PrimitiveMesh, bool Coarse), (Mesh Mesh, int Triangles)> builtIn = new();
-    private readonly Dictionary<string, (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
+    private readonly Dictionary<(string Name, bool Coarse), (Mesh Mesh, int Version, int Triangles, bool Colors)> custom = new();
     private readonly (Mesh Mesh, int Triangles) disc;
     private readonly (Mesh Mesh, int Triangles) coarseDisc;
 
@@ -26,7 +24,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (kind == PrimitiveMesh.Custom) continue;
             foreach (var coarse in new[] { false, true })
             {
-                var data = PrimitiveMeshBuilder.Build(kind, coarse ? CoarseSegments : DetailedSegments);
+                var data = PrimitiveMeshBuilder.Build(kind, coarse ? PrimitiveMeshBuilder.CoarseSegments : PrimitiveMeshBuilder.DetailedSegments);
                 builtIn[(kind, coarse)] = (Upload(data), data.TriangleCount);
             }
         }
@@ -53,12 +51,19 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         mesh = default;
         triangles = 0;
-        if (customName == null || !MeshLibrary.TryGet(customName, out var data, out var version)) return false;
-        if (!custom.TryGetValue(customName, out var cached) || cached.Version != version)
+        if (customName == null) return false;
+        MeshData data;
+        int version;
+        if (!coarse || !MeshLibrary.TryGetCoarse(customName, out data, out version))
+        {
+            coarse = false;
+            if (!MeshLibrary.TryGet(customName, out data, out version)) return false;
+        }
+        if (!custom.TryGetValue((customName, coarse), out var cached) || cached.Version != version)
         {
             if (cached.Mesh.VaoId != 0) RL.UnloadMesh(cached.Mesh);
             cached = (Upload(data), version, data.TriangleCount, data.Colors != null);
-            custom[customName] = cached;
+            custom[(customName, coarse)] = cached;
         }
         (mesh, triangles, vertexColors) = (cached.Mesh, cached.Triangles, cached.Colors);
         return true;

@@ -24,6 +24,9 @@ public sealed class HostOptions
     /// <summary>Saves the picture of frame <see cref="Frames"/> here as PNG, then stops.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Steps the world by this many seconds every frame whatever the clock says (0: real time): runs that picture the same moment.</summary>
+    public float FixedStep { get; set; }
+
     /// <summary>Stops after this many frames (0 = run until the window closes or the game quits).</summary>
     public int Frames { get; set; }
 

@@ -60,4 +60,20 @@ public sealed class CameraViewTests : EngineTest
         Assert.Equal(MeshDetail.Coarse, view.DetailFor(Unit(new Vector3(0, 0, 10), 1f)));
         Assert.Equal(MeshDetail.None, view.DetailFor(Unit(new Vector3(0, 0, 10), 0.2f)));
     }
+
+    // A mesh reaching from its object's origin (a leg hanging from the hip) is culled and sized by its own box.
+    [Theory]
+    [InlineData(0f, 10f, MeshDetail.Full)]
+    [InlineData(-5f, 20f, MeshDetail.Coarse)]
+    [InlineData(-13f, 10f, MeshDetail.Full)]
+    [InlineData(-20f, 10f, MeshDetail.None)]
+    public void A_mesh_off_its_origin_is_culled_and_sized_by_its_own_box(float x, float z, MeshDetail expected)
+    {
+        var view = new CameraView(LookingNorth());
+        var bounds = new MeshBounds(new Vector3(8f, 0f, 0f), new Vector3(1f, 0.2f, 0.2f));
+        var world = Matrix4x4.CreateTranslation(x, 0, z);
+        Assert.Equal(expected, view.DetailFor(world, bounds));
+        Assert.Equal(view.DetailFor(Unit(new Vector3(x + 8f, 0, z), 1f)), view.DetailFor(world, bounds));
+        Assert.Equal(view.DetailFor(world), view.DetailFor(world, MeshBounds.Unit));
+    }
 }

@@ -86,6 +86,9 @@ public readonly struct CameraView
         return height * screenHeight / (2f * distance * tanHalf);
     }
 
+    /// <summary>The detail a mesh filling <paramref name="bounds"/> under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
+    public MeshDetail DetailFor(in Matrix4x4 world, in MeshBounds bounds) => DetailFor(bounds.Around(world));
+
     /// <summary>The detail a unit mesh under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
     public MeshDetail DetailFor(in Matrix4x4 world)
     {

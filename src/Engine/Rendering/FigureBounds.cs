@@ -25,7 +25,7 @@ public sealed class FigureBounds : Component
         var max = new Vector3(float.MinValue);
         foreach (var part in parts)
         {
-            var at = Vector3.Transform(part.Transform.Position, toLocal);
+            var at = Vector3.Transform(part.Bounds.Around(part.Transform.LocalToWorld).Translation, toLocal);
             min = Vector3.Min(min, at);
             max = Vector3.Max(max, at);
         }
@@ -33,7 +33,7 @@ public sealed class FigureBounds : Component
         var radius = 0f;
         foreach (var part in parts)
         {
-            var local = part.Transform.LocalToWorld * toLocal;
+            var local = part.Bounds.Around(part.Transform.LocalToWorld) * toLocal;
             radius = MathF.Max(radius, Vector3.Distance(local.Translation, centre) + CameraView.Extent(local) * CameraView.PartReach);
         }
         Centre = centre;

@@ -26,6 +26,16 @@ public sealed class MeshData
     public Color[]? Colors { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    private MeshBounds? bounds;
+
+    /// <summary>The box the vertices fill.</summary>
+    public MeshBounds Bounds => bounds ??= MeshBounds.Of(Vertices);
+
+    /// <summary>Whether <paramref name="other"/> holds the same vertices, normals, colours and triangles.</summary>
+    public bool SameAs(MeshData other) =>
+        Vertices.AsSpan().SequenceEqual(other.Vertices) && Normals.AsSpan().SequenceEqual(other.Normals) && Indices.AsSpan().SequenceEqual(other.Indices) &&
+        (Colors == null ? other.Colors == null : other.Colors != null && Colors.AsSpan().SequenceEqual(other.Colors));
+
     /// <summary>Flat-shaded mesh from triangles given as position triples (normals from the winding).</summary>
     public static MeshData FromTriangles(IReadOnlyList<Vector3> corners, Color[]? triangleColors = null)
     {
@@ -50,14 +60,32 @@ public sealed class MeshData
     }
 }
 
-/// <summary>Meshes made in code, by name. Replacing a mesh bumps its version so renderers upload it again.</summary>
+/// <summary>
+/// Meshes made in code, by name, each with an optional coarse variant for when it is drawn small.
+/// Replacing a mesh bumps its version so renderers upload it again.
+/// </summary>
 public static class MeshLibrary
 {
     private static readonly VersionedRegistry<MeshData> meshes = new();
+    private static readonly VersionedRegistry<MeshData> coarseMeshes = new();
 
-    public static void Register(string name, MeshData mesh) => meshes.Register(name, mesh);
+    public static void Register(string name, MeshData mesh, MeshData? coarse = null)
+    {
+        meshes.Register(name, mesh);
+        if (coarse != null) coarseMeshes.Register(name, coarse);
+        else coarseMeshes.Remove(name);
+    }
+
+    public static void Remove(string name)
+    {
+        meshes.Remove(name);
+        coarseMeshes.Remove(name);
+    }
 
     public static bool TryGet(string name, out MeshData mesh, out int version) => meshes.TryGet(name, out mesh, out version);
+
+    /// <summary>The variant to draw when the mesh shows small; false when it has none.</summary>
+    public static bool TryGetCoarse(string name, out MeshData mesh, out int version) => coarseMeshes.TryGet(name, out mesh, out version);
 
     public static bool Contains(string name) => meshes.Contains(name);
 

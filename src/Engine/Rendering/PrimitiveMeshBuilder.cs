@@ -6,7 +6,11 @@ namespace EpochArena.Engine;
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
-    public static MeshData Build(PrimitiveMesh kind, int segments = 12) => kind switch
+    /// <summary>Sides of the round shapes as drawn near and small on screen (a software renderer pays per vertex).</summary>
+    public const int DetailedSegments = 12;
+    public const int CoarseSegments = 6;
+
+    public static MeshData Build(PrimitiveMesh kind, int segments = DetailedSegments) => kind switch
     {
         PrimitiveMesh.Box => Box(),
         PrimitiveMesh.Sphere => Lathe(SphereProfile(segments / 2), segments),

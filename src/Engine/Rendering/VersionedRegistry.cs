@@ -20,6 +20,8 @@ internal sealed class VersionedRegistry<T> where T : class
         return false;
     }
 
+    public void Remove(string name) => items.Remove(name);
+
     public bool Contains(string name) => items.ContainsKey(name);
 
     public IEnumerable<string> Names => items.Keys;

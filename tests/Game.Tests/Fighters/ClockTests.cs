@@ -120,7 +120,9 @@ public sealed class ClockTests : FighterTest
         face.seconds = seconds;
         face.Advance(0);
 
-        var along = OnScreen(camera, face.pointerSeconds!.Position, face.pointerSeconds.GetChild(0).Position);
+        // The hand's mesh is merged into its pivot: the middle of that mesh is where the hand points.
+        var hand = face.pointerSeconds!.SceneObject.GetComponent<MeshRenderer>()!;
+        var along = OnScreen(camera, face.pointerSeconds.Position, face.pointerSeconds.TransformPoint(hand.Bounds.Centre));
         Assert.True(Vector2.Dot(along, new Vector2(right, down)) > 0.9f, $"the hand points {along} on screen at {seconds} s");
     }
 

@@ -32,11 +32,11 @@ public static class CharacterFactory
         visual.Transform.SetParent(direction.Transform, false);
 
         var recipe = ModelRecipeLibrary.Get(modelName) ?? FallbackRecipe(modelName);
+        var look = CharacterLooks.For(recipe);
         var renderers = new List<MeshRenderer>();
-        var parts = ModelBuilder.Build(recipe, visual, renderers);
+        var parts = ModelBuilder.Build(recipe, visual, renderers, look.gunFireEffects.ConvertAll(e => e.pivot));
         GroundMarks.Shadow(visual.Transform, ShadowDiameter * recipe.scale);
 
-        var look = CharacterLooks.For(recipe);
         var animator = visual.AddComponent<CharacterAnimator>();
         animator.Bind(parts, renderers, look.attackMotion);
         var speed = visual.AddComponent<CharacterAnimationSpeed>();

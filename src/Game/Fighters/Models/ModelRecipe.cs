@@ -34,7 +34,8 @@ public sealed partial class ModelRecipe
 
 /// <summary>
 /// One node of a model. A part with mesh "None" is a pivot only. Parts whose names are bone names
-/// (<see cref="ModelBones"/>) are moved by the animations.
+/// (<see cref="ModelBones"/>) are moved by the animations; other mesh parts are merged into their
+/// bone's mesh when built (<see cref="ModelBaker"/>).
 /// </summary>
 public sealed partial class ModelPart
 {
@@ -80,4 +81,10 @@ public static class ModelBones
     public const string HandHours = "HandHours";
     public const string HandMinutes = "HandMinutes";
     public const string HandSeconds = "HandSeconds";
+
+    /// <summary>Every name above: these parts stay objects of their own when a model is built.</summary>
+    public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
+    {
+        Body, ArmLeft, ArmRight, LegLeft, LegRight, Head, Neck, Muzzle, Slash, HandHours, HandMinutes, HandSeconds,
+    };
 }

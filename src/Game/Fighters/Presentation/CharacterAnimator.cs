@@ -17,6 +17,8 @@ public sealed class CharacterAnimator : Behaviour
     private const float StridesPerSecond = 1.8f;
     private const float HitTime = 0.3f;
     private const float FallTime = 0.45f;
+    private static readonly Color FlashColor = new(1, 0.15f, 0.1f);
+    private const float FlashStrength = 0.8f;
 
     /// <summary>How far around its root, in units of its scale, a figure may reach into the view.</summary>
     private const float ViewRadius = 3f;
@@ -33,7 +35,7 @@ public sealed class CharacterAnimator : Behaviour
     private static readonly string[] BoneNames = { ModelBones.Body, ModelBones.ArmLeft, ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Head };
 
     private readonly Dictionary<string, (Transform bone, Vector3 position, Quaternion rotation)> bones = new();
-    private readonly List<(MeshRenderer renderer, Color color)> tints = new();
+    private readonly List<(MeshRenderer renderer, Color color, Color? flash)> tints = new();
     private readonly Dictionary<string, int> integers = new();
     private State state = State.Run;
     private float stateTime;
@@ -73,7 +75,7 @@ public sealed class CharacterAnimator : Behaviour
         foreach (var name in BoneNames)
             if (parts.TryGetValue(name, out var t)) bones[name] = (t, t.LocalPosition, t.LocalRotation);
         tints.Clear();
-        foreach (var r in renderers) tints.Add((r, r.Color));
+        foreach (var r in renderers) tints.Add((r, r.Color, null));
         shownFlash = 0;
     }
 
@@ -118,7 +120,7 @@ public sealed class CharacterAnimator : Behaviour
             bone.LocalPosition = position;
             bone.LocalRotation = rotation;
         }
-        foreach (var (renderer, color) in tints) renderer.Color = color;
+        foreach (var (renderer, color, _) in tints) renderer.Color = color;
         shownFlash = 0;
     }
 
@@ -221,8 +223,18 @@ public sealed class CharacterAnimator : Behaviour
         // Colours change only while a flash fades: rewriting every part every frame is a cost per part.
         if (flash == shownFlash) return;
         shownFlash = flash;
-        foreach (var (renderer, color) in tints)
-            renderer.Color = flash > 0 && !renderer.Unlit ? Color.Lerp(color, new Color(1, 0.15f, 0.1f), flash * 0.8f) : color;
+        for (var i = 0; i < tints.Count; i++)
+        {
+            var (renderer, color, target) = tints[i];
+            if (flash <= 0 || renderer.Unlit)
+            {
+                renderer.Color = color;
+                continue;
+            }
+            // Worked out at the first flash: a headless match never flashes.
+            if (target == null) tints[i] = (renderer, color, target = ModelBaker.FlashTarget(renderer, FlashColor, FlashStrength));
+            renderer.Color = Color.Lerp(color, target.Value, flash * FlashStrength);
+        }
     }
 
     private void Apply(in Pose pose)
