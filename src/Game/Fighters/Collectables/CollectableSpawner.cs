@@ -46,7 +46,8 @@ public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectable
 
     public Collectable SpawnTreat(int age, float catchDelay)
     {
-        var clock = ObjectPool.Spawn<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
+        // Switched on once, by its Init: now, or once the catch delay is over.
+        var clock = ObjectPool.SpawnInactive<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
         var values = new Dictionary<Collectable.ValueType, float> { [Collectable.ValueType.Age] = age };
         clock.DelayInit(values, catchDelay);
         clocks.Add(clock);
