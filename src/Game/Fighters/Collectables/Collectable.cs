@@ -23,6 +23,8 @@ public class Collectable : Behaviour
     public Type type = Type.Treat;
 
     private Tween? delayedInit;
+    private Dictionary<ValueType, float>? pendingValues;
+    private Action? initPending;
     private Tween? drift;
 
     public bool CanCatch => !IsDestroy;
@@ -40,7 +42,11 @@ public class Collectable : Behaviour
         delayedInit?.Kill();
         IsDestroy = true;
         if (delay <= 0) Init(values);
-        else delayedInit = Tweens.DelayedCall(delay, () => Init(values), realTime: true).SetTarget(this);
+        else
+        {
+            pendingValues = values;
+            delayedInit = Tweens.DelayedCall(delay, initPending ??= () => Init(pendingValues!), realTime: true).SetTarget(this);
+        }
     }
 
     public void Catch(Vector3? moveToPos = null)
