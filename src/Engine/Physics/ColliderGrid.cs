@@ -14,6 +14,7 @@ internal sealed class ColliderGrid(string tag)
     private readonly Dictionary<long, List<SphereCollider>> cells = new();
     private readonly Stack<List<SphereCollider>> spareCells = new();
     private readonly List<SphereCollider> oversized = new();
+    private const int EntriesPerLookup = 4;
     private FiledCollider[] filed = new FiledCollider[16];
     private int filedCount;
     private float largestCellRadius;
@@ -97,9 +98,9 @@ internal sealed class ColliderGrid(string tag)
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
         var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
-            // A query wider than the occupied grid: every filed collider, oversized ones included.
+            // Every filed collider, oversized ones included.
             for (var i = 0; i < filedCount; i++) visitor.Consider(in filed[i]);
             return;
         }
@@ -123,7 +124,7 @@ internal sealed class ColliderGrid(string tag)
     {
         var center = best.Center;
         var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
             for (var i = 0; i < filedCount; i++) best.Consider(in filed[i]);
             return;
@@ -144,6 +145,17 @@ internal sealed class ColliderGrid(string tag)
                         foreach (var c in list) best.Consider(in filed[c.FiledSlot]);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether walking every filed collider is cheaper than looking up the reached cells: when they are more
+    /// than the occupied ones, or when a lookup, about as dear as a few entries of the packed array, times the
+    /// cells reached comes to more than all the entries.
+    /// </summary>
+    private bool WalkAll(int x0, int x1, int z0, int z1)
+    {
+        var reached = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        return reached > cells.Count || reached * EntriesPerLookup > filedCount;
     }
 
     private (int X0, int X1, int Z0, int Z1) Reach(Vector3 center, float radius, float cellSize)

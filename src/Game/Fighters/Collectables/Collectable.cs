@@ -22,10 +22,11 @@ public class Collectable : Behaviour
     public CollectableHUD? collectableHUD;
     public Type type = Type.Treat;
 
-    private Tween? delayedInit;
+    // A pooled clock comes back many times a match: its delayed start is one timer played again.
+    private static readonly Action<Collectable> InitPending = static c => c.Init(c.pendingValues!);
+    private DelayedCall<Collectable>? delayedInit;
     private Dictionary<ValueType, float>? pendingValues;
-    private Action? initPending;
-    private Tween? drift;
+    private ValueTween<Vector3>? drift;
 
     public bool CanCatch => !IsDestroy;
 
@@ -41,12 +42,14 @@ public class Collectable : Behaviour
     {
         delayedInit?.Kill();
         IsDestroy = true;
-        if (delay <= 0) Init(values);
-        else
+        if (delay <= 0)
         {
-            pendingValues = values;
-            delayedInit = Tweens.DelayedCall(delay, initPending ??= () => Init(pendingValues!), realTime: true).SetTarget(this);
+            Init(values);
+            return;
         }
+        pendingValues = values;
+        if (delayedInit == null || !Tweens.TryRerun(delayedInit, delay))
+            delayedInit = Tweens.DelayedCall(delay, InitPending, this, realTime: true).SetTarget(this);
     }
 
     public void Catch(Vector3? moveToPos = null)
@@ -70,7 +73,8 @@ public class Collectable : Behaviour
     public void DriftTo(Vector3 point)
     {
         drift?.Kill();
-        drift = Tweens.Move(Transform, new Vector3(point.X, Transform.Position.Y, point.Z), DriftTime).SetTarget(this);
+        var to = new Vector3(point.X, Transform.Position.Y, point.Z);
+        if (drift == null || !Tweens.TryRerun(drift, to, DriftTime)) drift = Tweens.Move(Transform, to, DriftTime).SetTarget(this);
     }
 
     public float GetCollectValue(ValueType valueType) => collectValues.GetValueOrDefault(valueType);

@@ -48,7 +48,7 @@ public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectable
     {
         // Switched on once, by its Init: now, or once the catch delay is over.
         var clock = ObjectPool.SpawnInactive<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
-        // The pooled clock's own table: a crowded arena drops clocks by the hundred.
+        // The clock's own values, refilled: a pooled clock is spawned thousands of times a session.
         var values = clock.collectValues;
         values.Clear();
         values[Collectable.ValueType.Age] = age;
