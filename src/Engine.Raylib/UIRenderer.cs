@@ -118,7 +118,7 @@ internal sealed class UIRenderer
         {
             case ImageShape.Circle:
                 var c = screen.Center;
-                RL.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), screen.Width * 0.5f, screen.Height * 0.5f, color);
+                BatchedShapes.Ellipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), screen.Width * 0.5f, screen.Height * 0.5f, color);
                 break;
             case ImageShape.Rounded:
                 RL.DrawRectangleRounded(Convert.ToRaylib(screen), Roundness(image, screen, scale), SegmentsByRadius, color);

@@ -11,7 +11,7 @@ public sealed class SceneObject
     {
         Name = name;
         Transform = new Transform(this);
-        Scene = SceneManager.SceneForNewObjects;
+        ownScene = SceneManager.SceneForNewObjects;
         World.Track(this);
     }
 
@@ -35,7 +35,20 @@ public sealed class SceneObject
 
     /// <summary>First of the tweens whose target is this object or a part of it (see <see cref="TweenIndex"/>).</summary>
     internal Tween? FirstTween;
-    public Scene Scene { get; internal set; }
+    // Only a root's is read: a child is in its root's scene, so moving a tree between scenes is one write.
+    private Scene ownScene;
+
+    public Scene Scene
+    {
+        get
+        {
+            var root = Transform;
+            while (root.Parent != null) root = root.Parent;
+            return root.SceneObject.ownScene;
+        }
+        // Set on roots; a child that becomes a root keeps the scene it was in.
+        internal set => ownScene = value;
+    }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInTree && !IsDestroyed;
 
@@ -65,6 +78,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is IPoolable) ObjectPool.PoolablePartAttached();
         if (component is Behaviour behaviour) World.OnBehaviourAdded(behaviour);
         else (component as RegisteredComponent)?.RefreshRegistration();
         return component;

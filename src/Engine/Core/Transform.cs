@@ -163,11 +163,13 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        var scene = SceneObject.Scene;
         DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
         CountBelow(parent, ColliderCount, TweenCount);
-        SceneManager.FollowParent(SceneObject);
+        // Under a parent the tree is in the parent's scene; a new root stays in the one it was in.
+        if (parent == null) SceneObject.Scene = scene;
         if (worldPositionStays)
         {
             Position = pos;
