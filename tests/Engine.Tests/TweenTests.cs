@@ -334,4 +334,23 @@ public sealed class TweenTests : EngineTest
         World.Run(1.5f);
         Assert.Equal(2, calls.Count);
     }
+
+    [Fact]
+    public void A_finished_move_plays_again_from_where_its_object_then_is_to_the_new_end()
+    {
+        var box = new SceneObject("box");
+        var move = Tweens.Move(box.Transform, new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear);
+        World.Run(0.6f);
+        box.Transform.Position = new Vector3(0, 0, 4);
+
+        Assert.True(Tweens.TryRerun(move, new Vector3(0, 0, 8), 1f));
+        World.Run(0.5f);
+        Assert.Equal(6f, box.Transform.Position.Z, 1);
+        Assert.Equal(0f, box.Transform.Position.X, 3);
+        World.Run(0.6f);
+        Assert.Equal(new Vector3(0, 0, 8), box.Transform.Position);
+        Assert.True(Tweens.TryRerun(move, Vector3.Zero, 1f));
+        Assert.False(Tweens.TryRerun(move, Vector3.Zero, 1f));
+    }
 }
+

@@ -67,11 +67,22 @@ public static class Tweens
     /// </summary>
     public static bool TryRerun<T>(DelayedCall<T> call, float seconds)
     {
-        if (call.Queued || call.Parent != null) return false;
+        if (!IsLetGo(call)) return false;
         call.Rearm(seconds);
         TweenRunner.Instance.Add(call);
         return true;
     }
+
+    /// <summary>Plays a finished value tween again, from the value it then reads to <paramref name="end"/>; false (nothing done) while the runner still holds it.</summary>
+    public static bool TryRerun<T>(ValueTween<T> tween, T end, float duration) where T : struct
+    {
+        if (!IsLetGo(tween)) return false;
+        tween.Rearm(end, duration);
+        TweenRunner.Instance.Add(tween);
+        return true;
+    }
+
+    private static bool IsLetGo(Tween tween) => !tween.Queued && tween.Parent == null;
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false) =>

@@ -32,7 +32,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     private static readonly Func<object, T> CallGetter = static getter => ((Func<T>)getter)();
     private static readonly Action<object, T> CallSetter = static (setter, value) => ((Action<T>)setter)(value);
 
-    public T End { get; }
+    public T End { get; private set; }
 
     /// <summary>Starts from <paramref name="value"/> instead of the value read when the tween begins.</summary>
     public ValueTween<T> From(T value)
@@ -41,6 +41,14 @@ public sealed class ValueTween<T> : Tween where T : struct
         start = value;
         hasStart = true;
         return this;
+    }
+
+    /// <summary>Ready to play again, to <paramref name="end"/> from the value read when it begins.</summary>
+    internal void Rearm(T end, float duration)
+    {
+        Rearm(duration);
+        End = end;
+        hasStart = false;
     }
 
     protected override void Begin()
