@@ -76,4 +76,16 @@ public sealed class CameraViewTests : EngineTest
         Assert.Equal(view.DetailFor(Unit(new Vector3(x + 8f, 0, z), 1f)), view.DetailFor(world, bounds));
         Assert.Equal(view.DetailFor(world), view.DetailFor(world, MeshBounds.Unit));
     }
+
+    // A unit box 10 ahead is about 62 px, 200 ahead about 3.1 px.
+    [Theory]
+    [InlineData(10f, 1f, MeshDetail.Full)]
+    [InlineData(10f, 0.5f, MeshDetail.Coarse)]
+    [InlineData(200f, 0.1f, MeshDetail.Coarse)]
+    [InlineData(250f, 1f, MeshDetail.None)]
+    public void A_merged_mesh_takes_its_detail_from_its_largest_round_part_and_hides_only_as_a_whole(float z, float share, MeshDetail expected)
+    {
+        var view = new CameraView(LookingNorth());
+        Assert.Equal(expected, view.DetailFor(Matrix4x4.CreateTranslation(0, 0, z), MeshBounds.Unit with { DetailShare = share }));
+    }
 }

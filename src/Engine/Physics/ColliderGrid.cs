@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EpochArena.Engine;
 
 /// <summary>
@@ -209,6 +211,7 @@ internal sealed class ColliderGrid(string tag)
         list.RemoveAt(last);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float coordinate, float cellSize) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

@@ -87,14 +87,14 @@ public readonly struct CameraView
     }
 
     /// <summary>The detail a mesh filling <paramref name="bounds"/> under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
-    public MeshDetail DetailFor(in Matrix4x4 world, in MeshBounds bounds) => DetailFor(bounds.Around(world));
+    public MeshDetail DetailFor(in Matrix4x4 world, in MeshBounds bounds) => DetailFor(bounds.Around(world), bounds.DetailShare);
 
     /// <summary>The detail a unit mesh under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
-    public MeshDetail DetailFor(in Matrix4x4 world)
+    public MeshDetail DetailFor(in Matrix4x4 world, float detailShare = 1f)
     {
         var extent = Extent(world);
         if (!CanSee(world, extent)) return MeshDetail.None;
         var pixels = PixelsFor(world.Translation, extent * 2f);
-        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
+        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels * detailShare < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
     }
 }
