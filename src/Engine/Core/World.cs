@@ -339,16 +339,21 @@ public static class World
 
     private static void DisableTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            if (c is Behaviour b && b.EnabledInWorld) Disable(b);
-        foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.SceneObject);
+        using (var parts = new RentedCopy<Component>(obj.Components))
+            for (var i = 0; i < parts.Count; i++)
+                if (parts[i] is Behaviour b && b.EnabledInWorld) Disable(b);
+        using var children = new RentedCopy<Transform>(obj.Transform.Children);
+        for (var i = 0; i < children.Count; i++) DisableTree(children[i].SceneObject);
     }
 
     private static void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
-        foreach (var c in obj.Components.ToArray())
+        using (var children = new RentedCopy<Transform>(obj.Transform.Children))
+            for (var i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
+        using var parts = new RentedCopy<Component>(obj.Components);
+        for (var i = 0; i < parts.Count; i++)
         {
+            var c = parts[i];
             if (c.IsDestroyed) continue;
             if (c is Behaviour b && b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
             c.IsDestroyed = true;
