@@ -58,9 +58,6 @@ public sealed class SceneObject
     /// </summary>
     internal bool activeInTree = true;
 
-    /// <summary>What <see cref="activeInTree"/> should be, from the parent's.</summary>
-    internal bool ActiveUnderParent => activeSelf && (Transform.Parent?.SceneObject.activeInTree ?? true);
-
     /// <summary>True once the object is gone for good (after the end-of-frame sweep or an immediate destroy).</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EpochArena.Engine;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal sealed class ColliderGrid(string tag)
     private readonly Dictionary<long, List<SphereCollider>> cells = new();
     private readonly Stack<List<SphereCollider>> spareCells = new();
     private readonly List<SphereCollider> oversized = new();
+    private const int EntriesPerLookup = 4;
     private FiledCollider[] filed = new FiledCollider[16];
     private int filedCount;
     private float largestCellRadius;
@@ -87,48 +90,45 @@ internal sealed class ColliderGrid(string tag)
     /// <summary>Adds every collider of this grid that touches the sphere to <paramref name="results"/>, in no particular order.</summary>
     public void Overlap(Vector3 center, float radius, float cellSize, List<SphereCollider> results)
     {
-        var all = new Collecting(center, radius, results);
+        var all = new Collecting(results);
         Visit(center, radius, cellSize, ref all);
     }
 
-    /// <summary>Offers every collider that may touch the sphere to <paramref name="first"/>, in no particular order.</summary>
+    /// <summary>Offers every collider that touches the sphere to <paramref name="first"/>, in no particular order.</summary>
     public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
 
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
         var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
-            // A query wider than the occupied grid: every filed collider, oversized ones included.
-            for (var i = 0; i < filedCount; i++) visitor.Consider(in filed[i]);
+            // Every filed collider, oversized ones included.
+            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, radius, ref visitor);
             return;
         }
-        foreach (var c in oversized) visitor.Consider(in filed[c.FiledSlot]);
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) visitor.Consider(in filed[c.FiledSlot]);
+                    foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
     }
 
-    private struct Collecting(Vector3 center, float radius, List<SphereCollider> results) : IColliderVisitor
+    private struct Collecting(List<SphereCollider> results) : IColliderVisitor
     {
-        public readonly void Consider(in FiledCollider c)
-        {
-            if (c.Touches(center, radius)) results.Add(c.Collider);
-        }
+        public readonly void Consider(in FiledCollider c) => results.Add(c.Collider);
     }
 
-    /// <summary>Offers the colliders that may touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
+    /// <summary>Offers the colliders that touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
     public void Nearest<T>(ref NearestCollider<T> best, float cellSize)
     {
         var center = best.Center;
         var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
-            for (var i = 0; i < filedCount; i++) best.Consider(in filed[i]);
+            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, best.Radius, ref best);
             return;
         }
-        foreach (var c in oversized) best.Consider(in filed[c.FiledSlot]);
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
         var cx = CellOf(center.X, cellSize);
         var cz = CellOf(center.Z, cellSize);
         var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
@@ -141,9 +141,27 @@ internal sealed class ColliderGrid(string tag)
                 var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
                 for (var z = cz - ring; z <= cz + ring; z += step)
                     if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) best.Consider(in filed[c.FiledSlot]);
+                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
             }
         }
+    }
+
+    /// <summary>Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here so that a visitor's own code runs only for the few that pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Offer<TVisitor>(in FiledCollider c, Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
+    {
+        if (c.Touches(center, radius)) visitor.Consider(in c);
+    }
+
+    /// <summary>
+    /// Whether walking every filed collider is cheaper than looking up the reached cells: when they are more
+    /// than the occupied ones, or when a lookup, about as dear as a few entries of the packed array, times the
+    /// cells reached comes to more than all the entries.
+    /// </summary>
+    private bool WalkAll(int x0, int x1, int z0, int z1)
+    {
+        var reached = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        return reached > cells.Count || reached * EntriesPerLookup > filedCount;
     }
 
     private (int X0, int X1, int Z0, int Z1) Reach(Vector3 center, float radius, float cellSize)
@@ -197,6 +215,7 @@ internal sealed class ColliderGrid(string tag)
         list.RemoveAt(last);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float coordinate, float cellSize) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -220,7 +239,7 @@ internal struct FiledCollider(SphereCollider collider)
     }
 }
 
-/// <summary>What a grid walk hands each collider it passes.</summary>
+/// <summary>What a grid walk hands each collider it passes that touches the query's sphere.</summary>
 internal interface IColliderVisitor
 {
     void Consider(in FiledCollider c);
@@ -236,15 +255,14 @@ internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<Sph
 
     public void Consider(in FiledCollider c)
     {
-        if (c.Serial > serial) return;
-        if (!c.Touches(Center, Radius) || !accept(c.Collider, state)) return;
+        if (c.Serial > serial || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         serial = c.Serial;
     }
 }
 
 /// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>
-internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept)
+internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IColliderVisitor
 {
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
@@ -258,7 +276,7 @@ internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<S
     {
         var d = Vector3.DistanceSquared(c.Center, Center);
         if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > serial))) return;
-        if (!c.Touches(Center, Radius) || !accept(c.Collider, state)) return;
+        if (!accept(c.Collider, state)) return;
         Collider = c.Collider;
         DistanceSquared = d;
         serial = c.Serial;

@@ -95,16 +95,16 @@ public readonly struct CameraView
         var extent = 0.5f * MathF.Sqrt(MathF.Max(
             size.X * new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(size.Y * new Vector3(world.M21, world.M22, world.M23).LengthSquared(), size.Z * new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return DetailFor(Vector3.Transform(bounds.Centre, world), extent);
+        return DetailFor(Vector3.Transform(bounds.Centre, world), extent, bounds.DetailShare);
     }
 
     /// <summary>The detail a unit mesh under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
-    public MeshDetail DetailFor(in Matrix4x4 world) => DetailFor(world.Translation, Extent(world));
+    public MeshDetail DetailFor(in Matrix4x4 world, float detailShare = 1f) => DetailFor(world.Translation, Extent(world), detailShare);
 
-    private MeshDetail DetailFor(Vector3 centre, float extent)
+    private MeshDetail DetailFor(Vector3 centre, float extent, float detailShare)
     {
         if (!CanSee(centre, extent * PartReach)) return MeshDetail.None;
         var pixels = PixelsFor(centre, extent * 2f);
-        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
+        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels * detailShare < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
     }
 }
