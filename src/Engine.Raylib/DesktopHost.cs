@@ -260,7 +260,6 @@ public sealed class DesktopHost
             if (camera.TargetTexture == null) scene.DrawWorld(camera);
         foreach (var camera in cameras)
             if (camera.TargetTexture == null) scene.DrawLabels(camera, RL.GetScreenHeight());
-        GlFlush.Now();
         ui.Draw();
         if (showStats) DrawStats();
 
