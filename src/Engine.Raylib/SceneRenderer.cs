@@ -262,7 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         var sight = new CameraView(camera);
         foreach (var line in RenderRegistry.Lines.Items)
         {
-            if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
+            if (!line.Visible || !InScene(line) || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
             if (!sight.CanSee(points, line.Width)) continue;
             if (line.Loop) points.Add(points[0]);
