@@ -3,8 +3,11 @@ using EText = EpochArena.Engine.Text;
 
 namespace EpochArena.RaylibHost;
 
-/// <summary>Draws every canvas in sorting order: images (shapes, textures, fills, outlines), texts and text carets.</summary>
-internal sealed class UIRenderer
+/// <summary>
+/// Draws every canvas in sorting order: images (shapes, textures, fills, outlines), texts and text
+/// carets; branches marked <see cref="DrawCache"/> through their pictures (<see cref="BranchPictures"/>).
+/// </summary>
+internal sealed class UIRenderer : IDisposable
 {
     /// <summary>
     /// Lets the library choose a curve's segments from its radius (within half a pixel of the true
@@ -18,24 +21,47 @@ internal sealed class UIRenderer
     private readonly List<UINode> nodes = new();
     private readonly List<string> lines = new();
     private readonly List<Vector2> origins = new();
+    private readonly BranchPictures pictures;
     private Rect currentClip = Rect.Infinite;
 
     public UIRenderer(GpuTextures textures, FontSet fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
+        pictures = new BranchPictures(textures);
     }
 
     public void Draw()
     {
         UIEventSystem.GetCanvasesInDrawOrder(canvases);
+        var cache = BranchPictures.Usable;
         foreach (var canvas in canvases)
         {
             UITree.Collect(canvas, nodes);
-            foreach (var node in nodes) DrawNode(node);
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                if (cache && nodes[i].Object.GetComponent<DrawCache>() != null)
+                {
+                    var end = BranchPictures.BranchEnd(nodes, i);
+                    pictures.Draw(this, nodes, i, end);
+                    i = end - 1;
+                    continue;
+                }
+                pictures.StopShowing();
+                DrawNode(nodes[i]);
+            }
         }
-        SetClip(Rect.Infinite);
+        pictures.EndFrame();
+        ResetClip();
     }
+
+    /// <summary>The nodes [<paramref name="start"/>, <paramref name="end"/>) of the canvas being drawn, as they are.</summary>
+    public void DrawPieces(int start, int end)
+    {
+        for (var i = start; i < end; i++) DrawNode(nodes[i]);
+    }
+
+    public void ResetClip() => SetClip(Rect.Infinite);
 
     private void DrawNode(in UINode node)
     {
@@ -221,4 +247,6 @@ internal sealed class UIRenderer
         var height = text.FontSize * scale.Y;
         RL.DrawRectangleRec(new RRect(top.X, top.Y, MathF.Max(2f, scale.X * 3f), height), Convert.ToRaylib(text.Color));
     }
+
+    public void Dispose() => pictures.Dispose();
 }
