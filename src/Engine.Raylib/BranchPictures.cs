@@ -6,11 +6,14 @@ namespace EpochArena.RaylibHost;
 
 /// <summary>
 /// Pictures of the interface branches marked with <see cref="DrawCache"/>. Once a branch has looked
-/// the same for a few frames it is drawn into a render texture, premultiplied (colour times coverage,
-/// coverage composed as layers compose), and then shown as one quad at a whole-pixel offset, each
-/// texel on the pixel it was drawn for, until its look changes. The software renderer then fills
-/// each pixel once, from an unfiltered texture, instead of a panel, its rows, four rim copies of
-/// every letter and the letters themselves. Branches that change every frame are drawn directly.
+/// the same for a few frames it is drawn into its place in one shared render texture, premultiplied
+/// (colour times coverage, coverage composed as layers compose), and then shown as one quad at a
+/// whole-pixel offset, each texel on the pixel it was drawn for, until its look changes. The
+/// software renderer then fills each pixel once, from an unfiltered texture, instead of a panel, its
+/// rows, four rim copies of every letter and the letters themselves; pictures shown one after the
+/// other go out in one draw call. One texture for all of them, because the software renderer pays
+/// about a millisecond for every further render texture a frame samples. Branches that change every
+/// frame are drawn directly.
 /// </summary>
 internal sealed class BranchPictures : IDisposable
 {
@@ -18,7 +21,11 @@ internal sealed class BranchPictures : IDisposable
     private const int StableFrames = 2;
 
     private const long ForgetAfterFrames = 120;
-    private const int SizeStep = 32;
+
+    /// <summary>Places are rounded up to this many pixels, so a picture that grows a little keeps its place.</summary>
+    private const int SizeStep = 16;
+
+    private const int AtlasSize = 2048;
 
     // Blending into the picture: colour as usual, coverage added as layers add it, which leaves the
     // picture premultiplied; it is shown with the premultiplied blend.
@@ -33,7 +40,9 @@ internal sealed class BranchPictures : IDisposable
         public int StateLength;
         public int StableFor;
         public bool Ready;
-        public RenderTexture2D Target;
+
+        /// <summary>The picture's place in the atlas (its room, rounded up) and where it shows on the screen.</summary>
+        public RRect Place;
         public RRect Area;
         public long LastSeen;
     }
@@ -44,6 +53,8 @@ internal sealed class BranchPictures : IDisposable
     private readonly GpuTextures textures;
     private readonly List<string> lines = new();
     private readonly List<Vector2> origins = new();
+    private readonly ShelfPacker packer = new(AtlasSize, AtlasSize);
+    private RenderTexture2D atlas;
     private long frame;
     private bool showing;
 
@@ -114,11 +125,8 @@ internal sealed class BranchPictures : IDisposable
         if (frame % ForgetAfterFrames != 0) return;
         foreach (var (obj, entry) in entries)
             if (frame - entry.LastSeen > ForgetAfterFrames) forgotten.Add(obj);
-        foreach (var obj in forgotten)
-        {
-            if (entries[obj].Target.Id != 0) RL.UnloadRenderTexture(entries[obj].Target);
-            entries.Remove(obj);
-        }
+        // Their places stay taken until the atlas fills up and every picture gets a new one.
+        foreach (var obj in forgotten) entries.Remove(obj);
         forgotten.Clear();
     }
 
@@ -132,25 +140,54 @@ internal sealed class BranchPictures : IDisposable
     {
         StopShowing();
         renderer.ResetClip();
-        int width = (int)area.Width, height = (int)area.Height;
-        if (entry.Target.Id == 0 || entry.Target.Texture.Width < width || entry.Target.Texture.Height < height)
+        if (!TryPlace(entry, (int)area.Width, (int)area.Height))
         {
-            if (entry.Target.Id != 0) RL.UnloadRenderTexture(entry.Target);
-            entry.Target = RL.LoadRenderTexture(RoundUp(width), RoundUp(height));
-            RL.SetTextureFilter(entry.Target.Texture, TextureFilter.Point);
+            renderer.DrawPieces(start, end);
+            return;
         }
-        RL.BeginTextureMode(entry.Target);
+        if (atlas.Id == 0)
+        {
+            atlas = RL.LoadRenderTexture(AtlasSize, AtlasSize);
+            RL.SetTextureFilter(atlas.Texture, TextureFilter.Point);
+        }
+        var place = entry.Place;
+        RL.BeginTextureMode(atlas);
+        // The scissor keeps the clearing, and anything drawn past the bounds, inside this picture's place.
+        RL.BeginScissorMode((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(-area.X, -area.Y, 0f);
+        Rlgl.Translatef(place.X - area.X, place.Y - area.Y, 0f);
         renderer.DrawPieces(start, end);
         Rlgl.PopMatrix();
         RL.EndBlendMode();
+        RL.EndScissorMode();
         RL.EndTextureMode();
         entry.Area = area;
         entry.Ready = true;
+    }
+
+    /// <summary>Keeps the entry's place when the picture fits it, else finds a new one, starting the atlas over when it is full.</summary>
+    private bool TryPlace(Entry entry, int width, int height)
+    {
+        if (entry.Place.Width >= width && entry.Place.Height >= height) return true;
+        int w = RoundUp(width), h = RoundUp(height);
+        if (w > AtlasSize || h > AtlasSize) return false;
+        if (packer.TryPlace(w, h, out var x, out var y))
+        {
+            entry.Place = new RRect(x, y, w, h);
+            return true;
+        }
+        packer.Clear();
+        foreach (var other in entries.Values)
+        {
+            other.Place = default;
+            other.Ready = false;
+        }
+        if (!packer.TryPlace(w, h, out x, out y)) return false;
+        entry.Place = new RRect(x, y, w, h);
+        return true;
     }
 
     private static int RoundUp(int size) => (size + SizeStep - 1) / SizeStep * SizeStep;
@@ -162,11 +199,10 @@ internal sealed class BranchPictures : IDisposable
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             showing = true;
         }
-        var texture = entry.Target.Texture;
-        var area = entry.Area;
-        // Render targets are upside down: the picture is the top rows of the texture as drawn.
-        var source = new RRect(0f, texture.Height - area.Height, area.Width, -area.Height);
-        RL.DrawTextureRec(texture, source, new Vector2(area.X, area.Y), RColor.White);
+        var (place, area) = (entry.Place, entry.Area);
+        // Render targets are upside down: the rows drawn at the place's top are the texture's higher ones.
+        var source = new RRect(place.X, AtlasSize - place.Y - area.Height, area.Width, -area.Height);
+        RL.DrawTextureRec(atlas.Texture, source, new Vector2(area.X, area.Y), RColor.White);
         RenderStats.CountDrawCall();
     }
 
@@ -285,8 +321,7 @@ internal sealed class BranchPictures : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
-            if (entry.Target.Id != 0) RL.UnloadRenderTexture(entry.Target);
+        if (atlas.Id != 0) RL.UnloadRenderTexture(atlas);
         entries.Clear();
     }
 }

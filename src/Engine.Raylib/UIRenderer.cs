@@ -47,7 +47,6 @@ internal sealed class UIRenderer : IDisposable
                     i = end - 1;
                     continue;
                 }
-                pictures.StopShowing();
                 DrawNode(nodes[i]);
             }
         }
@@ -105,6 +104,7 @@ internal sealed class UIRenderer : IDisposable
         var local = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical ? image.FilledRect(node.Rect) : node.Rect;
         if (local.Width <= 0f || local.Height <= 0f) return;
         var screen = local.Transformed(node.ToScreen);
+        pictures.StopShowing();
 
         if (image.FillMethod == FillMethod.Radial)
         {
@@ -211,6 +211,7 @@ internal sealed class UIRenderer : IDisposable
         var (_, scale) = Decompose(node.ToScreen);
         var size = text.FontSize * scale.Y;
         if (size < 1f) return;
+        pictures.StopShowing();
         text.LayoutLines(node.Rect, lines, origins);
         var color = Convert.ToRaylib(text.Color, node.Alpha);
         var outline = Convert.ToRaylib(text.OutlineColor, node.Alpha);
@@ -241,6 +242,7 @@ internal sealed class UIRenderer : IDisposable
         var (_, scale) = Decompose(node.ToScreen);
         text.LayoutLines(node.Rect, lines, origins);
         if (origins.Count == 0) return;
+        pictures.StopShowing();
         var before = field.DisplayedText[..Math.Min(field.CaretPosition, field.Text.Length)];
         var x = origins[0].X + TextMetrics.Measure(before, text.FontSize).X;
         var top = Vector2.Transform(new Vector2(x, origins[0].Y), node.ToScreen);
