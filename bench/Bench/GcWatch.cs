@@ -38,6 +38,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
 
     private readonly object gate = new();
     private readonly List<(DateTime At, int Match)> matchStarts = new();
+    private readonly List<long> allocatedAtStarts = new();
     private readonly Dictionary<int, Collection> collections = new();
     private readonly List<Large> large = new();
     private readonly Dictionary<int, long[]> budgetsBefore = new();
@@ -58,7 +59,11 @@ internal sealed class GcWatch : EventListener, IFrameSystem
 
     public void MatchStarting(int match)
     {
-        lock (gate) matchStarts.Add((DateTime.UtcNow, match));
+        lock (gate)
+        {
+            matchStarts.Add((DateTime.UtcNow, match));
+            allocatedAtStarts.Add(GC.GetTotalAllocatedBytes());
+        }
     }
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -121,9 +126,11 @@ internal sealed class GcWatch : EventListener, IFrameSystem
         lock (gate)
         {
             var all = collections.Values.OrderBy(c => c.Count).ToList();
+            var perMatch = allocatedAtStarts.Zip(allocatedAtStarts.Skip(1), (a, b) => (b - a) / 1e6).ToList();
             var lines = new List<string>
             {
-                $"  collections: {all.Count} (gen 0: {all.Count(c => c.Depth == 0)}, gen 1: {all.Count(c => c.Depth == 1)}, gen 2: {all.Count(c => c.Depth == 2)})",
+                $"  allocated: {allocatedAtStarts[0] / 1e6:0} MB before the first match (the process and the boot), then {Figures.Spread(perMatch, "0.0")} MB a match (its menus and screens included)",
+                $"  collections: {all.Count} (gen 0: {all.Count(c => c.Depth == 0)}, gen 1: {all.Count(c => c.Depth == 1)}, gen 2: {all.Count(c => c.Depth == 2)}), by match: {string.Join(" ", all.Select(c => $"{c.Depth}@{c.Match}"))}",
             };
             var since = 0L;
             var fromMatch = 0;

@@ -81,7 +81,12 @@ internal static class RenderBench
             rule.botStartingAge = age + 5;
         }, FpsTarget: false, RatioTarget: false));
         var cases = Cases.Concat(eras).ToArray();
-        foreach (var (width, height) in Sizes) Measure(cases, width, height, repeats: 1, shots: folder);
+        foreach (var (width, height) in Sizes)
+        {
+            // What each picture cost to draw: with the fixed steps, the same figures for the same build.
+            foreach (var (c, s) in Measure(cases, width, height, repeats: 1, shots: folder))
+                if (s.Count > 0) Console.WriteLine($"  {width}x{height} {c.Name,-30} {s[0].DrawCalls,5:0} draw calls  {s[0].Triangles / 1000,6:0.0}k triangles  {s[0].Drawn} mesh renderers live of {s[0].Objects} objects");
+        }
         Console.WriteLine($"render-shots: pictures in {folder}");
     }
 

@@ -128,7 +128,15 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (true)
+        var dt = 0f;
+        var updateMs = 0.0;
+        // A software renderer fills a frame's pixels on its own threads once the frame is handed over,
+        // and the swap waits for them: there the next frame's update runs while they fill, before the
+        // swap. It reads the input polled one frame earlier, as a frame queued by a hardware driver
+        // would show it. A hardware driver already works beside the program, so it keeps the plain order.
+        var overlap = SoftwareRenderer.Is(GraphicsDevice.Renderer);
+
+        bool Stopping()
         {
             if (RL.WindowShouldClose())
             {
@@ -139,30 +147,60 @@ public sealed class DesktopHost
             {
                 Application.Quit();
             }
-            if (Application.QuitRequested) return 0;
+            return Application.QuitRequested;
+        }
+
+        void Update()
+        {
             ApplyFrameRate();
             var now = clock.Elapsed.TotalSeconds;
             // A stall (minimised window, debugger) must not become one giant step.
-            var dt = options.FixedStep > 0f ? options.FixedStep : (float)Math.Min(now - last, Time.MaximumDeltaTime);
+            dt = options.FixedStep > 0f ? options.FixedStep : (float)Math.Min(now - last, Time.MaximumDeltaTime);
             last = now;
-
             TrackFocus();
             input.Poll();
             HandleHotKeys();
             UpdateScreenSize();
             var t0 = clock.Elapsed.TotalMilliseconds;
             World.Update(dt);
-            var t1 = clock.Elapsed.TotalMilliseconds;
+            updateMs = clock.Elapsed.TotalMilliseconds - t0;
+        }
+
+        if (overlap)
+        {
+            if (Stopping()) return 0;
+            Update();
+        }
+        while (true)
+        {
+            if (!overlap)
+            {
+                if (Stopping()) return 0;
+                Update();
+            }
+            var start = clock.Elapsed.TotalMilliseconds;
+            var frameDt = dt;
+            var frameUpdateMs = overlap ? 0.0 : updateMs;
             frame++;
             var capture = options.ScreenshotPath != null && options.Frames > 0 && frame >= options.Frames;
             Draw(capture ? options.ScreenshotPath : null);
-            var t2 = clock.Elapsed.TotalMilliseconds;
             World.EndFrame();
-            RenderStats.UpdateMs = (float)(t1 - t0);
-            RenderStats.DrawMs = (float)(t2 - t1);
-            RenderStats.EndFrame(dt);
+            var stop = options.Frames > 0 && frame >= options.Frames;
+            if (overlap && !stop)
+            {
+                stop = Stopping();
+                if (!stop)
+                {
+                    Update();
+                    frameUpdateMs = updateMs;
+                }
+            }
+            RL.EndDrawing();
+            RenderStats.UpdateMs = (float)frameUpdateMs;
+            RenderStats.DrawMs = (float)(clock.Elapsed.TotalMilliseconds - start - frameUpdateMs);
+            RenderStats.EndFrame(frameDt);
             options.AfterFrame?.Invoke();
-            if (options.Frames > 0 && frame >= options.Frames) return 0;
+            if (stop) return 0;
         }
     }
 
@@ -228,7 +266,8 @@ public sealed class DesktopHost
         var path = capturePath ?? pendingScreenshot ?? options.CaptureRequested?.Invoke();
         pendingScreenshot = null;
         if (path != null) SaveScreenshot(path);
-        RL.EndDrawing();
+        // Handed over now; the caller swaps once the next update (or nothing) has run.
+        GlFlush.Now();
     }
 
     private void DrawStats()

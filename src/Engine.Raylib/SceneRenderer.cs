@@ -10,18 +10,15 @@ namespace EpochArena.RaylibHost;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly record struct BatchKey(PrimitiveMesh Mesh, string? Custom, bool Unlit, bool Coarse);
-
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
-    private readonly Dictionary<BatchKey, List<Matrix4x4>> opaque = new();
-    private readonly Dictionary<BatchKey, List<Matrix4x4>> particles = new();
-    private readonly Dictionary<BatchKey, List<Matrix4x4>> transparent = new();
+    private readonly InstanceBatches opaque = new();
+    private readonly InstanceBatches particles = new();
+    private readonly InstanceBatches transparent = new();
     private readonly List<SpriteRenderer> sprites = new();
     private readonly List<long> spriteKeys = new();
     private readonly List<Vector3> points = new();
-    private Matrix4x4[] upload = new Matrix4x4[256];
     private readonly ParticleDrawer particleDrawer = new();
     private readonly LabelDrawer labelDrawer;
     private readonly Action<PrimitiveMesh, bool, Matrix4x4> addMeshParticle;
@@ -30,7 +27,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         labelDrawer = new LabelDrawer(fonts);
-        addMeshParticle = (mesh, unlit, instance) => Add(particles, new BatchKey(mesh, null, unlit, Coarse: true), instance);
+        addMeshParticle = (mesh, unlit, instance) =>
+        {
+            var id = MeshIds.Of(mesh, customName: null);
+            if (id != MeshIds.None) particles.Add(id, unlit, coarse: true) = instance;
+        };
     }
 
     /// <summary>The library's camera for one of ours (drawn mirrored, see <see cref="MirrorToLeftHanded"/>).</summary>
@@ -145,9 +146,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Gather(ECamera camera)
     {
-        foreach (var list in opaque.Values) list.Clear();
-        foreach (var list in particles.Values) list.Clear();
-        foreach (var list in transparent.Values) list.Clear();
+        opaque.Clear();
+        particles.Clear();
+        transparent.Clear();
         var view = new CameraView(camera);
         // Cheapest tests first: most renderers of a crowded arena are hidden or out of view, and
         // each one is a few cache misses (renderer, object, transform).
@@ -164,12 +165,12 @@ internal sealed class SceneRenderer : IDisposable
                 lastLayer = layer;
                 drawsLayer = camera.DrawsLayer(layer);
             }
-            if (!drawsLayer || !view.CanSeeFigureOf(r)) continue;
+            var meshId = r.MeshId;
+            if (!drawsLayer || meshId == MeshIds.None || !view.CanSeeFigureOf(r)) continue;
             var world = obj.Transform.LocalToWorld;
             var detail = view.DetailFor(world, r.Bounds);
             if (detail == MeshDetail.None) continue;
-            var key = new BatchKey(r.Mesh, r.Mesh == PrimitiveMesh.Custom ? r.CustomMesh : null, r.Unlit, detail == MeshDetail.Coarse);
-            Add(r.Transparent ? transparent : opaque, key, LitShader.Instance(world, r.Color));
+            (r.Transparent ? transparent : opaque).Add(meshId, r.Unlit, detail == MeshDetail.Coarse) = LitShader.Instance(world, r.Color);
         }
 
         particleDrawer.Gather(camera, view, addMeshParticle);
@@ -182,22 +183,17 @@ internal sealed class SceneRenderer : IDisposable
         return (t.Right, t.Up, t.Forward);
     }
 
-    private static void Add(Dictionary<BatchKey, List<Matrix4x4>> batches, BatchKey key, Matrix4x4 instance)
+    private void DrawBatches(InstanceBatches batches)
     {
-        if (!batches.TryGetValue(key, out var list)) batches[key] = list = new List<Matrix4x4>();
-        list.Add(instance);
-    }
-
-    private void DrawBatches(Dictionary<BatchKey, List<Matrix4x4>> batches)
-    {
-        foreach (var (key, list) in batches)
+        for (var slot = 0; slot < batches.SlotCount; slot++)
         {
-            if (list.Count == 0 || !meshes.TryGet(key.Mesh, key.Custom, key.Coarse, out var mesh, out var triangles, out var colors)) continue;
-            if (upload.Length < list.Count) upload = new Matrix4x4[Math.Max(list.Count, upload.Length * 2)];
-            list.CopyTo(upload);
-            shader.SetBatch(key.Unlit, colors);
-            RL.DrawMeshInstanced(mesh, shader.Material, upload, list.Count);
-            RenderStats.CountDrawCall(list.Count, triangles * list.Count);
+            if (batches.Filled(slot) is not { } batch) continue;
+            var (meshId, unlit, coarse) = InstanceBatches.Describe(slot);
+            var (kind, customName) = MeshIds.MeshOf(meshId);
+            if (!meshes.TryGet(kind, customName, coarse, out var mesh, out var triangles, out var colors)) continue;
+            shader.SetBatch(unlit, colors);
+            RL.DrawMeshInstanced(mesh, shader.Material, batch.Instances, batch.Count);
+            RenderStats.CountDrawCall(batch.Count, triangles * batch.Count);
         }
     }
 
@@ -266,7 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         var sight = new CameraView(camera);
         foreach (var line in RenderRegistry.Lines.Items)
         {
-            if (!InScene(line) || !line.Visible || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
+            if (!line.Visible || !InScene(line) || line.Points.Count < 2 || !camera.DrawsLayer(line.SceneObject.Layer)) continue;
             line.GetWorldPoints(points);
             if (!sight.CanSee(points, line.Width)) continue;
             if (line.Loop) points.Add(points[0]);

@@ -358,6 +358,65 @@ public class RendererWindowTests : IDisposable
         }
     }
 
+    private sealed class Stepper : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update()
+        {
+            Updates++;
+            Transform.Position += new Vector3(3, 0, 0);
+        }
+    }
+
+    // A software renderer's frames overlap the next update; every frame must still show its own update's state.
+    [SkippableFact]
+    public void Each_drawn_frame_shows_the_world_as_its_own_update_left_it_and_every_frame_is_updated_once()
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Camera? camera = null;
+        Stepper? stepper = null;
+        var frames = 0;
+        void Build()
+        {
+            camera = LookingDownOnTheOrigin();
+            var box = MeshRenderer.Create("Stepping", PrimitiveMesh.Box, Color.Red, new Vector3(-6, 0, 0), new Vector3(2));
+            box.Unlit = true;
+            stepper = box.SceneObject.AddComponent<Stepper>();
+        }
+
+        var shot = Path.Combine(folder, "steps.png");
+        var code = DesktopHost.Run(new HostOptions { Frames = 3, ScreenshotPath = shot, ScreenshotFolder = folder, AfterFrame = () => frames++ }, Build);
+        Assert.Equal(0, code);
+        Assert.Equal(3, frames);
+        Assert.Equal(3, stepper!.Updates);
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            RColor At(float x) => RL.GetImageColor(image, (int)camera!.WorldToScreenPoint(new Vector3(x, 1, 0)).X, (int)camera.WorldToScreenPoint(new Vector3(x, 1, 0)).Y);
+            AssertNear(new RColor(255, 0, 0, 255), At(3), "the box after three updates");
+            AssertNear(new RColor(0, 0, 0, 255), At(0), "where two updates left it");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void A_renderer_filling_pixels_on_the_processor_is_told_by_its_name(string renderer, bool software) =>
+        Assert.Equal(software, SoftwareRenderer.Is(renderer));
+
     /// <summary>An orthographic camera above and behind the origin, 24 units of the world high, on black.</summary>
     private static Camera LookingDownOnTheOrigin()
     {

@@ -76,4 +76,31 @@ public sealed class CameraViewTests : EngineTest
         Assert.Equal(view.DetailFor(Unit(new Vector3(x + 8f, 0, z), 1f)), view.DetailFor(world, bounds));
         Assert.Equal(view.DetailFor(world), view.DetailFor(world, MeshBounds.Unit));
     }
+
+    // The walk works the box's place out from the object's matrix without building the box's own matrix.
+    [Theory]
+    [InlineData(0f, 1f, 10f)]
+    [InlineData(90f, 0.5f, 20f)]
+    [InlineData(35f, 2f, 60f)]
+    [InlineData(200f, 0.05f, 15f)]
+    [InlineData(-70f, 1f, 4f)]
+    public void A_turned_and_scaled_box_gets_the_detail_of_the_unit_cube_placed_around_it(float yaw, float scale, float z)
+    {
+        var view = new CameraView(LookingNorth());
+        var bounds = new MeshBounds(new Vector3(3f, 0.5f, -1f), new Vector3(0.4f, 1.2f, 2.5f), DetailShare: 0.6f);
+        var world = Matrix4x4.CreateScale(scale, scale * 0.5f, scale * 1.5f) * Matrix4x4.CreateRotationY(yaw * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(2f, 0, z);
+        Assert.Equal(view.DetailFor(bounds.Around(world), bounds.DetailShare), view.DetailFor(world, bounds));
+    }
+
+    // A unit box 10 ahead is about 62 px, 200 ahead about 3.1 px.
+    [Theory]
+    [InlineData(10f, 1f, MeshDetail.Full)]
+    [InlineData(10f, 0.5f, MeshDetail.Coarse)]
+    [InlineData(200f, 0.1f, MeshDetail.Coarse)]
+    [InlineData(250f, 1f, MeshDetail.None)]
+    public void A_merged_mesh_takes_its_detail_from_its_largest_round_part_and_hides_only_as_a_whole(float z, float share, MeshDetail expected)
+    {
+        var view = new CameraView(LookingNorth());
+        Assert.Equal(expected, view.DetailFor(Matrix4x4.CreateTranslation(0, 0, z), MeshBounds.Unit with { DetailShare = share }));
+    }
 }

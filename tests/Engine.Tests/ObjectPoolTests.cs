@@ -70,6 +70,23 @@ public sealed class ObjectPoolTests : EngineTest
     }
 
     [Fact]
+    public void Spawned_inactive_an_object_wakes_once_its_owner_switches_it_on_and_goes_back_like_any_other()
+    {
+        ObjectPool.Register("clock", BuildClock, prewarm: 1);
+        var clock = ObjectPool.SpawnInactive<Clock>("clock", new Vector3(1, 0, 2), Quaternion.Identity);
+        Assert.False(clock.SceneObject.ActiveSelf);
+        Assert.Equal((1, 1), (clock.Spawns, ObjectPool.CountSpawned("clock")));
+        Assert.Equal(1, clock.Enables);
+
+        clock.SceneObject.SetActive(true);
+        Assert.Equal(2, clock.Enables);
+        Assert.Equal(new Vector3(1, 0, 2), clock.PositionAtEnable);
+        ObjectPool.Despawn(clock.SceneObject);
+        Assert.Equal((1, 0, 1), (clock.Despawns, ObjectPool.CountSpawned("clock"), ObjectPool.CountParked("clock")));
+        Assert.Throws<InvalidOperationException>(() => ObjectPool.SpawnInactive<Camera>("clock", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
     public void Double_return_foreign_object_and_unknown_pool_are_refused_loudly()
     {
         ObjectPool.Register("clock", BuildClock);

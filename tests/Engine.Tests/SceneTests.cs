@@ -93,6 +93,20 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(SceneManager.PersistentScene, leaf.Scene);
         SceneManager.LoadScene("GamePlay");
         Assert.False(leaf.IsDestroyed);
+
+        // Taken off its root, a branch stays in the scene it was in, and leaves with that scene.
+        branch.Transform.SetParent(null);
+        SceneObject.DontDestroyOnLoad(keeper);
+        var held = new SceneObject("held");
+        held.Transform.SetParent(branch.Transform);
+        leaf.Transform.SetParent(null);
+        Assert.Equal(SceneManager.PersistentScene, leaf.Scene);
+        leaf.Transform.SetParent(new SceneObject("local").Transform);
+        Assert.Equal("GamePlay", leaf.Scene.Name);
+        SceneManager.LoadScene("Main");
+        Assert.True(leaf.IsDestroyed);
+        Assert.False(held.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
     }
 
     [Fact]

@@ -298,4 +298,59 @@ public sealed class TweenTests : EngineTest
         World.Run(3f);
         Assert.Equal(new[] { 0, 10, 20 }, calls);
     }
+
+    [Fact]
+    public void A_finished_delayed_call_plays_again_with_its_state_clock_and_target_once_the_runner_let_it_go()
+    {
+        var owner = new SceneObject("owner");
+        var calls = new List<(int Value, float At)>();
+        DelayedCall<int>? call = null;
+        // Asked for again from inside its own call, while the runner still holds it: refused.
+        var refusedInside = false;
+        Action<int> record = v =>
+        {
+            calls.Add((v, Time.UnscaledTime));
+            refusedInside = !Tweens.TryRerun(call!, 1f);
+        };
+        call = Tweens.DelayedCall(0.5f, record, 7, realTime: true).SetTarget(owner);
+        Assert.False(Tweens.TryRerun(call, 1f));
+
+        Time.TimeScale = 0f; // real time: the reruns keep running with the game paused
+        World.Run(0.6f);
+        Assert.True(refusedInside);
+        Assert.True(Tweens.TryRerun(call, 1f));
+        World.Run(1.1f);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(7, calls[1].Value);
+        Assert.InRange(calls[1].At - calls[0].At, 1f, 1.2f);
+
+        // Filed under its target again: killing by the target, or despawning it, stops the rerun.
+        Assert.True(Tweens.TryRerun(call, 1f));
+        Assert.Equal(1, Tweens.Kill(owner));
+        Assert.False(Tweens.TryRerun(call, 1f));
+        World.Step(Frame);
+        Assert.True(Tweens.TryRerun(call, 1f));
+        TweenRunner.Instance.KillAnimating(owner);
+        World.Run(1.5f);
+        Assert.Equal(2, calls.Count);
+    }
+
+    [Fact]
+    public void A_finished_move_plays_again_from_where_its_object_then_is_to_the_new_end()
+    {
+        var box = new SceneObject("box");
+        var move = Tweens.Move(box.Transform, new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear);
+        World.Run(0.6f);
+        box.Transform.Position = new Vector3(0, 0, 4);
+
+        Assert.True(Tweens.TryRerun(move, new Vector3(0, 0, 8), 1f));
+        World.Run(0.5f);
+        Assert.Equal(6f, box.Transform.Position.Z, 1);
+        Assert.Equal(0f, box.Transform.Position.X, 3);
+        World.Run(0.6f);
+        Assert.Equal(new Vector3(0, 0, 8), box.Transform.Position);
+        Assert.True(Tweens.TryRerun(move, Vector3.Zero, 1f));
+        Assert.False(Tweens.TryRerun(move, Vector3.Zero, 1f));
+    }
 }
+

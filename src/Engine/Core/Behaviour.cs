@@ -23,6 +23,11 @@ public abstract class Behaviour : Component
     // Disabled this frame: leaves the frame loop's lists at the end of it unless enabled again.
     internal bool Leaving;
 
+    protected Behaviour()
+        : base(Activation.Behaviour)
+    {
+    }
+
     public bool Enabled
     {
         get => enabled;

@@ -3,7 +3,24 @@ namespace EpochArena.Engine;
 /// <summary>Something attached to a scene object. Plain data components derive from this directly.</summary>
 public abstract class Component
 {
+    /// <summary>What activation changes mean to a component: a field to read on the hot walks instead of type tests.</summary>
+    internal enum Activation : byte
+    {
+        Ignored,
+        Behaviour,
+        Registered,
+    }
+
     private SceneObject? owner;
+
+    protected Component()
+        : this(Activation.Ignored)
+    {
+    }
+
+    private protected Component(Activation kind) => ActivationKind = kind;
+
+    internal readonly Activation ActivationKind;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
     public Transform Transform => SceneObject.Transform;

@@ -7,6 +7,11 @@ namespace EpochArena.Engine;
 /// </summary>
 public abstract class RegisteredComponent : Component, IRegistryEntry
 {
+    protected RegisteredComponent()
+        : base(Activation.Registered)
+    {
+    }
+
     /// <summary>True while the component is in its registry.</summary>
     public bool IsRegistered { get; private set; }
 

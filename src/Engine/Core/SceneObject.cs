@@ -11,7 +11,7 @@ public sealed class SceneObject
     {
         Name = name;
         Transform = new Transform(this);
-        Scene = SceneManager.SceneForNewObjects;
+        ownScene = SceneManager.SceneForNewObjects;
         World.Track(this);
     }
 
@@ -35,7 +35,20 @@ public sealed class SceneObject
 
     /// <summary>First of the tweens whose target is this object or a part of it (see <see cref="TweenIndex"/>).</summary>
     internal Tween? FirstTween;
-    public Scene Scene { get; internal set; }
+    // Only a root's is read: a child is in its root's scene, so moving a tree between scenes is one write.
+    private Scene ownScene;
+
+    public Scene Scene
+    {
+        get
+        {
+            var root = Transform;
+            while (root.Parent != null) root = root.Parent;
+            return root.SceneObject.ownScene;
+        }
+        // Set on roots; a child that becomes a root keeps the scene it was in.
+        internal set => ownScene = value;
+    }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInTree && !IsDestroyed;
 
@@ -44,9 +57,6 @@ public sealed class SceneObject
     /// nothing however deep the object hangs, and a walk stops where nothing changes.
     /// </summary>
     internal bool activeInTree = true;
-
-    /// <summary>What <see cref="activeInTree"/> should be, from the parent's.</summary>
-    internal bool ActiveUnderParent => activeSelf && (Transform.Parent?.SceneObject.activeInTree ?? true);
 
     /// <summary>True once the object is gone for good (after the end-of-frame sweep or an immediate destroy).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -65,6 +75,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is IPoolable) ObjectPool.PoolablePartAttached();
         if (component is Behaviour behaviour) World.OnBehaviourAdded(behaviour);
         else (component as RegisteredComponent)?.RefreshRegistration();
         return component;

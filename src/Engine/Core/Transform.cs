@@ -160,14 +160,15 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // The world pose is read only when it is to be kept: a pool's take or park needs none of it.
+        var (pos, rot, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
+        var scene = SceneObject.Scene;
         DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
         CountBelow(parent, ColliderCount, TweenCount);
-        SceneManager.FollowParent(SceneObject);
+        // Under a parent the tree is in the parent's scene; a new root stays in the one it was in.
+        if (parent == null) SceneObject.Scene = scene;
         if (worldPositionStays)
         {
             Position = pos;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EpochArena.Engine;
 
 /// <summary>
@@ -191,7 +193,7 @@ public static class World
         var changed = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
         try
         {
-            MarkActivation(obj, changed);
+            MarkActivation(obj, obj.Transform.Parent?.SceneObject.activeInTree ?? true, changed);
             // By index: Awake and OnEnable may add components, or switch this branch again (the
             // components then follow the state as it is by the time they are reached).
             foreach (var o in changed)
@@ -199,8 +201,9 @@ public static class World
                 var components = o.Components;
                 for (var i = 0; i < components.Count; i++)
                 {
-                    if (components[i] is Behaviour b) RefreshBehaviour(b);
-                    else if (components[i] is RegisteredComponent r) r.RefreshRegistration();
+                    var c = components[i];
+                    if (c.ActivationKind == Component.Activation.Behaviour) RefreshBehaviour(Unsafe.As<Behaviour>(c));
+                    else if (c.ActivationKind == Component.Activation.Registered) Unsafe.As<RegisteredComponent>(c).RefreshRegistration();
                 }
             }
         }
@@ -212,14 +215,14 @@ public static class World
     }
 
     /// <summary>Sets the state of the branch, depth first, listing the objects whose state changed.</summary>
-    private static void MarkActivation(SceneObject obj, List<SceneObject> changed)
+    private static void MarkActivation(SceneObject obj, bool parentActive, List<SceneObject> changed)
     {
-        var active = obj.ActiveUnderParent;
+        var active = parentActive && obj.ActiveSelf;
         if (active == obj.activeInTree) return;
         obj.activeInTree = active;
         changed.Add(obj);
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkActivation(children[i].SceneObject, changed);
+        for (var i = 0; i < children.Count; i++) MarkActivation(children[i].SceneObject, active, changed);
     }
 
     internal static void RefreshBehaviour(Behaviour b)
@@ -336,16 +339,21 @@ public static class World
 
     private static void DisableTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            if (c is Behaviour b && b.EnabledInWorld) Disable(b);
-        foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.SceneObject);
+        using (var parts = new RentedCopy<Component>(obj.Components))
+            for (var i = 0; i < parts.Count; i++)
+                if (parts[i] is Behaviour b && b.EnabledInWorld) Disable(b);
+        using var children = new RentedCopy<Transform>(obj.Transform.Children);
+        for (var i = 0; i < children.Count; i++) DisableTree(children[i].SceneObject);
     }
 
     private static void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
-        foreach (var c in obj.Components.ToArray())
+        using (var children = new RentedCopy<Transform>(obj.Transform.Children))
+            for (var i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
+        using var parts = new RentedCopy<Component>(obj.Components);
+        for (var i = 0; i < parts.Count; i++)
         {
+            var c = parts[i];
             if (c.IsDestroyed) continue;
             if (c is Behaviour b && b.AwakeCalled) Guard(b, static x => x.OnDestroy(), b);
             c.IsDestroyed = true;

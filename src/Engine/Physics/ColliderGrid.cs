@@ -1,8 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace EpochArena.Engine;
 
 /// <summary>
 /// The colliders of one tag in a uniform grid on the ground (x–z) plane: a query looks only at the
-/// cells its sphere can reach, widened by the largest collider of this tag, not of every tag.
+/// cells its sphere can reach, widened by the largest collider of this tag, not of every tag. Every
+/// collider of the grid also has an entry in one packed array (where it was filed, its size and
+/// creation order), so a query reaching more cells than are occupied walks that array instead,
+/// reading no collider object but the ones it may keep.
 /// </summary>
 internal sealed class ColliderGrid(string tag)
 {
@@ -11,6 +16,9 @@ internal sealed class ColliderGrid(string tag)
     private readonly Dictionary<long, List<SphereCollider>> cells = new();
     private readonly Stack<List<SphereCollider>> spareCells = new();
     private readonly List<SphereCollider> oversized = new();
+    private const int EntriesPerLookup = 4;
+    private FiledCollider[] filed = new FiledCollider[16];
+    private int filedCount;
     private float largestCellRadius;
 
     /// <summary>Files <paramref name="c"/> at the given centre and radius.</summary>
@@ -20,6 +28,7 @@ internal sealed class ColliderGrid(string tag)
         c.SyncedRadius = radius;
         c.Grid = this;
         c.Oversized = radius > cellSize;
+        AddFiled(c);
         if (c.Oversized)
         {
             oversized.Add(c);
@@ -39,6 +48,9 @@ internal sealed class ColliderGrid(string tag)
         {
             c.SyncedCenter = center;
             c.SyncedRadius = radius;
+            ref var entry = ref filed[c.FiledSlot];
+            entry.Center = center;
+            entry.Radius = radius;
             largestCellRadius = MathF.Max(largestCellRadius, radius);
             return;
         }
@@ -49,6 +61,7 @@ internal sealed class ColliderGrid(string tag)
     public void Unfile(SphereCollider c)
     {
         c.Grid = null;
+        RemoveFiled(c);
         if (c.Oversized) oversized.Remove(c);
         else if (cells.TryGetValue(c.Cell, out var list))
         {
@@ -69,56 +82,53 @@ internal sealed class ColliderGrid(string tag)
         }
         cells.Clear();
         oversized.Clear();
+        Array.Clear(filed, 0, filedCount);
+        filedCount = 0;
         largestCellRadius = 0f;
     }
 
     /// <summary>Adds every collider of this grid that touches the sphere to <paramref name="results"/>, in no particular order.</summary>
     public void Overlap(Vector3 center, float radius, float cellSize, List<SphereCollider> results)
     {
-        var all = new Collecting(center, radius, results);
+        var all = new Collecting(results);
         Visit(center, radius, cellSize, ref all);
     }
 
-    /// <summary>Offers every collider that may touch the sphere to <paramref name="first"/>, in no particular order.</summary>
+    /// <summary>Offers every collider that touches the sphere to <paramref name="first"/>, in no particular order.</summary>
     public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
 
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
-        foreach (var c in oversized) visitor.Consider(c);
         var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
-            // A query wider than the occupied grid: walking the occupied cells is cheaper.
-            foreach (var list in cells.Values)
-                foreach (var c in list) visitor.Consider(c);
+            // Every filed collider, oversized ones included.
+            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, radius, ref visitor);
             return;
         }
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) visitor.Consider(c);
+                    foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
     }
 
-    private struct Collecting(Vector3 center, float radius, List<SphereCollider> results) : IColliderVisitor
+    private struct Collecting(List<SphereCollider> results) : IColliderVisitor
     {
-        public readonly void Consider(SphereCollider c)
-        {
-            if (c.Touches(center, radius)) results.Add(c);
-        }
+        public readonly void Consider(in FiledCollider c) => results.Add(c.Collider);
     }
 
-    /// <summary>Offers the colliders that may touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
+    /// <summary>Offers the colliders that touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
     public void Nearest<T>(ref NearestCollider<T> best, float cellSize)
     {
-        foreach (var c in oversized) best.Consider(c);
         var center = best.Center;
         var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count)
+        if (WalkAll(x0, x1, z0, z1))
         {
-            foreach (var list in cells.Values)
-                foreach (var c in list) best.Consider(c);
+            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, best.Radius, ref best);
             return;
         }
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
         var cx = CellOf(center.X, cellSize);
         var cz = CellOf(center.Z, cellSize);
         var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
@@ -131,9 +141,27 @@ internal sealed class ColliderGrid(string tag)
                 var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
                 for (var z = cz - ring; z <= cz + ring; z += step)
                     if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) best.Consider(c);
+                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
             }
         }
+    }
+
+    /// <summary>Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here so that a visitor's own code runs only for the few that pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Offer<TVisitor>(in FiledCollider c, Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
+    {
+        if (c.Touches(center, radius)) visitor.Consider(in c);
+    }
+
+    /// <summary>
+    /// Whether walking every filed collider is cheaper than looking up the reached cells: when they are more
+    /// than the occupied ones, or when a lookup, about as dear as a few entries of the packed array, times the
+    /// cells reached comes to more than all the entries.
+    /// </summary>
+    private bool WalkAll(int x0, int x1, int z0, int z1)
+    {
+        var reached = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        return reached > cells.Count || reached * EntriesPerLookup > filedCount;
     }
 
     private (int X0, int X1, int Z0, int Z1) Reach(Vector3 center, float radius, float cellSize)
@@ -156,6 +184,25 @@ internal sealed class ColliderGrid(string tag)
         return gap - cellSize * 1e-3f;
     }
 
+    private void AddFiled(SphereCollider c)
+    {
+        if (filedCount == filed.Length) Array.Resize(ref filed, filed.Length * 2);
+        c.FiledSlot = filedCount;
+        filed[filedCount++] = new FiledCollider(c);
+    }
+
+    /// <summary>Moves the last entry into the place of <paramref name="c"/>'s, as <see cref="TakeOut"/> does.</summary>
+    private void RemoveFiled(SphereCollider c)
+    {
+        var last = --filedCount;
+        if (c.FiledSlot != last)
+        {
+            filed[c.FiledSlot] = filed[last];
+            filed[c.FiledSlot].Collider.FiledSlot = c.FiledSlot;
+        }
+        filed[last] = default;
+    }
+
     /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
     private static void TakeOut(List<SphereCollider> list, int slot)
     {
@@ -168,15 +215,34 @@ internal sealed class ColliderGrid(string tag)
         list.RemoveAt(last);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float coordinate, float cellSize) => (int)Math.Clamp(MathF.Floor(coordinate / cellSize), -1e9f, 1e9f);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
 
-/// <summary>What a grid walk hands each collider it passes.</summary>
+/// <summary>Where a grid filed a collider: what a query reads before it needs the collider itself.</summary>
+internal struct FiledCollider(SphereCollider collider)
+{
+    public readonly SphereCollider Collider = collider;
+    public readonly long Serial = collider.Serial;
+    public Vector3 Center = collider.SyncedCenter;
+    public float Radius = collider.SyncedRadius;
+
+    /// <summary>Whether the sphere, where physics last filed it, touches the given one (and is not about to be destroyed).</summary>
+    public readonly bool Touches(Vector3 point, float reachOfQuery)
+    {
+        var reach = reachOfQuery + Radius;
+        if (reach < 0f) return false;
+        if (Vector3.DistanceSquared(Center, point) > reach * reach) return false;
+        return !Collider.SceneObject.IsDestroyPending;
+    }
+}
+
+/// <summary>What a grid walk hands each collider it passes that touches the query's sphere.</summary>
 internal interface IColliderVisitor
 {
-    void Consider(SphereCollider c);
+    void Consider(in FiledCollider c);
 }
 
 /// <summary>The first created accepted collider so far of a <see cref="Physics.First{T}"/> query.</summary>
@@ -185,31 +251,34 @@ internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<Sph
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
     public SphereCollider? Collider;
+    private long serial = long.MaxValue;
 
-    public void Consider(SphereCollider c)
+    public void Consider(in FiledCollider c)
     {
-        if (Collider != null && c.Serial > Collider.Serial) return;
-        if (!c.Touches(Center, Radius) || !accept(c, state)) return;
-        Collider = c;
+        if (c.Serial > serial || !accept(c.Collider, state)) return;
+        Collider = c.Collider;
+        serial = c.Serial;
     }
 }
 
 /// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>
-internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept)
+internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IColliderVisitor
 {
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
     public SphereCollider? Collider;
     public float DistanceSquared = float.PositiveInfinity;
+    private long serial;
 
     public readonly bool Found => Collider != null;
 
-    public void Consider(SphereCollider c)
+    public void Consider(in FiledCollider c)
     {
-        var d = Vector3.DistanceSquared(c.SyncedCenter, Center);
-        if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > Collider.Serial))) return;
-        if (!c.Touches(Center, Radius) || !accept(c, state)) return;
-        Collider = c;
+        var d = Vector3.DistanceSquared(c.Center, Center);
+        if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > serial))) return;
+        if (!accept(c.Collider, state)) return;
+        Collider = c.Collider;
         DistanceSquared = d;
+        serial = c.Serial;
     }
 }

@@ -213,5 +213,11 @@ public static class Physics
         grid.Place(c, c.WorldCenter, c.WorldRadius, cellSize);
     }
 
-    private static ColliderGrid? GridOf(string tag) => gridsByTag.GetValueOrDefault(tag);
+    /// <summary>Queries name their tag with the same few constant strings, so a comparison of references mostly spares hashing the name.</summary>
+    private static ColliderGrid? GridOf(string tag)
+    {
+        foreach (var grid in grids)
+            if (ReferenceEquals(grid.Tag, tag)) return grid;
+        return gridsByTag.GetValueOrDefault(tag);
+    }
 }

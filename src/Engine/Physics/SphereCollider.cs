@@ -56,19 +56,11 @@ public sealed class SphereCollider : Behaviour
     // Places in the physics world's lists, for removal without a search.
     internal int Slot;
     internal int CellSlot;
+    internal int FiledSlot;
     internal bool Oversized;
     internal bool Registered;
     // Waiting to be re-filed by the next query.
     internal bool Moved;
-
-    /// <summary>Whether the sphere, where physics last saw it, touches the given one (and is not about to be destroyed).</summary>
-    internal bool Touches(Vector3 point, float reachOfQuery)
-    {
-        var reach = reachOfQuery + SyncedRadius;
-        if (reach < 0f) return false;
-        if (Vector3.DistanceSquared(SyncedCenter, point) > reach * reach) return false;
-        return !SceneObject.IsDestroyPending;
-    }
 
     protected internal override void OnEnable() => Physics.Add(this);
 

@@ -41,6 +41,11 @@ public static class ObjectPool
     private static readonly Dictionary<SceneObject, Pool> owners = new();
     private static readonly Stack<List<IPoolable>> spareLists = new();
     private static long spawnTurn;
+    // Until a part that wants to hear of spawns is attached, a spawn or return walks no subtree for them.
+    private static bool poolablePartsMade;
+
+    /// <summary>Called as an <see cref="IPoolable"/> part is attached anywhere.</summary>
+    internal static void PoolablePartAttached() => poolablePartsMade = true;
 
     /// <summary>Registers (or replaces the builder of) a pool and builds <paramref name="prewarm"/> objects up front.</summary>
     public static void Register(string name, Func<SceneObject> builder, int prewarm = 0)
@@ -58,6 +63,30 @@ public static class ObjectPool
     /// <summary>Takes an object from the pool, places it (world coordinates), activates it and tells its <see cref="IPoolable"/> parts.</summary>
     public static SceneObject Spawn(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var obj = Take(name, position, rotation, parent);
+        obj.SetActive(true);
+        Notify(obj, spawned: true);
+        return obj;
+    }
+
+    /// <summary>Spawns and returns the component of type <typeparamref name="T"/> on the object.</summary>
+    public static T Spawn<T>(string name, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
+        PartOf<T>(name, Spawn(name, position, rotation, parent));
+
+    /// <summary>
+    /// Like <see cref="Spawn{T}"/>, but the object stays switched off until its owner, having set it up,
+    /// switches it on: an object that would go on, off and on again while it is prepared (a clock that
+    /// waits before it shows) is switched once. Its <see cref="IPoolable"/> parts are told at once.
+    /// </summary>
+    public static T SpawnInactive<T>(string name, Vector3 position, Quaternion rotation) where T : class
+    {
+        var obj = Take(name, position, rotation, parent: null);
+        Notify(obj, spawned: true);
+        return PartOf<T>(name, obj);
+    }
+
+    private static SceneObject Take(string name, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         if (!pools.TryGetValue(name, out var pool)) throw Refuse($"There is no pool named '{name}'.");
         SceneObject? obj = null;
         while (pool.Parked.Count > 0 && obj == null)
@@ -71,17 +100,11 @@ public static class ObjectPool
         else SceneManager.MoveToActiveScene(obj);
         obj.Transform.SetPositionAndRotation(position, rotation);
         pool.Spawned.Add(obj, ++spawnTurn);
-        obj.SetActive(true);
-        Notify(obj, spawned: true);
         return obj;
     }
 
-    /// <summary>Spawns and returns the component of type <typeparamref name="T"/> on the object.</summary>
-    public static T Spawn<T>(string name, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class
-    {
-        var obj = Spawn(name, position, rotation, parent);
-        return obj.GetComponent<T>() ?? throw Refuse($"Objects of pool '{name}' have no {typeof(T).Name}.");
-    }
+    private static T PartOf<T>(string name, SceneObject obj) where T : class =>
+        obj.GetComponent<T>() ?? throw Refuse($"Objects of pool '{name}' have no {typeof(T).Name}.");
 
     /// <summary>Returns a spawned object and stops the tweens on it. Returning it twice, or an object no pool made, throws.</summary>
     public static void Despawn(SceneObject obj)
@@ -136,6 +159,7 @@ public static class ObjectPool
     {
         pools.Clear();
         owners.Clear();
+        poolablePartsMade = false;
     }
 
     private static Pool? Counted(string name)
@@ -164,6 +188,7 @@ public static class ObjectPool
 
     private static void Notify(SceneObject obj, bool spawned)
     {
+        if (!poolablePartsMade) return;
         // A part may spawn or return other pooled objects, so each nested call takes its own list.
         var parts = spareLists.Count > 0 ? spareLists.Pop() : new List<IPoolable>();
         try

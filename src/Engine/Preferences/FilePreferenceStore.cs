@@ -17,6 +17,10 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     public FilePreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        // Made once: the store saves several times a match.
+        BackupPath = Path + ".bak";
+        TempPath = Path + ".tmp";
+        Folder = System.IO.Path.GetDirectoryName(Path)!;
         Directory.CreateDirectory(Folder);
         lockHandle = TryLock(Path + ".lock", out var lockProblem);
         if (lockHandle == null)
@@ -35,14 +39,14 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     }
 
     public string Path { get; }
-    public string BackupPath => Path + ".bak";
+    public string BackupPath { get; }
     public bool IsReadOnly { get; }
 
     /// <summary>Where the values came from: "file", "backup" or "empty".</summary>
     public string LoadedFrom { get; private set; } = "empty";
 
-    private string TempPath => Path + ".tmp";
-    private string Folder => System.IO.Path.GetDirectoryName(Path)!;
+    private string TempPath { get; }
+    private string Folder { get; }
 
     public override bool Save()
     {
@@ -58,7 +62,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         try
         {
             var bytes = PreferenceFile.Write(Entries);
-            using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 tmp.Write(bytes);
                 tmp.Flush(flushToDisk: true);

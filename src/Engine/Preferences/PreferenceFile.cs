@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -12,10 +13,14 @@ internal static class PreferenceFile
 {
     private const string Magic = "EPOCHPREFS 1";
 
+    // Kept from one save to the next: the file is written several times a match.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? bodyBuffer;
+
     public static byte[] Write(IEnumerable<KeyValuePair<string, object>> entries)
     {
         var list = entries.ToList();
-        using var body = new MemoryStream();
+        var body = bodyBuffer ??= new ArrayBufferWriter<byte>();
+        body.ResetWrittenCount();
         using (var json = new Utf8JsonWriter(body))
         {
             json.WriteStartObject();
@@ -24,7 +29,7 @@ internal static class PreferenceFile
             WriteGroup<string>(json, "s", list, (w, k, v) => w.WriteString(k, v));
             json.WriteEndObject();
         }
-        var bytes = body.ToArray();
+        var bytes = body.WrittenSpan;
         var header = Encoding.ASCII.GetBytes($"{Magic}\nlength {bytes.Length}\nsha256 {Convert.ToHexString(SHA256.HashData(bytes))}\n\n");
         return [.. header, .. bytes];
     }

@@ -87,14 +87,24 @@ public readonly struct CameraView
     }
 
     /// <summary>The detail a mesh filling <paramref name="bounds"/> under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
-    public MeshDetail DetailFor(in Matrix4x4 world, in MeshBounds bounds) => DetailFor(bounds.Around(world));
+    public MeshDetail DetailFor(in Matrix4x4 world, in MeshBounds bounds)
+    {
+        if (bounds == MeshBounds.Unit) return DetailFor(world);
+        // The unit cube's matrix for the box, written out: its sides scale the rows, its centre is the origin.
+        var size = bounds.Size * bounds.Size;
+        var extent = 0.5f * MathF.Sqrt(MathF.Max(
+            size.X * new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(size.Y * new Vector3(world.M21, world.M22, world.M23).LengthSquared(), size.Z * new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return DetailFor(Vector3.Transform(bounds.Centre, world), extent, bounds.DetailShare);
+    }
 
     /// <summary>The detail a unit mesh under <paramref name="world"/> gets; <see cref="MeshDetail.None"/> when it cannot be seen at all.</summary>
-    public MeshDetail DetailFor(in Matrix4x4 world)
+    public MeshDetail DetailFor(in Matrix4x4 world, float detailShare = 1f) => DetailFor(world.Translation, Extent(world), detailShare);
+
+    private MeshDetail DetailFor(Vector3 centre, float extent, float detailShare)
     {
-        var extent = Extent(world);
-        if (!CanSee(world, extent)) return MeshDetail.None;
-        var pixels = PixelsFor(world.Translation, extent * 2f);
-        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
+        if (!CanSee(centre, extent * PartReach)) return MeshDetail.None;
+        var pixels = PixelsFor(centre, extent * 2f);
+        return pixels < HiddenBelowPixels ? MeshDetail.None : pixels * detailShare < CoarseBelowPixels ? MeshDetail.Coarse : MeshDetail.Full;
     }
 }

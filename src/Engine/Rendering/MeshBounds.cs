@@ -2,12 +2,16 @@ namespace EpochArena.Engine;
 
 /// <summary>
 /// The box a mesh fills in its own space. Culling and detail treat every mesh as a unit cube under its
-/// object's matrix; a mesh of another size tells them its box instead.
+/// object's matrix; a mesh of another size tells them its box instead. <see cref="DetailShare"/> is the
+/// share of the box's longest side whose size on screen picks the detail: a merged mesh switches to its
+/// coarse shapes by its largest round part, as that part on its own did, not by the whole.
 /// </summary>
-public readonly record struct MeshBounds(Vector3 Centre, Vector3 Size)
+public readonly record struct MeshBounds(Vector3 Centre, Vector3 Size, float DetailShare = 1f)
 {
     /// <summary>The built-in meshes' box: the unit cube around the origin.</summary>
     public static readonly MeshBounds Unit = new(Vector3.Zero, Vector3.One);
+
+    public float Longest => MathF.Max(Size.X, MathF.Max(Size.Y, Size.Z));
 
     public static MeshBounds Of(IReadOnlyList<Vector3> points)
     {

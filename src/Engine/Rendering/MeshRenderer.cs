@@ -19,10 +19,32 @@ public sealed class MeshRenderer : RegisteredComponent
 
     private protected override void Unregister() => RenderRegistry.Meshes.Remove(this);
 
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    private PrimitiveMesh mesh = PrimitiveMesh.Box;
+    private string? customMesh;
+
+    public PrimitiveMesh Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            MeshId = MeshIds.Of(mesh, customMesh);
+        }
+    }
 
     /// <summary>Name of a mesh made in code when <see cref="Mesh"/> is Custom.</summary>
-    public string? CustomMesh { get; set; }
+    public string? CustomMesh
+    {
+        get => customMesh;
+        set
+        {
+            customMesh = value;
+            MeshId = MeshIds.Of(mesh, customMesh);
+        }
+    }
+
+    /// <summary>The <see cref="MeshIds"/> number of what is drawn; <see cref="MeshIds.None"/> for a custom mesh without a name.</summary>
+    public int MeshId { get; private set; } = (int)PrimitiveMesh.Box;
 
     public Color Color { get; set; } = Color.White;
 

@@ -16,7 +16,7 @@ public sealed class Scene(string name)
     public void GetRootObjects(List<SceneObject> results) =>
         World.ForEachObject(o =>
         {
-            if (o.Scene == this && o.Transform.Parent == null && !o.IsDestroyPending) results.Add(o);
+            if (o.Transform.Parent == null && o.Scene == this && !o.IsDestroyPending) results.Add(o);
         });
 
     public override string ToString() => Name;

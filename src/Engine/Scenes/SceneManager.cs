@@ -67,20 +67,13 @@ public static class SceneManager
             Log.Warning($"DontDestroyOnLoad only works for root objects ('{obj.Name}' has a parent).");
             return;
         }
-        if (obj.Scene != persistent) SetSceneRecursive(obj, persistent);
+        obj.Scene = persistent;
     }
 
     /// <summary>Makes a root object part of the scene new objects go to (the active one).</summary>
     internal static void MoveToActiveScene(SceneObject obj)
     {
-        if (obj.Transform.Parent == null && obj.Scene != SceneForNewObjects) SetSceneRecursive(obj, SceneForNewObjects);
-    }
-
-    /// <summary>A re-parented object and its subtree join their new parent's scene.</summary>
-    internal static void FollowParent(SceneObject obj)
-    {
-        var parent = obj.Transform.Parent;
-        if (parent != null && obj.Scene != parent.SceneObject.Scene) SetSceneRecursive(obj, parent.SceneObject.Scene);
+        if (obj.Transform.Parent == null) obj.Scene = SceneForNewObjects;
     }
 
     internal static void ProcessOperations()
@@ -166,15 +159,8 @@ public static class SceneManager
         var strays = new List<SceneObject>();
         World.ForEachObject(o =>
         {
-            if (o.Scene != persistent && o.Transform.Parent == null) strays.Add(o);
+            if (o.Transform.Parent == null && o.Scene != persistent) strays.Add(o);
         });
         foreach (var r in strays) World.DestroyImmediate(r);
-    }
-
-    // A child is always in its parent's scene (FollowParent), so a root already there has its whole tree there.
-    private static void SetSceneRecursive(SceneObject obj, Scene scene)
-    {
-        obj.Scene = scene;
-        foreach (var c in obj.Transform.Children) SetSceneRecursive(c.SceneObject, scene);
     }
 }

@@ -31,6 +31,8 @@ public abstract class Tween
     internal Action? StartCallback;
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;
+    /// <summary>Held by the runner: from <see cref="TweenRunner.Add"/> until the tick that drops it.</summary>
+    internal bool Queued;
 
     protected Tween(float duration) => Duration = MathF.Max(0f, duration);
 
@@ -92,6 +94,20 @@ public abstract class Tween
     public void Complete() => Kill(complete: true);
 
     internal Tween Root => Parent?.Root ?? this;
+
+    /// <summary>Makes a finished tween, which the runner no longer holds, ready to play again for <paramref name="duration"/> seconds with its settings and target.</summary>
+    internal void Rearm(float duration)
+    {
+        Duration = MathF.Max(0f, duration);
+        position = BeforeStart;
+        begun = false;
+        waited = 0f;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        // Filed again under its target, as the runner took it out of the index when it dropped it.
+        Target = target;
+    }
 
     /// <summary>Killed from inside one of its own callbacks (or its sequence's).</summary>
     internal bool IsStopped => Root.IsKilled;

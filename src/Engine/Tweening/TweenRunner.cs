@@ -20,7 +20,11 @@ internal sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public void Add(Tween tween) => added.Add(tween);
+    public void Add(Tween tween)
+    {
+        tween.Queued = true;
+        added.Add(tween);
+    }
 
     public void OnFrame(FramePhase phase)
     {
@@ -54,6 +58,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     private static void Drop(Tween t)
     {
+        t.Queued = false;
         // A nested tween stays filed under its target while its sequence plays.
         if (!t.Root.IsActive) TweenIndex.UnfileTree(t);
     }
@@ -61,9 +66,16 @@ internal sealed class TweenRunner : IFrameSystem
     /// <summary>Calls <paramref name="action"/> for every live top-level tween that <paramref name="key"/> names.</summary>
     public int ForEachMatch(object key, Action<Tween> action)
     {
+        // The matches are listed first, since completing a tween may create or kill others; only
+        // those, not a copy of every live tween for each call.
+        List<Tween>? found = null;
+        foreach (var t in running)
+            if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
+        foreach (var t in added)
+            if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
+        if (found == null) return 0;
         var n = 0;
-        // A copy, since completing a tween may create or kill others.
-        foreach (var t in running.Concat(added).ToArray())
+        foreach (var t in found)
         {
             if (!IsLive(t) || !t.Matches(key)) continue;
             action(t);
@@ -77,8 +89,11 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Reset()
     {
-        foreach (var t in running) TweenIndex.UnfileTree(t);
-        foreach (var t in added) TweenIndex.UnfileTree(t);
+        foreach (var t in running.Concat(added))
+        {
+            t.Queued = false;
+            TweenIndex.UnfileTree(t);
+        }
         TweenIndex.Reset();
         running.Clear();
         added.Clear();

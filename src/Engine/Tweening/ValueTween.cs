@@ -3,22 +3,36 @@ namespace EpochArena.Engine;
 /// <summary>Drives a value through a getter and a setter from its value at the start to an end value.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    // The value is read from and written to an object through shared accessors, so a tween of a
+    // transform is one object instead of a tween, two delegates and their closure.
+    private readonly object source;
+    private readonly Func<object, T> read;
+    private readonly object sink;
+    private readonly Action<object, T> write;
     private readonly Func<T, T, float, T> lerp;
     private T start;
     private bool hasStart;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+        : this(getter, CallGetter, setter, CallSetter, end, duration, lerp)
+    {
+    }
+
+    internal ValueTween(object source, Func<object, T> read, object sink, Action<object, T> write, T end, float duration, Func<T, T, float, T> lerp)
         : base(duration)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.source = source;
+        this.read = read;
+        this.sink = sink;
+        this.write = write;
         this.lerp = lerp;
         End = end;
     }
 
-    public T End { get; }
+    private static readonly Func<object, T> CallGetter = static getter => ((Func<T>)getter)();
+    private static readonly Action<object, T> CallSetter = static (setter, value) => ((Action<T>)setter)(value);
+
+    public T End { get; private set; }
 
     /// <summary>Starts from <paramref name="value"/> instead of the value read when the tween begins.</summary>
     public ValueTween<T> From(T value)
@@ -29,12 +43,20 @@ public sealed class ValueTween<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>Ready to play again, to <paramref name="end"/> from the value read when it begins.</summary>
+    internal void Rearm(T end, float duration)
+    {
+        Rearm(duration);
+        End = end;
+        hasStart = false;
+    }
+
     protected override void Begin()
     {
         if (hasStart) return;
-        start = getter();
+        start = read(source);
         hasStart = true;
     }
 
-    protected override void Render(float from, float to) => setter(lerp(start, End, Progress(to)));
+    protected override void Render(float from, float to) => write(sink, lerp(start, End, Progress(to)));
 }

@@ -50,6 +50,8 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     private GameState curState;
     private EnvironmentManager? environment;
     private readonly List<PlayerPoint> rankingBoard = new();
+    // The place the board last showed; -1 before it showed any.
+    private int shownRanking = -1;
 
     public GameState CurState
     {
@@ -174,26 +176,32 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
     {
         PlayerList.TryGetValue(id, out var fish);
         if (fish is BossController) return;
-        if (playerPointList.TryGetValue(id, out var row)) row.fPoint = point;
+        if (playerPointList.TryGetValue(id, out var row)) playerPointList.SetPoint(row, point);
         else if (fish != null) playerPointList.Add(new PlayerPoint(id, point, fish.Data.Name));
         // Bots go on playing while the end runs, but the place is the one the player finished in:
         // the board was hidden at that moment and the result must not say otherwise. The rows stay
         // current for a revive.
         if (curState is GameState.End or GameState.Win) return;
-        Rank();
+        ShowRanking();
     }
 
-    /// <summary>Sorts the rows, keeps the local player's place and gives the first five to the board.</summary>
+    /// <summary>Sorts the rows afresh, then shows the ranking.</summary>
     private void Rank()
     {
-        var sorted = playerPointList.SortByPoint();
-        for (var i = 0; i < sorted.Count; i++)
-        {
-            var rowId = sorted[i].fID;
-            if (player != null && rowId == player.Data.Id && PlayerList.ContainsKey(rowId)) PlayerRanking = i + 1;
-        }
+        playerPointList.SortByPoint();
+        ShowRanking();
+    }
+
+    /// <summary>Keeps the local player's place and gives the first five to the board when they or that place changed.</summary>
+    private void ShowRanking()
+    {
+        if (player != null && PlayerList.ContainsKey(player.Data.Id) && playerPointList.TryGetValue(player.Data.Id, out var own))
+            PlayerRanking = own.Place + 1;
+        if (playerPointList.TakeFirstChange() >= RankingBoardRows && PlayerRanking == shownRanking) return;
+        shownRanking = PlayerRanking;
+        var ranked = playerPointList.Ranked;
         rankingBoard.Clear();
-        for (var i = 0; i < sorted.Count && i < RankingBoardRows; i++) rankingBoard.Add(sorted[i]);
+        for (var i = 0; i < ranked.Count && i < RankingBoardRows; i++) rankingBoard.Add(ranked[i]);
         uiHandler?.UpdateRanking(rankingBoard);
     }
 

@@ -10,6 +10,9 @@ public class PlayerPoint
     /// <summary>When the row joined its table: the tie-break of the ranking.</summary>
     internal long TableOrder;
 
+    /// <summary>Index in its table's ranking.</summary>
+    internal int Place;
+
     public PlayerPoint(int id, int point, string name)
     {
         fID = id;

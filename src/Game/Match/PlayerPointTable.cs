@@ -8,11 +8,15 @@ public class PlayerPointTable
 {
     private readonly Dictionary<int, PlayerPoint> byId = new();
     private readonly List<PlayerPoint> inOrder = new();
-    // Kept from one ranking to the next: after a few points change it is nearly in order already.
+    // Kept in ranking order from one change to the next: a row that scores moves only past the rows it overtakes.
     private readonly List<PlayerPoint> sorted = new();
     private long added;
+    private int firstChange;
 
     public int Count => inOrder.Count;
+
+    /// <summary>Rows by points, highest first, as long as points change through <see cref="SetPoint"/>.</summary>
+    public IReadOnlyList<PlayerPoint> Ranked => sorted;
 
     public bool ContainsKey(int id) => byId.ContainsKey(id);
 
@@ -23,14 +27,19 @@ public class PlayerPointTable
         byId.Add(row.fID, row);
         row.TableOrder = added++;
         inOrder.Add(row);
+        row.Place = sorted.Count;
         sorted.Add(row);
+        Changed(row.Place);
+        MoveToPlace(row);
     }
 
     public bool Remove(int id)
     {
         if (!byId.Remove(id, out var row)) return false;
         inOrder.Remove(row);
-        sorted.Remove(row);
+        sorted.RemoveAt(row.Place);
+        Changed(row.Place);
+        for (var i = row.Place; i < sorted.Count; i++) sorted[i].Place = i;
         return true;
     }
 
@@ -39,12 +48,33 @@ public class PlayerPointTable
         byId.Clear();
         inOrder.Clear();
         sorted.Clear();
+        Changed(0);
     }
 
-    /// <summary>Rows by points, highest first; ties keep their table order. The list is reused.</summary>
+    /// <summary>Gives the row its new points and moves it past the rows it overtakes or falls behind.</summary>
+    public void SetPoint(PlayerPoint row, int point)
+    {
+        if (row.fPoint == point) return;
+        row.fPoint = point;
+        Changed(row.Place);
+        MoveToPlace(row);
+    }
+
+    /// <summary>
+    /// The best place whose row or points changed since the last call, or <see cref="int.MaxValue"/>:
+    /// whoever shows the top rows redraws them only when this falls among them.
+    /// </summary>
+    public int TakeFirstChange()
+    {
+        var first = firstChange;
+        firstChange = int.MaxValue;
+        return first;
+    }
+
+    /// <summary>Rows by points, highest first; ties keep their table order. Also after points were written directly. The list is reused.</summary>
     public IReadOnlyList<PlayerPoint> SortByPoint()
     {
-        // Insertion sort of the last ranking: linear when only a few rows moved, as between two point changes.
+        // Insertion sort of the last ranking: linear when only a few rows moved.
         for (var i = 1; i < sorted.Count; i++)
         {
             var row = sorted[i];
@@ -56,8 +86,28 @@ public class PlayerPointTable
             }
             sorted[at] = row;
         }
+        for (var i = 0; i < sorted.Count; i++) sorted[i].Place = i;
+        Changed(0);
         return sorted;
     }
+
+    private void MoveToPlace(PlayerPoint row)
+    {
+        var at = row.Place;
+        while (at > 0 && RanksBefore(row, sorted[at - 1])) Shift(at - 1, at--);
+        while (at < sorted.Count - 1 && RanksBefore(sorted[at + 1], row)) Shift(at + 1, at++);
+        sorted[at] = row;
+        row.Place = at;
+        Changed(at);
+    }
+
+    private void Shift(int from, int to)
+    {
+        sorted[to] = sorted[from];
+        sorted[to].Place = to;
+    }
+
+    private void Changed(int place) => firstChange = Math.Min(firstChange, place);
 
     private static bool RanksBefore(PlayerPoint a, PlayerPoint b) =>
         a.fPoint > b.fPoint || (a.fPoint == b.fPoint && a.TableOrder < b.TableOrder);

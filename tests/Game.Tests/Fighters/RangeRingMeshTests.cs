@@ -4,8 +4,8 @@ namespace EpochArena.Game.Tests;
 
 public sealed class RangeRingMeshTests
 {
-    // Boxes without the bottom face, which the camera above never sees.
-    private const int BoxVertices = 20;
+    // Only the tops of the boxes: the camera above never sees the rest.
+    private const int BoxVertices = 4;
 
     /// <summary>Each run of pieces: how many, the radius of their centres and the angle between them.</summary>
     public static TheoryData<string, (int Count, float Radius, float Step)[]> Meshes => new()
@@ -35,7 +35,7 @@ public sealed class RangeRingMeshTests
                 var expected = Vector3.Transform(Vector3.UnitZ * radius, Mathf.FromEuler(0, i * step, 0));
                 Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(centre.X, centre.Z)) < 1e-4f, $"{name} piece {piece} at {centre}, expected {expected}");
             }
-        Assert.DoesNotContain(mesh.Normals, n => n.Y < -0.5f);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.99f, $"{name} has a face turned {n}"));
         Assert.All(mesh.Vertices, v => Assert.True(MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))) <= 0.5f, $"{v} outside the unit cube"));
     }
 

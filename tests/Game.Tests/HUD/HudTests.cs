@@ -47,6 +47,7 @@ public sealed class HudTests : GameTest
     [InlineData(0.0, "0", "final", 1f)]
     public void The_clock_shows_the_time_coloured_by_urgency_and_pulses_harder_near_the_end(double time, string text, string colour, float peak)
     {
+        Presentation.Enabled = true;
         var clock = Overlay.TimeSurviveText!;
         Overlay.UpdateTimeSurvive(time);
         Seconds(0.25f);
@@ -68,6 +69,7 @@ public sealed class HudTests : GameTest
     [Fact]
     public void The_clock_pulses_once_per_whole_second()
     {
+        Presentation.Enabled = true;
         var clock = Overlay.TimeSurviveText!.Transform;
         Overlay.UpdateTimeSurvive(45.9);
         Seconds(0.6f);
@@ -78,6 +80,18 @@ public sealed class HudTests : GameTest
 
         Overlay.UpdateTimeSurvive(44.9);
         Assert.True(Tweens.IsTweening(clock));
+    }
+
+    [Fact]
+    public void Headless_the_clock_shows_its_time_without_a_pulse()
+    {
+        var clock = Overlay.TimeSurviveText!;
+
+        Overlay.UpdateTimeSurvive(9.5);
+
+        Assert.Equal("9", clock.Content);
+        Assert.Equal(UIGamePlay.ClockFinal, clock.Color);
+        Assert.False(Tweens.IsTweening(clock.Transform));
     }
 
     [Theory]

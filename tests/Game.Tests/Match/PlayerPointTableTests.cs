@@ -42,4 +42,49 @@ public class PlayerPointTableTests
             Assert.Equal(expected, table.SortByPoint().Select(r => r.fID).ToList());
         }
     }
+
+    /// <summary>
+    /// Scored through <see cref="PlayerPointTable.SetPoint"/>, the ranking is in order without a sort,
+    /// each row knows its place, and the first change reported is never below a place that changed.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Rows_that_score_move_to_their_place_and_the_first_changed_place_is_reported(int seed)
+    {
+        var random = new Random(seed);
+        var table = new PlayerPointTable();
+        var joined = new List<PlayerPoint>();
+        var nextId = 0;
+        var shown = new List<(int Id, int Point)>();
+        for (var step = 0; step < 400; step++)
+        {
+            var roll = random.Next(10);
+            if (roll < 3 || joined.Count == 0)
+            {
+                var row = new PlayerPoint(nextId++, random.Next(5), "p");
+                table.Add(row);
+                joined.Add(row);
+            }
+            else if (roll < 5)
+            {
+                var row = joined[random.Next(joined.Count)];
+                Assert.True(table.Remove(row.fID));
+                joined.Remove(row);
+            }
+            else
+            {
+                for (var n = random.Next(1, 4); n > 0; n--) table.SetPoint(joined[random.Next(joined.Count)], random.Next(5));
+            }
+            var expected = joined.OrderByDescending(r => r.fPoint).Select(r => (r.fID, r.fPoint)).ToList();
+            var ranked = table.Ranked.Select(r => (r.fID, r.fPoint)).ToList();
+            Assert.Equal(expected, ranked);
+            Assert.True(table.Ranked.Select((r, i) => r.Place == i).All(x => x));
+            var firstDifferent = Enumerable.Range(0, Math.Max(shown.Count, ranked.Count))
+                .FirstOrDefault(i => i >= shown.Count || i >= ranked.Count || shown[i] != ranked[i], int.MaxValue);
+            Assert.True(table.TakeFirstChange() <= firstDifferent);
+            shown = ranked;
+        }
+    }
 }

@@ -42,8 +42,15 @@ public class ShopConfigHelper : Behaviour
     /// <summary>A uniformly chosen flag's id; empty when the table has no flags.</summary>
     public string GetRandomFlagID()
     {
-        var flags = GetShopData(ShopData.ShopItemType.Flag);
-        return flags.Count == 0 ? "" : World.Random.Pick(flags).ID;
+        // Counted and then walked instead of listed: every bot made asks, and a list each time was garbage.
+        var count = 0;
+        foreach (var item in Items)
+            if (KindOf(item) == ShopData.ShopItemType.Flag) count++;
+        if (count == 0) return "";
+        var pick = World.Random.Range(0, count);
+        foreach (var item in Items)
+            if (KindOf(item) == ShopData.ShopItemType.Flag && pick-- == 0) return item.ID;
+        return "";
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ public class PlayerAge : Behaviour, IMessageListener
     public CombatDetectorHUD? combatDetectorHUD;
     public PlayerNameHUD? playerNameHUD;
     public int currentAge;
+    // Asked on every age change and answered at once, so one question serves them all.
+    private GetMainPlayerAgeMessage? askMainPlayerAge;
     public int currentAgeStage;
 
     private static AgeSystemHelper Helper => GameConfigManager.Instance.ageSystemHelper;
@@ -52,7 +54,8 @@ public class PlayerAge : Behaviour, IMessageListener
     {
         currentAgeStage = Helper.GetAgeStage(currentAge);
         playerAgeHUD?.UpdateAge(currentAge);
-        Messenger.SendMessage(new GetMainPlayerAgeMessage { onDone = (age, _) => Recolor(age) });
+        askMainPlayerAge ??= new GetMainPlayerAgeMessage { onDone = (age, _) => Recolor(age) };
+        Messenger.SendMessage(askMainPlayerAge);
     }
 
     public void OnMessagesReceived(Message receivedMessage)

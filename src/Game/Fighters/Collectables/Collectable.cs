@@ -22,8 +22,11 @@ public class Collectable : Behaviour
     public CollectableHUD? collectableHUD;
     public Type type = Type.Treat;
 
-    private Tween? delayedInit;
-    private Tween? drift;
+    // A pooled clock comes back many times a match: its delayed start is one timer played again.
+    private static readonly Action<Collectable> InitPending = static c => c.Init(c.pendingValues!);
+    private DelayedCall<Collectable>? delayedInit;
+    private Dictionary<ValueType, float>? pendingValues;
+    private ValueTween<Vector3>? drift;
 
     public bool CanCatch => !IsDestroy;
 
@@ -39,8 +42,14 @@ public class Collectable : Behaviour
     {
         delayedInit?.Kill();
         IsDestroy = true;
-        if (delay <= 0) Init(values);
-        else delayedInit = Tweens.DelayedCall(delay, () => Init(values), realTime: true).SetTarget(this);
+        if (delay <= 0)
+        {
+            Init(values);
+            return;
+        }
+        pendingValues = values;
+        if (delayedInit == null || !Tweens.TryRerun(delayedInit, delay))
+            delayedInit = Tweens.DelayedCall(delay, InitPending, this, realTime: true).SetTarget(this);
     }
 
     public void Catch(Vector3? moveToPos = null)
@@ -64,7 +73,8 @@ public class Collectable : Behaviour
     public void DriftTo(Vector3 point)
     {
         drift?.Kill();
-        drift = Tweens.Move(Transform, new Vector3(point.X, Transform.Position.Y, point.Z), DriftTime).SetTarget(this);
+        var to = new Vector3(point.X, Transform.Position.Y, point.Z);
+        if (drift == null || !Tweens.TryRerun(drift, to, DriftTime)) drift = Tweens.Move(Transform, to, DriftTime).SetTarget(this);
     }
 
     public float GetCollectValue(ValueType valueType) => collectValues.GetValueOrDefault(valueType);

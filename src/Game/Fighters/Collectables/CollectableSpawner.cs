@@ -46,8 +46,12 @@ public class CollectableSpawner : Behaviour, IMessageListener, ITimedCollectable
 
     public Collectable SpawnTreat(int age, float catchDelay)
     {
-        var clock = ObjectPool.Spawn<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
-        var values = new Dictionary<Collectable.ValueType, float> { [Collectable.ValueType.Age] = age };
+        // Switched on once, by its Init: now, or once the catch delay is over.
+        var clock = ObjectPool.SpawnInactive<Collectable>(spawnObjectPoolName, PlayerController.ParkingPosition, Quaternion.Identity);
+        // The clock's own values, refilled: a pooled clock is spawned thousands of times a session.
+        var values = clock.collectValues;
+        values.Clear();
+        values[Collectable.ValueType.Age] = age;
         clock.DelayInit(values, catchDelay);
         clocks.Add(clock);
         return clock;

@@ -25,7 +25,7 @@ public static class RangeRingMeshes
     /// <summary>Twice the farthest a spike's corner reaches (about 1.19), rounded up.</summary>
     public const float Span = 2.4f;
 
-    private static readonly MeshData box = WithoutBottom(PrimitiveMeshBuilder.Build(PrimitiveMesh.Box));
+    private static readonly MeshData box = TopFace(PrimitiveMeshBuilder.Build(PrimitiveMesh.Box));
 
     // Registered once for the whole process: the meshes never change, and the library outlives a world reset.
     private static readonly Lazy<bool> registered = new(() =>
@@ -41,14 +41,15 @@ public static class RangeRingMeshes
     public static void EnsureRegistered() => _ = registered.Value;
 
     /// <summary>
-    /// A unit box without its bottom face: the ring lies on the ground under a camera from above, so that
-    /// face is never seen, and a software renderer still pays for its vertices.
+    /// Only the top of a unit box: the ring lies flat on the ground under a camera from above, its sides
+    /// are under a pixel tall there, and a software renderer pays for their vertices all the same
+    /// (they were four fifths of a ring's).
     /// </summary>
-    private static MeshData WithoutBottom(MeshData full)
+    private static MeshData TopFace(MeshData full)
     {
         var indices = new List<int>();
         for (var t = 0; t < full.Indices.Length; t += 3)
-            if (full.Normals[full.Indices[t]].Y > -0.5f) indices.AddRange(full.Indices.AsSpan(t, 3).ToArray());
+            if (full.Normals[full.Indices[t]].Y > 0.5f) indices.AddRange(full.Indices.AsSpan(t, 3).ToArray());
         var used = indices.Distinct().Order().ToArray();
         var remap = used.Select((old, i) => (old, i)).ToDictionary(p => p.old, p => p.i);
         return new MeshData(used.Select(i => full.Vertices[i]).ToArray(), used.Select(i => full.Normals[i]).ToArray(), indices.Select(i => remap[i]).ToArray());
@@ -72,7 +73,7 @@ public static class RangeRingMeshes
     private static IEnumerable<Piece> SpikePieces() =>
         Enumerable.Range(0, SpikeCount).Select(i => new Piece(i * 360f / SpikeCount, 1f + SpikeSize * 0.5f, new Vector3(SpikeSize, RingThickness, SpikeSize), Turn: 45f));
 
-    /// <summary>One unit box per piece, placed as a child object at that angle and radius would be.</summary>
+    /// <summary>One box top per piece, placed as a child object at that angle and radius would be.</summary>
     private static MeshData Boxes(IEnumerable<Piece> pieces)
     {
         var vertices = new List<Vector3>();

@@ -16,7 +16,17 @@ public sealed class Character : Behaviour
     private readonly CreateEffectMessage levelUpRequest = new() { type = EffectType.LevelUp };
     private float levelUpScale = 1f;
 
+    // A pooled character is knocked out again and again: one slide, played again each time.
+    private ValueTween<Vector3>? knockOut;
+
     public Character() => levelUpRequest.callback = ShowLevelUp;
+
+    /// <summary>Slides the character (local position) to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    public Tween SlideTo(Vector3 to, float seconds)
+    {
+        if (knockOut == null || !Tweens.TryRerun(knockOut, to, seconds)) knockOut = Tweens.MoveLocal(Transform, to, seconds);
+        return knockOut;
+    }
 
     protected override void OnEnable() => attackedSoundName = "";
 

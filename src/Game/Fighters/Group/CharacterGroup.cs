@@ -80,7 +80,7 @@ public class CharacterGroup : Behaviour
         foreach (var c in characters)
         {
             var to = c.Transform.LocalPosition + new Vector3(World.Random.Range(-randomOffset, randomOffset), 0, World.Random.Range(-randomOffset, randomOffset));
-            knockOutTweens.Add(Tweens.MoveLocal(c.Transform, to, KnockOutTime));
+            knockOutTweens.Add(c.SlideTo(to, KnockOutTime));
         }
     }
 

@@ -2,14 +2,13 @@ namespace EpochArena.Game.Fighters;
 
 /// <summary>
 /// The hit flash of a merged mesh. On its own a part of colour c flashed to lerp(c, flash, strength);
-/// a merged mesh has one tint t over all its vertex colours, shown as c·t, lit, then clamped at full
-/// brightness. Per channel, t is the value whose result comes nearest (least squares over the surface,
-/// in light and in shade) to every part's own flash: dark and bright parts both end up red, with the
-/// shading kept where the clamp allows.
+/// a merged mesh has one tint t over all its vertex colours, shown as c·t clamped at full brightness.
+/// Per channel, t is the value whose result comes nearest (least squares over the surface) to every
+/// part's own flash: dark parts turn red too, bright ones saturate (their shading flattens for the
+/// moment of the flash, which compared on pictures reads closer than dark parts staying dark).
 /// </summary>
 internal static class FlashFit
 {
-    private static readonly float[] LightLevels = { 0.5f, 1f };
     private const float MinTint = 0.02f;
     private const float MaxTint = 50f;
     private const int Steps = 320;
@@ -45,12 +44,8 @@ internal static class FlashFit
             foreach (var (colour, area) in areas)
             {
                 var c = channel(colour);
-                var alone = c + (flash - c) * strength;
-                foreach (var light in LightLevels)
-                {
-                    var miss = MathF.Min(c * tint * light, 1f) - MathF.Min(alone * light, 1f);
-                    sum += area * miss * miss;
-                }
+                var miss = MathF.Min(c * tint, 1f) - (c + (flash - c) * strength);
+                sum += area * miss * miss;
             }
             return sum;
         }

@@ -127,13 +127,27 @@ public static class ModelBaker
                 vertices += Primitive(parts[members[end++]], coarse: false).Vertices.Length;
             var slice = members.GetRange(start, end - start);
             var full = Merge(parts, slice, rest, coarse: false, _ => true);
-            var longest = MathF.Max(full.Bounds.Size.X, MathF.Max(full.Bounds.Size.Y, full.Bounds.Size.Z));
-            // Drawn coarse, the whole mesh is under 48 px: a part a sixteenth of it would be under the 3 px the renderer leaves out.
-            bool Shows(int i) => 2f * CameraView.Extent(rest[i]) * CameraView.CoarseBelowPixels >= CameraView.HiddenBelowPixels * longest;
+            // The detail goes by the largest curve (boxes look the same either way): how wide the roundest part is.
+            var round = slice.Where(i => parts[i].mesh is not (nameof(PrimitiveMesh.Box) or nameof(PrimitiveMesh.Plane))).ToList();
+            var detailSize = round.Count > 0 ? round.Max(Curve) : full.Bounds.Longest;
+            // Drawn coarse, that part is under 48 px: one a sixteenth of its size would be under the 3 px the renderer leaves out.
+            bool Shows(int i) => Size(i) * CameraView.CoarseBelowPixels >= CameraView.HiddenBelowPixels * detailSize;
             var coarse = Merge(parts, slice, rest, coarse: true, slice.Any(Shows) ? Shows : _ => true);
             var name = Register(chunk == 0 ? baseName : baseName + "/" + chunk, full, coarse);
-            drawings.Add(new PartDrawing(PrimitiveMesh.Custom, name, Color.White, unlit, full.Bounds));
+            var share = full.Bounds.Longest > 0f ? MathF.Min(1f, detailSize / full.Bounds.Longest) : 1f;
+            drawings.Add(new PartDrawing(PrimitiveMesh.Custom, name, Color.White, unlit, full.Bounds with { DetailShare = share }));
             start = end;
+        }
+
+        // A part's longest side, as the renderer measured the part on its own.
+        float Size(int i) => 2f * CameraView.Extent(rest[i]);
+
+        // What a round part's facets show across: a sphere every way, a shaft, cone or capsule only around its axis (local y).
+        float Curve(int i)
+        {
+            var m = rest[i];
+            var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            return parts[i].mesh == nameof(PrimitiveMesh.Sphere) ? MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).Length()) : across;
         }
     }
 

@@ -263,29 +263,38 @@ public abstract class PlayerController : Behaviour
         knockBack = Tweens.Move(Transform, target, KnockBackTime).SetEase(Ease.OutCubic);
     }
 
+    // A defeat drops a clock per character: the waits and the request are made once, and the request
+    // (answered at once) carries the character and the point through these fields.
+    private static readonly WaitForSeconds BeforeDrops = new(0.5f);
+    private static readonly WaitForSeconds BetweenDrops = new(0.1f);
+    private static readonly WaitForSeconds AfterDrops = new(3f);
+    private CreateTreatMessage? dropRequest;
+    private int droppingIndex;
+    private Vector3 droppingTo;
+
     private IEnumerator DropRoutine()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return BeforeDrops;
         var count = Math.Max(1, playerAge.GetCharacterCount());
         var clockAge = GetAge() / count;
+        dropRequest ??= new CreateTreatMessage { catchDelay = DropCatchDelay, onDone = PlaceDroppedClock };
         for (var i = 0; i < count; i++)
         {
-            var index = i;
-            var dropPoint = GetDropPoint(characterGroup.GetCharacterPosition(index));
+            var dropPoint = GetDropPoint(characterGroup.GetCharacterPosition(i));
             if (dropPoint == NoDropPoint) continue;
-            Messenger.SendMessage(new CreateTreatMessage
-            {
-                age = clockAge,
-                catchDelay = DropCatchDelay,
-                onDone = clock =>
-                {
-                    clock.Transform.Position = characterGroup.GetCharacterPosition(index);
-                    clock.DriftTo(dropPoint);
-                },
-            });
-            yield return new WaitForSeconds(0.1f);
+            droppingIndex = i;
+            droppingTo = dropPoint;
+            dropRequest.age = clockAge;
+            Messenger.SendMessage(dropRequest);
+            yield return BetweenDrops;
         }
-        yield return new WaitForSeconds(3f);
+        yield return AfterDrops;
         if (isDead && !isInited) ReturnToPool();
+    }
+
+    private void PlaceDroppedClock(Collectable clock)
+    {
+        clock.Transform.Position = characterGroup.GetCharacterPosition(droppingIndex);
+        clock.DriftTo(droppingTo);
     }
 }

@@ -119,7 +119,7 @@ public class BotController : PlayerController, IMessageListener
     {
         foreach (var reaction in pendingReactions)
         {
-            reaction.Call?.Kill();
+            reaction.Timer?.Kill();
             Park(reaction);
         }
         pendingReactions.Clear();
@@ -290,25 +290,27 @@ public class BotController : PlayerController, IMessageListener
         var reaction = spareReactions.Count > 0 ? spareReactions.Pop() : new Reaction(this);
         reaction.Enemy = enemy;
         reaction.Chase = chase;
-        reaction.Call = Tweens.DelayedCall(aiConfigData!.ResponseDelay, Reaction.Run, reaction, realTime: true).SetTarget(this);
+        var delay = aiConfigData!.ResponseDelay;
+        if (reaction.Timer == null || !Tweens.TryRerun(reaction.Timer, delay))
+            reaction.Timer = Tweens.DelayedCall(delay, Reaction.Run, reaction, realTime: true).SetTarget(this);
         pendingReactions.Add(reaction);
     }
 
     private void Park(Reaction reaction)
     {
         reaction.Enemy = null;
-        reaction.Call = null;
         spareReactions.Push(reaction);
     }
 
-    /// <summary>A chase or flight waiting for the bot's response delay; reused, so a bot's reactions allocate only their timer.</summary>
+    /// <summary>A chase or flight waiting for the bot's response delay; reused with its timer, so a bot's reactions allocate nothing once warm.</summary>
     private sealed class Reaction(BotController bot)
     {
         public static readonly Action<Reaction> Run = r => r.Fire();
 
         public PlayerController? Enemy;
         public bool Chase;
-        public Tween? Call;
+        // Its own delayed call, played again for the next reaction once the tween runner has let it go.
+        public DelayedCall<Reaction>? Timer;
 
         private void Fire()
         {

@@ -436,6 +436,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
 
     private static void Pulse(Transform target, float scale)
     {
+        if (!Presentation.Enabled) return;
         Tweens.Kill(target);
         Tweens.Sequence()
             .Append(Tweens.Scale(target, scale, PulseSeconds))

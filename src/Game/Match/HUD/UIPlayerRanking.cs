@@ -17,6 +17,8 @@ public sealed class UIPlayerRanking : Behaviour
     public PlayerPoint? mFishPoint;
     public Color nameColor = Color.White;
     public Color ownColor = new(1f, 0.78f, 0.2f);
+    private bool pointsShown;
+    private int? shownPoints;
 
     /// <summary>Shows <paramref name="mPoint"/>, or blanks the row when there is none.</summary>
     public void Init(PlayerPoint? mPoint)
@@ -34,7 +36,14 @@ public sealed class UIPlayerRanking : Behaviour
             // The player finds their own row at a glance.
             UI_Name.Color = mPoint?.fID == LocalPlayerId ? ownColor : nameColor;
         }
-        if (UI_Point != null) UI_Point.Content = mPoint?.fPoint.ToString(CultureInfo.InvariantCulture) ?? "";
+        // Rows are refreshed on every point change in the arena; the text only when its own number moves.
+        var points = mPoint?.fPoint;
+        if (UI_Point != null && (!pointsShown || points != shownPoints))
+        {
+            pointsShown = true;
+            shownPoints = points;
+            UI_Point.Content = points?.ToString(CultureInfo.InvariantCulture) ?? "";
+        }
         Crown?.SetActive(mPoint != null);
         // A place nobody holds is not drawn at all, rather than as an empty box.
         if (Background != null) Background.Enabled = mPoint != null;

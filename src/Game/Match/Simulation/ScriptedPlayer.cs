@@ -23,9 +23,8 @@ public class ScriptedPlayer : Behaviour
 
     public PlayStyle style = PlayStyle.Good;
 
-    // Fighters' detector spheres and clocks in sight, each asked of its own tag's grid.
+    // Fighters' detector spheres in sight.
     private readonly List<SphereCollider> seen = new();
-    private readonly List<SphereCollider> clocksInSight = new();
     private readonly List<PlayerController> participants = new();
     // Sent every frame and read at once by its listener, so one message serves them all.
     private readonly UpdateJoyStickMessage steer = new();
@@ -114,24 +113,12 @@ public class ScriptedPlayer : Behaviour
         }
     }
 
-    private Vector3? NearestClock(Vector3 position)
-    {
-        Vector3? nearest = null;
-        var best = float.MaxValue;
-        Physics.OverlapSphere(position, SightRange, clocksInSight, TagName.Collectable);
-        foreach (var shape in clocksInSight)
-        {
-            var clock = shape.SceneObject.GetComponent<Collectable>();
-            if (clock == null || !clock.CanCatch) continue;
-            var distance = Vector3.DistanceSquared(position, clock.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = clock.Transform.Position;
-            }
-        }
-        return nearest;
-    }
+    private static readonly Func<SphereCollider, int, bool> IsCatchableClock = static (shape, _) =>
+        shape.SceneObject.GetComponent<Collectable>() is { CanCatch: true };
+
+    /// <summary>The clock's sphere sits at its centre, so the nearest sphere is the nearest clock.</summary>
+    private static Vector3? NearestClock(Vector3 position) =>
+        Physics.Nearest(position, SightRange, 0, IsCatchableClock, TagName.Collectable)?.Transform.Position;
 
     private Vector3 Wander(Vector3 position)
     {

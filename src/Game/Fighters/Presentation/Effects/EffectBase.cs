@@ -1,3 +1,5 @@
+using EpochArena.Game.Core;
+
 namespace EpochArena.Game.Fighters;
 
 /// <summary>
@@ -25,6 +27,12 @@ public class EffectBase : Behaviour
     private float returnAt = float.PositiveInfinity;
     private bool stopped;
     private static readonly List<EffectBase> found = new();
+    // Headless runs make no effects at all: then a returning owner's subtree need not be searched.
+    private static int made;
+
+    static EffectBase() => GameStatics.OnReset(() => made = 0);
+
+    public EffectBase() => made++;
 
     /// <summary>Played and not yet on its way back to the pool.</summary>
     public bool IsLive { get; private set; }
@@ -96,6 +104,7 @@ public class EffectBase : Behaviour
     /// <summary>Every effect still riding on <paramref name="owner"/> goes back now (the owner is going to its own pool).</summary>
     public static void ReturnAllUnder(SceneObject owner)
     {
+        if (made == 0) return;
         owner.GetComponentsInChildren(found, includeInactive: true);
         foreach (var effect in found) effect.ReturnToPoolNow();
         found.Clear();
