@@ -28,7 +28,7 @@ internal static class SimulateBench
         var gen2 = GC.CollectionCount(2);
         var simulator = new GameLoopSimulator(PlayStyle.Good, seed: 7);
         var ratios = new List<double>();
-        var probe = new CacheProbe();
+        using var probe = new CacheProbe();
         for (var i = 0; i < Matches; i++)
         {
             probe.Sample();
