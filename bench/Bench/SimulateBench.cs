@@ -23,12 +23,12 @@ internal static class SimulateBench
         GameSettings.Current = new GameSettings();
         Development.isEnableDebug = false;
         World.Reset(seed: 7);
+        using var probe = new CacheProbe(Matches);
         using var watch = new GcWatch();
         World.RegisterSystem(watch);
         var gen2 = GC.CollectionCount(2);
         var simulator = new GameLoopSimulator(PlayStyle.Good, seed: 7);
         var ratios = new List<double>();
-        var probe = new CacheProbe();
         for (var i = 0; i < Matches; i++)
         {
             probe.Sample();

@@ -309,6 +309,7 @@ public sealed class DesktopHost
         Audio.Output = NullAudioOutput.Instance;
         Input.Source = NullInputSource.Instance;
         TextMetrics.Measurer = TextMetrics.Estimate;
+        ui?.Dispose();
         scene?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();

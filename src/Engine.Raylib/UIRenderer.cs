@@ -3,8 +3,11 @@ using EText = EpochArena.Engine.Text;
 
 namespace EpochArena.RaylibHost;
 
-/// <summary>Draws every canvas in sorting order: images (shapes, textures, fills, outlines), texts and text carets.</summary>
-internal sealed class UIRenderer
+/// <summary>
+/// Draws every canvas in sorting order: images (shapes, textures, fills, outlines), texts and text
+/// carets; branches marked <see cref="DrawCache"/> through their pictures (<see cref="BranchPictures"/>).
+/// </summary>
+internal sealed class UIRenderer : IDisposable
 {
     /// <summary>
     /// Lets the library choose a curve's segments from its radius (within half a pixel of the true
@@ -18,24 +21,46 @@ internal sealed class UIRenderer
     private readonly List<UINode> nodes = new();
     private readonly List<string> lines = new();
     private readonly List<Vector2> origins = new();
+    private readonly BranchPictures pictures;
     private Rect currentClip = Rect.Infinite;
 
     public UIRenderer(GpuTextures textures, FontSet fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
+        pictures = new BranchPictures(textures);
     }
 
     public void Draw()
     {
         UIEventSystem.GetCanvasesInDrawOrder(canvases);
+        var cache = BranchPictures.Usable;
         foreach (var canvas in canvases)
         {
             UITree.Collect(canvas, nodes);
-            foreach (var node in nodes) DrawNode(node);
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                if (cache && nodes[i].Object.GetComponent<DrawCache>() != null)
+                {
+                    var end = BranchPictures.BranchEnd(nodes, i);
+                    pictures.Draw(this, nodes, i, end);
+                    i = end - 1;
+                    continue;
+                }
+                DrawNode(nodes[i]);
+            }
         }
-        SetClip(Rect.Infinite);
+        pictures.EndFrame();
+        ResetClip();
     }
+
+    /// <summary>The nodes [<paramref name="start"/>, <paramref name="end"/>) of the canvas being drawn, as they are.</summary>
+    public void DrawPieces(int start, int end)
+    {
+        for (var i = start; i < end; i++) DrawNode(nodes[i]);
+    }
+
+    public void ResetClip() => SetClip(Rect.Infinite);
 
     private void DrawNode(in UINode node)
     {
@@ -79,6 +104,7 @@ internal sealed class UIRenderer
         var local = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical ? image.FilledRect(node.Rect) : node.Rect;
         if (local.Width <= 0f || local.Height <= 0f) return;
         var screen = local.Transformed(node.ToScreen);
+        pictures.StopShowing();
 
         if (image.FillMethod == FillMethod.Radial)
         {
@@ -185,6 +211,7 @@ internal sealed class UIRenderer
         var (_, scale) = Decompose(node.ToScreen);
         var size = text.FontSize * scale.Y;
         if (size < 1f) return;
+        pictures.StopShowing();
         text.LayoutLines(node.Rect, lines, origins);
         var color = Convert.ToRaylib(text.Color, node.Alpha);
         var outline = Convert.ToRaylib(text.OutlineColor, node.Alpha);
@@ -215,10 +242,13 @@ internal sealed class UIRenderer
         var (_, scale) = Decompose(node.ToScreen);
         text.LayoutLines(node.Rect, lines, origins);
         if (origins.Count == 0) return;
+        pictures.StopShowing();
         var before = field.DisplayedText[..Math.Min(field.CaretPosition, field.Text.Length)];
         var x = origins[0].X + TextMetrics.Measure(before, text.FontSize).X;
         var top = Vector2.Transform(new Vector2(x, origins[0].Y), node.ToScreen);
         var height = text.FontSize * scale.Y;
         RL.DrawRectangleRec(new RRect(top.X, top.Y, MathF.Max(2f, scale.X * 3f), height), Convert.ToRaylib(text.Color));
     }
+
+    public void Dispose() => pictures.Dispose();
 }

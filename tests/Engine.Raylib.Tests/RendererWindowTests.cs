@@ -9,6 +9,10 @@ namespace EpochArena.RaylibHost.Tests;
 /// </summary>
 public class RendererWindowTests : IDisposable
 {
+    /// <summary>The twins stand this far apart: 600 reference pixels are 400 window pixels at 1280 × 720.</summary>
+    private const float TwinOffset = 600f;
+    private const int TwinPixels = 400;
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "epoch-renderer-test", Guid.NewGuid().ToString("N"));
     private readonly string workingDirectory = Directory.GetCurrentDirectory();
 
@@ -424,6 +428,97 @@ public class RendererWindowTests : IDisposable
         camera.OrthographicSize = 12;
         camera.Background = Color.Black;
         return camera;
+    }
+
+    private sealed record Twin(RectTransform Panel, Text Score, Image Fill);
+
+    /// <summary>
+    /// A see-through rounded panel with a faint row, an outlined circle, a half-filled bar and a
+    /// rimmed text: the layers whose blending a picture must reproduce.
+    /// </summary>
+    private static Twin BuildPanel(Canvas canvas, float x, bool cached)
+    {
+        var panel = UIBuilder.CreateImage("Panel", canvas, new Color(0.1f, 0.12f, 0.2f, 0.85f), ImageShape.Rounded);
+        panel.CornerRadius = 22f;
+        panel.OutlineColor = new Color(1f, 0.8f, 0.2f, 0.6f);
+        panel.OutlineWidth = 5f;
+        var rect = panel.RectTransform!.Place(Vector2.Zero, new Vector2(x, 61f), new Vector2(431f, 283f));
+        if (cached) panel.SceneObject.AddComponent<DrawCache>();
+        UIBuilder.CreateImage("Row", panel, new Color(1f, 1f, 1f, 0.07f), ImageShape.Rounded).RectTransform!.Place(Vector2.Zero, new Vector2(13f, 17f), new Vector2(405f, 45f));
+        var ring = UIBuilder.CreateImage("Ring", panel, new Color(1f, 1f, 1f, 0.2f), ImageShape.Circle);
+        ring.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
+        ring.OutlineWidth = 6f;
+        ring.RectTransform!.Place(Vector2.Zero, new Vector2(21f, 83f), new Vector2(151f, 151f));
+        var bar = UIBuilder.CreateImage("Bar", panel, new Color(0.9f, 0.55f, 0.1f, 0.9f), ImageShape.Rounded);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+        bar.RectTransform!.Place(Vector2.Zero, new Vector2(191f, 241f), new Vector2(221f, 23f));
+        var score = UIBuilder.CreateText("Score", panel, "1,204", 71f);
+        score.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
+        score.OutlineWidth = 4f;
+        score.RectTransform!.Place(Vector2.Zero, new Vector2(185f, 90f), new Vector2(230f, 110f));
+        return new Twin(rect, score, bar);
+    }
+
+    [SkippableFact]
+    public void A_cached_panel_looks_as_drawn_piece_by_piece_and_follows_each_change()
+    {
+        WindowDisplay.Require();
+        World.Reset();
+        Twin? cached = null, direct = null;
+        var calls = new List<int>();
+        void Build()
+        {
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Background = new Color(0.45f, 0.5f, 0.35f);
+            var canvas = UIBuilder.CreateCanvas("UI");
+            cached = BuildPanel(canvas, 41f, cached: true);
+            direct = BuildPanel(canvas, 41f + TwinOffset, cached: false);
+        }
+        void AfterFrame()
+        {
+            calls.Add(RenderStats.DrawCalls);
+            // Once the first picture is shown, the text and the fill change; later the picture moves.
+            if (calls.Count == 6)
+                foreach (var twin in new[] { cached!, direct! })
+                {
+                    twin.Score.Content = "88";
+                    twin.Fill.FillAmount = 0.8f;
+                }
+            if (calls.Count == 12)
+                foreach (var twin in new[] { cached!, direct! })
+                    twin.Panel.AnchoredPosition += new Vector2(0f, 45f);
+        }
+
+        var shot = Path.Combine(folder, "pictures.png");
+        Assert.Equal(0, DesktopHost.Run(new HostOptions { Frames = 20, ScreenshotPath = shot, ScreenshotFolder = folder, AfterFrame = AfterFrame }, Build));
+
+        // The first frame, and the first after each change, draw the pieces; the frames after show one picture.
+        var seen = string.Join(", ", calls);
+        Assert.True(calls[4] < calls[0], $"draw calls: {seen}");
+        Assert.True(calls[10] < calls[6], $"draw calls: {seen}");
+        Assert.True(calls[19] < calls[12], $"draw calls: {seen}");
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var worst = 0;
+            var inked = 0;
+            var background = RL.GetImageColor(image, 20, 700);
+            for (var y = 50; y < 330; y++)
+                for (var x = 10; x < 330; x++)
+                {
+                    RColor a = RL.GetImageColor(image, x, y), b = RL.GetImageColor(image, x + TwinPixels, y);
+                    worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                    if (Math.Abs(a.R - background.R) + Math.Abs(a.G - background.G) + Math.Abs(a.B - background.B) > 30) inked++;
+                }
+            // Both twins are there, and differ only by the rounding of the picture's 8-bit colours.
+            Assert.True(inked > 40_000, $"pixels of the panel: {inked}");
+            Assert.True(worst <= 3, $"largest difference from the panel drawn piece by piece: {worst}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private static void AssertNear(RColor expected, RColor actual, string what, int tolerance = 10) =>

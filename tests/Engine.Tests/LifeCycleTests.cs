@@ -358,6 +358,38 @@ public sealed class LifeCycleTests : EngineTest
         Assert.False(child.GetComponent<Recorder>()!.IsActiveAndEnabled);
     }
 
+    /// <summary>Switches another object on as its own goes off.</summary>
+    private sealed class Reviver : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected internal override void OnDisable() => Target?.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_on_from_inside_its_branch_going_off_stays_off_without_waking_for_a_moment()
+    {
+        Recorder.Calls.Clear();
+        var root = new SceneObject("root");
+        var reviver = root.AddComponent<Reviver>();
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(root.Transform);
+        var leaf = new SceneObject("leaf");
+        leaf.Transform.SetParent(middle.Transform);
+        leaf.SetActive(false);
+        Recorder.NextId = "leaf";
+        leaf.AddComponent<Recorder>();
+        Recorder.NextId = null;
+        reviver.Target = leaf;
+
+        root.SetActive(false);
+        Assert.True(leaf.ActiveSelf);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.Empty(Recorder.Calls);
+        root.SetActive(true);
+        Assert.Equal(new[] { "leaf.Awake", "leaf.OnEnable" }, Recorder.Calls);
+    }
+
     private class Shower : Behaviour
     {
         [PresentationOnly]

@@ -50,13 +50,16 @@ public sealed class SceneObject
         internal set => ownScene = value;
     }
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeInTree && !IsDestroyed;
+    public bool ActiveInHierarchy => (World.ActivationWalks == 0 ? activeInTree : ActiveByClimbing) && !IsDestroyed;
 
     /// <summary>
     /// This object and every parent active, kept by <see cref="World.RefreshActivation"/>: a read costs
-    /// nothing however deep the object hangs, and a walk stops where nothing changes.
+    /// nothing however deep the object hangs, and a walk stops where nothing changes. While a walk is
+    /// under way some flags lag behind it, so reads from the components it calls climb the parents.
     /// </summary>
     internal bool activeInTree = true;
+
+    internal bool ActiveByClimbing => activeSelf && (Transform.Parent?.SceneObject.ActiveByClimbing ?? true);
 
     /// <summary>True once the object is gone for good (after the end-of-frame sweep or an immediate destroy).</summary>
     public bool IsDestroyed { get; internal set; }

@@ -3,7 +3,10 @@ namespace EpochArena.Engine;
 /// <summary>Position, rotation and scale of a scene object relative to its parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves: their list is made with their first child, so walks over a branch
+    // read no list for them and a built figure has one object fewer per part.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -16,9 +19,9 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public ReadOnlyListView<Transform> Children => new(children);
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public ReadOnlyListView<Transform> Children => new(children ?? NoChildren);
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
     public string Name => SceneObject.Name;
 
     public Vector3 LocalPosition
@@ -165,7 +168,7 @@ public sealed class Transform
         var scene = SceneObject.Scene;
         DetachFromParent();
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         CountBelow(parent, ColliderCount, TweenCount);
         // Under a parent the tree is in the parent's scene; a new root stays in the one it was in.
         if (parent == null) SceneObject.Scene = scene;
@@ -183,18 +186,18 @@ public sealed class Transform
     public void SetAsLastSibling()
     {
         if (Parent == null) return;
-        Parent.children.Remove(this);
+        Parent.children!.Remove(this);
         Parent.children.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
         if (Parent == null) return;
-        Parent.children.Remove(this);
+        Parent.children!.Remove(this);
         Parent.children.Insert(0, this);
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? 0;
 
     /// <summary>A direct child by name, or a descendant by a path of names such as "Body/Hand".</summary>
     public Transform? Find(string path)
@@ -203,7 +206,7 @@ public sealed class Transform
         foreach (var name in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.Children)
                 if (c.Name == name)
                 {
                     next = c;
@@ -219,7 +222,7 @@ public sealed class Transform
     {
         MarkWorldStale();
         CountBelow(Parent, -ColliderCount, -TweenCount);
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = null;
     }
 
@@ -246,6 +249,7 @@ public sealed class Transform
         if (worldStale) return;
         worldStale = true;
         worldVersion++;
+        if (children == null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 

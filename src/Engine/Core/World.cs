@@ -24,7 +24,6 @@ public static class World
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startingNow = new();
     private static readonly List<SceneObject> destroyQueue = new();
-    private static readonly Stack<List<SceneObject>> spareObjectLists = new();
     private static bool presentationSwitched;
     private static readonly List<Component> componentDestroyQueue = new();
     // Engine services first, in the order they run within a phase; games may add their own.
@@ -123,6 +122,7 @@ public static class World
         destroyedInObjects = 0;
         updating.Clear();
         presentationSwitched = false;
+        ActivationWalks = 0;
         updaters.Clear();
         lateUpdaters.Clear();
         foreach (var b in leaving) b.Leaving = false;
@@ -182,47 +182,45 @@ public static class World
     internal static void OnBehaviourAdded(Behaviour b) => RefreshBehaviour(b);
 
     /// <summary>
-    /// Brings the object and its subtree in line with its activation. Only the objects whose state
-    /// changes are visited: a child switched off itself stays off under a parent that goes on or off,
-    /// and so does everything below it. All states are set before any component hears of the change,
-    /// so an Awake or OnEnable sees the whole branch as it now is.
+    /// Brings the object and its subtree in line with its activation, in one walk that visits only
+    /// the objects whose state changes: a child switched off itself stays off under a parent that goes
+    /// on or off, and so does everything below it.
     /// </summary>
     internal static void RefreshActivation(SceneObject obj)
     {
-        // A nested call (an OnEnable switching something) takes a list of its own.
-        var changed = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+        // A walk started from a component's call inside another starts from the exact state, not
+        // from flags the outer walk has not reached yet.
+        var parent = obj.Transform.Parent?.SceneObject;
+        var parentActive = parent == null || (ActivationWalks > 0 ? parent.ActiveByClimbing : parent.activeInTree);
+        ActivationWalks++;
         try
         {
-            MarkActivation(obj, obj.Transform.Parent?.SceneObject.activeInTree ?? true, changed);
-            // By index: Awake and OnEnable may add components, or switch this branch again (the
-            // components then follow the state as it is by the time they are reached).
-            foreach (var o in changed)
-            {
-                var components = o.Components;
-                for (var i = 0; i < components.Count; i++)
-                {
-                    var c = components[i];
-                    if (c.ActivationKind == Component.Activation.Behaviour) RefreshBehaviour(Unsafe.As<Behaviour>(c));
-                    else if (c.ActivationKind == Component.Activation.Registered) Unsafe.As<RegisteredComponent>(c).RefreshRegistration();
-                }
-            }
+            Walk(obj, parentActive);
         }
         finally
         {
-            changed.Clear();
-            spareObjectLists.Push(changed);
+            ActivationWalks--;
         }
     }
 
-    /// <summary>Sets the state of the branch, depth first, listing the objects whose state changed.</summary>
-    private static void MarkActivation(SceneObject obj, bool parentActive, List<SceneObject> changed)
+    /// <summary>Walks in progress: while one is, reads of an object's activation climb its parents (see <see cref="SceneObject.ActiveInHierarchy"/>).</summary>
+    internal static int ActivationWalks;
+
+    private static void Walk(SceneObject obj, bool parentActive)
     {
         var active = parentActive && obj.ActiveSelf;
         if (active == obj.activeInTree) return;
         obj.activeInTree = active;
-        changed.Add(obj);
+        // By index: Awake and OnEnable may add components or children, or switch this branch again.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.ActivationKind == Component.Activation.Behaviour) RefreshBehaviour(Unsafe.As<Behaviour>(c));
+            else if (c.ActivationKind == Component.Activation.Registered) Unsafe.As<RegisteredComponent>(c).RefreshRegistration();
+        }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkActivation(children[i].SceneObject, active, changed);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, obj.activeInTree);
     }
 
     internal static void RefreshBehaviour(Behaviour b)

@@ -62,9 +62,14 @@ public abstract class ConfigBase<TCollection, TDataRecord> : IConfigCollection, 
 
     public int UsableRowCount { get; private set; }
 
-    public IEnumerator<TDataRecord> GetEnumerator() => (records ?? new List<TDataRecord>()).GetEnumerator();
+    // The list's own enumerator, unboxed: rules and tables are walked on every spawn and look-up.
+    public List<TDataRecord>.Enumerator GetEnumerator() => (records ?? NoRecords).GetEnumerator();
+
+    IEnumerator<TDataRecord> IEnumerable<TDataRecord>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private static readonly List<TDataRecord> NoRecords = new();
 
     /// <summary>Parses a whole table; null when it has no data or a line is short.</summary>
     public abstract List<TDataRecord>? LoadDataFromText(string text);

@@ -55,7 +55,8 @@ public class PlayerMovement : Behaviour
         }
         (movementRoot ?? Transform).Position = currentPosition;
         characterGroupMovement?.Move(new Vector2(currentDirection.X, currentDirection.Z));
-        characterGroupMovement?.SetRunningAnimationSpeed(baseSpeed > 0 ? Speed / baseSpeed : 1);
+        // Only the running pose's pace: a headless match has no poses, and the pace is set again every frame.
+        if (Presentation.Enabled) characterGroupMovement?.SetRunningAnimationSpeed(baseSpeed > 0 ? Speed / baseSpeed : 1);
     }
 
     public void StopMoving() => canMove = false;

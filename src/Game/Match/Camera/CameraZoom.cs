@@ -12,6 +12,15 @@ public class CameraZoom : Behaviour, IMessageListener
     private Tween? zooming;
     private Camera? orthographic;
     private float baseSize;
+    // Made once: the zoom is asked for on every age change of the local player.
+    private readonly Func<float> readZ;
+    private readonly Action<float> writeZ;
+
+    public CameraZoom()
+    {
+        readZ = () => Transform.LocalPosition.Z;
+        writeZ = SetLocalZ;
+    }
 
     protected override void Start()
     {
@@ -40,7 +49,7 @@ public class CameraZoom : Behaviour, IMessageListener
         zooming?.Kill();
         zooming = null;
         if (isImmediatly) SetLocalZ(targetZ);
-        else zooming = Tweens.To(() => Transform.LocalPosition.Z, SetLocalZ, targetZ, TweenSeconds).SetTarget(this);
+        else zooming = Tweens.To(readZ, writeZ, targetZ, TweenSeconds).SetTarget(this);
     }
 
     private void SetLocalZ(float z)

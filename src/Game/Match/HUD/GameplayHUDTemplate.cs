@@ -52,6 +52,7 @@ public static class GameplayHUDTemplate
         UIFactory.Label(key, "P", 26f, UIPalette.TextSoft);
         hud.panels.Add(pause);
         hud.panels.Add(key);
+        Cached(pause);
 
         var kills = UIFactory.Element(overlay.Transform, "Kills", new(0f, 0f), new(Margin + 132f, Margin), new(250f, 112f));
         UIFactory.Image(kills, UIPalette.Panel, ImageShape.Rounded, 26f);
@@ -62,6 +63,7 @@ public static class GameplayHUDTemplate
         hud.KillText = UIFactory.Label(UIFactory.Element(kills.Transform, "Count", new(0f, 1f), new(108f, -8f), new(130f, 66f)),
             "0", 62f, UIPalette.TextMain, TextAlignment.Left);
         hud.KilledGo = kills.SceneObject;
+        Cached(kills);
 
         // Backed like the other panels: bare gold text mixed with the name labels of crowds passing behind it.
         var rank = UIFactory.Element(overlay.Transform, "Rank", new(0f, 0f), new(Margin + 132f, Margin + 124f), UIGamePlay.RankPlateSize);
@@ -70,6 +72,7 @@ public static class GameplayHUDTemplate
         hud.RankPlate = rank.SceneObject;
         rank.SceneObject.SetActive(false);
         hud.panels.Add(rank);
+        Cached(rank);
     }
 
     /// <summary>A skull on a dark disc: a tally of the fallen, where a red X read as a close button.</summary>
@@ -90,6 +93,7 @@ public static class GameplayHUDTemplate
         UIFactory.Image(clock, UIPalette.Panel, ImageShape.Rounded, 40f);
         hud.TimeSurviveText = UIFactory.Label(UIFactory.Fill(clock.Transform, "Time"), "", 88f, UIPalette.TextMain);
         hud.panels.Add(clock);
+        Cached(clock);
     }
 
     private static void BuildStageBanner(RectTransform overlay, UIGamePlay hud)
@@ -107,6 +111,7 @@ public static class GameplayHUDTemplate
         hud.ageFill = UIFactory.Bar(bar, UIPalette.Track, UIPalette.Gold);
         hud.ageSlider = banner.SceneObject;
         hud.panels.Add(banner);
+        Cached(banner);
     }
 
     private static void BuildControls(RectTransform overlay, UIGamePlay hud)
@@ -118,6 +123,9 @@ public static class GameplayHUDTemplate
         stick.PercentFade = 0.45f;
         hud.Joystick = stick;
         hud.UIJoystick = stick.SceneObject;
+        // The ring and its knob, and the keys under them: the touch area between them draws nothing.
+        Cached(stick.Background!);
+        Cached(stick.Transform.Find("Keys")!.SceneObject.GetComponent<RectTransform>()!);
 
         var rush = UIFactory.Element(overlay.Transform, "Rush", new(1f, 1f), new(-260f, -250f), new(230f, 230f));
         rush.Pivot = new Vector2(0.5f, 0.5f);
@@ -135,6 +143,7 @@ public static class GameplayHUDTemplate
         var button = rush.SceneObject.AddComponent<Button>();
         button.TargetGraphic = rushImage;
         hud.rushButton = button;
+        Cached(rush);
     }
 
     private static void BuildBanners(RectTransform overlay, UIGamePlay hud)
@@ -159,6 +168,9 @@ public static class GameplayHUDTemplate
 
     private static RectTransform Rect(SceneObject obj) => obj.GetComponent<RectTransform>()!;
 
+    /// <summary>A panel that changes now and then, not every frame: the window shows a picture of it between changes.</summary>
+    private static void Cached(RectTransform panel) => panel.SceneObject.AddComponent<DrawCache>();
+
     /// <summary>A banner standing on the bottom edge, centred across the screen.</summary>
     private static RectTransform Banner(RectTransform overlay, string name, string caption, Color color, float fontSize, Vector2 size)
     {
@@ -169,6 +181,7 @@ public static class GameplayHUDTemplate
         image.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
         image.OutlineWidth = 5f;
         UIFactory.Label(UIFactory.Fill(band.Transform, "Caption"), caption, fontSize, UIPalette.TextMain);
+        Cached(band);
         return band;
     }
 
@@ -203,6 +216,7 @@ public static class GameplayHUDTemplate
             ranking.listRanking.Add(line);
         }
         hud.RankGo = panel.SceneObject;
+        Cached(panel);
         return ranking;
     }
 
@@ -232,6 +246,7 @@ public static class GameplayHUDTemplate
         UIFactory.Button(no, "NO", 46f, UIPalette.PanelLight, timeout.OnNoClicked);
         timeout.noGo = no.SceneObject;
         panel.SceneObject.SetActive(false);
+        Cached(panel);
         return timeout;
     }
 }

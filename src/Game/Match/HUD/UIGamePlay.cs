@@ -36,6 +36,7 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     public Text? ageDisplayText;
     public Text? KillText;
     public Text? RankText;
+    private int shownRanking = int.MinValue;
     public SceneObject? RankPlate;
 
     /// <summary>Wide enough for a two-digit place at the rank's font size.</summary>
@@ -192,7 +193,12 @@ public sealed class UIGamePlay : Behaviour, IMessageListener
     /// <summary>The local player's place, so it stays visible when it falls out of the top five.</summary>
     public void ShowRank(int ranking)
     {
-        if (RankText != null) RankText.Content = ranking > 0 ? "#" + ranking.ToString(CultureInfo.InvariantCulture) : "";
+        // Asked on every catch in the arena; the text is made only when the place changes.
+        if (RankText != null && ranking != shownRanking)
+        {
+            shownRanking = ranking;
+            RankText.Content = ranking > 0 ? "#" + ranking.ToString(CultureInfo.InvariantCulture) : "";
+        }
         RankPlate?.SetActive(ranking > 0);
     }
 

@@ -28,6 +28,8 @@ public class ScriptedPlayer : Behaviour
     private readonly List<PlayerController> participants = new();
     // Sent every frame and read at once by its listener, so one message serves them all.
     private readonly UpdateJoyStickMessage steer = new();
+    // Read at once by the input handler, like the stick message: one press message serves every change.
+    private readonly RushButtonStateUpdateMessage rushPress = new();
     private Vector3? wanderPoint;
     private bool rushing;
 
@@ -99,7 +101,8 @@ public class ScriptedPlayer : Behaviour
     {
         if (down == rushing) return;
         rushing = down;
-        Messenger.SendMessage(new RushButtonStateUpdateMessage { isDown = down });
+        rushPress.isDown = down;
+        Messenger.SendMessage(rushPress);
     }
 
     /// <summary>The live fighters in sight, into a reused buffer so the frame allocates nothing.</summary>
