@@ -129,7 +129,7 @@ internal sealed class GcWatch : EventListener, IFrameSystem
             var perMatch = allocatedAtStarts.Zip(allocatedAtStarts.Skip(1), (a, b) => (b - a) / 1e6).ToList();
             var lines = new List<string>
             {
-                $"  allocated: {allocatedAtStarts[0] / 1e6:0} MB before the first match (the process and the boot), then {Figures.Spread(perMatch, "0.0")} MB a match (its menus and screens included)",
+                $"  allocated: {allocatedAtStarts[0] / 1e6:0} MB before the first match, then {Figures.Spread(perMatch, "0.0")} MB a match (menus and screens included)",
                 $"  collections: {all.Count} (gen 0: {all.Count(c => c.Depth == 0)}, gen 1: {all.Count(c => c.Depth == 1)}, gen 2: {all.Count(c => c.Depth == 2)}), by match: {string.Join(" ", all.Select(c => $"{c.Depth}@{c.Match}"))}",
             };
             var since = 0L;

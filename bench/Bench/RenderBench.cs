@@ -18,8 +18,14 @@ internal static class RenderBench
     private const double WarmSeconds = 2.0;
     private const double TimedSeconds = 2.0;
 
-    /// <summary>Pictures are taken after this many steps of a fixed 1/60 s, so two runs (two builds) show the same moment of the match.</summary>
-    private const int ShotWarmFrames = 120;
+    /// <summary>
+    /// Pictures are taken after this many steps of a fixed 1/60 s, so two runs (two builds) show the same
+    /// moment of the match; with EPOCH_RENDER_FIXED=1 the timed runs step so too and time as many frames
+    /// again, so two builds draw the very same frames.
+    /// </summary>
+    private const int FixedFrames = 120;
+
+    private static bool FixedSteps => Environment.GetEnvironmentVariable("EPOCH_RENDER_FIXED") == "1";
     private const double TargetFps = 60;
     private const double MaxCrowdedRatio = 3;
 
@@ -52,7 +58,9 @@ internal static class RenderBench
             Console.WriteLine("render: no DISPLAY; start Xvfb (Xvfb :97 -noreset -screen 0 1920x1080x24 &) and set DISPLAY=:97");
             return;
         }
-        Console.WriteLine($"render: the game's match scene, uncapped, no vsync; each sample a fresh match warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, cases in turn");
+        Console.WriteLine(FixedSteps
+            ? $"render: the game's match scene, uncapped, no vsync; each sample a fresh match stepped by 1/60 s, warmed {FixedFrames} frames, then {FixedFrames} frames timed; {Repeats} repeats, cases in turn"
+            : $"render: the game's match scene, uncapped, no vsync; each sample a fresh match warmed {WarmSeconds:0} s, then {TimedSeconds:0} s timed; {Repeats} repeats, cases in turn");
         Console.WriteLine("        cpu = process CPU time per frame (the software renderer's threads included): steadier than wall time on a busy machine");
         // EPOCH_RENDER_CASE=100 keeps the cases whose name holds that text: one case to profile.
         var only = Environment.GetEnvironmentVariable("EPOCH_RENDER_CASE");
@@ -94,6 +102,7 @@ internal static class RenderBench
 
     private static Dictionary<Case, List<Sample>> Measure(Case[] cases, int width, int height, int repeats = Repeats, string? shots = null)
     {
+        var fixedSteps = shots != null || FixedSteps;
         var samples = cases.ToDictionary(c => c, _ => new List<Sample>());
         var queue = new Queue<Case>(Enumerable.Range(0, repeats).SelectMany(_ => cases));
         var current = queue.Dequeue();
@@ -129,7 +138,7 @@ internal static class RenderBench
                     warmed = 0;
                 }
                 else warmed++;
-                if (shots != null ? warmed < ShotWarmFrames : clock.Elapsed.TotalSeconds < WarmSeconds) return;
+                if (fixedSteps ? warmed < FixedFrames : clock.Elapsed.TotalSeconds < WarmSeconds) return;
                 timing = true;
                 if (shots != null) capture = Path.Combine(shots, $"{width}x{height}-{Array.IndexOf(cases, current)}-{FileName(current.Name)}.png");
                 frames = 0;
@@ -149,7 +158,7 @@ internal static class RenderBench
             var live = GameMatchPhase.LiveParticipants();
             minLive = Math.Min(minLive, live);
             maxLive = Math.Max(maxLive, live);
-            if (clock.Elapsed.TotalSeconds < TimedSeconds && shots == null) return;
+            if (shots == null && (fixedSteps ? frames < FixedFrames : clock.Elapsed.TotalSeconds < TimedSeconds)) return;
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
             samples[current].Add(new Sample(clock.Elapsed.TotalMilliseconds / frames, update / frames, draw / frames, cpu / frames, drawCalls / frames, triangles / frames,
@@ -171,7 +180,7 @@ internal static class RenderBench
         }
 
         var options = new HostOptions { Width = width, Height = height, Uncapped = true, AfterFrame = AfterFrame, CaptureRequested = TakeCapture, Title = "Epoch Arena render benchmark",
-            FixedStep = shots != null ? 1f / 60f : 0f };
+            FixedStep = fixedSteps ? 1f / 60f : 0f };
         DesktopHost.Run(options, StartCase);
         return samples;
     }

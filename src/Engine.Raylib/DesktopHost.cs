@@ -5,7 +5,8 @@ using ECamera = EpochArena.Engine.Camera;
 namespace EpochArena.RaylibHost;
 
 /// <summary>
-/// The window and its loop: input → <see cref="World.Update"/> → drawing → <see cref="World.EndFrame"/>,
+/// The window and its loop: input → <see cref="World.Update"/> → drawing → <see cref="World.EndFrame"/>
+/// (on a software renderer the next update runs before the swap, while the frame is filled),
 /// with the measured frame time, the game's frame-rate target, focus as pause, full-screen toggles
 /// (F11, Alt+Enter), screenshots (F2) and the frame figures (F3). Everything the library owns is
 /// created and released on the thread that runs <see cref="Run"/>.
@@ -259,7 +260,6 @@ public sealed class DesktopHost
             if (camera.TargetTexture == null) scene.DrawWorld(camera);
         foreach (var camera in cameras)
             if (camera.TargetTexture == null) scene.DrawLabels(camera, RL.GetScreenHeight());
-        GlFlush.Now();
         ui.Draw();
         if (showStats) DrawStats();
 

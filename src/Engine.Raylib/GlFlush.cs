@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace EpochArena.RaylibHost;
 
 /// <summary>
-/// Hands what the frame has queued so far to the driver. A software renderer fills the pixels of
-/// what it was given only when it is flushed, on its own threads: left to the buffer swap, the
-/// whole frame is filled while the main thread waits. Flushed after each large part, the part is
-/// filled while the main thread works out the next one. A hardware driver takes it as a hint.
+/// Hands the frame's commands to the driver. A software renderer fills the pixels of what it was
+/// given only once it is flushed, on its own threads, and the buffer swap waits for them: flushed
+/// at the end of the frame, the fill runs beside the next frame's update (see the window host's
+/// loop). Flushing after each part of the frame as well was tried: on a busy machine every extra
+/// hand-over cost more than the overlap won. A hardware driver takes it as a hint.
 /// </summary>
 internal static unsafe class GlFlush
 {

@@ -79,17 +79,15 @@ internal sealed class SceneRenderer : IDisposable
         ApplyLight();
         // Immediate-mode quads draw when the batch is flushed, under the state of that moment.
         // An opaque floor goes first, unblended and writing depth: the boxes under it then cost
-        // the software renderer a depth test per pixel instead of a fill. Its fill, the largest
-        // of the frame, runs on the renderer's threads while the meshes are gathered.
+        // the software renderer a depth test per pixel instead of a fill.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         DrawSprites(camera, SpritePass.OpaqueGround);
-        GlFlush.Now();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Gather(camera);
         DrawBatches(opaque);
-        GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // Other ground sprites, then the soft shadows on them, then the other sprites (marks on
@@ -103,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         particleDrawer.Draw();
         Rlgl.EnableDepthMask();
         DrawLines(camera);
-        GlFlush.Now();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
