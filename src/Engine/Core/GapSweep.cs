@@ -27,8 +27,13 @@ internal static class GapSweep
         {
             var item = items[read];
             if (item == null) continue;
-            moved(item, write);
-            items[write++] = item;
+            // Items before the first gap stay where they are.
+            if (read != write)
+            {
+                moved(item, write);
+                items[write] = item;
+            }
+            write++;
         }
         items.RemoveFrom(write);
     }

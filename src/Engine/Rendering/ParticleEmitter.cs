@@ -196,6 +196,7 @@ public sealed class ParticleEmitter : Behaviour, IRegistryEntry
         Spawn(whole);
     }
 
+    [PresentationOnly]
     protected internal override void Update()
     {
         if (Presentation.Enabled) Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);

@@ -27,6 +27,7 @@ public sealed class LabelSpacing : Behaviour
     private readonly List<Stack> stacks = new();
     private readonly List<Rect> placed = new();
 
+    [PresentationOnly]
     protected override void LateUpdate()
     {
         var match = GamePlayManager.Instance;
