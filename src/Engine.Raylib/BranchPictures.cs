@@ -145,11 +145,7 @@ internal sealed class BranchPictures : IDisposable
             renderer.DrawPieces(start, end);
             return;
         }
-        if (atlas.Id == 0)
-        {
-            atlas = RL.LoadRenderTexture(AtlasSize, AtlasSize);
-            RL.SetTextureFilter(atlas.Texture, TextureFilter.Point);
-        }
+        if (atlas.Id == 0) atlas = LoadColourTarget(AtlasSize, AtlasSize);
         var place = entry.Place;
         RL.BeginTextureMode(atlas);
         // The scissor keeps the clearing, and anything drawn past the bounds, inside this picture's place.
@@ -166,6 +162,22 @@ internal sealed class BranchPictures : IDisposable
         RL.EndTextureMode();
         entry.Area = area;
         entry.Ready = true;
+    }
+
+    /// <summary>A render texture with colour only: the library's own adds a depth buffer as large, which the interface never tests.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var frame = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(frame)) Log.Warning("The interface pictures' render texture is incomplete.");
+        var target = new RenderTexture2D
+        {
+            Id = frame,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
     }
 
     /// <summary>Keeps the entry's place when the picture fits it, else finds a new one, starting the atlas over when it is full.</summary>
@@ -256,9 +268,10 @@ internal sealed class BranchPictures : IDisposable
             state.Add(0u);
             return true;
         }
-        // A render target changes without its name changing; an uploaded texture gets a new id when replaced.
+        // A render target changes without its name changing; a texture registered again under its name gets a new version.
         if (textures.TryGet(image.Texture, out var texture, out var flipped) && flipped) return false;
         state.Add(texture.Id);
+        state.Add(TextureLibrary.TryGet(image.Texture, out _, out var version) ? version : -1);
         return true;
     }
 
