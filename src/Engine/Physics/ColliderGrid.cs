@@ -97,6 +97,26 @@ internal sealed class ColliderGrid(string tag)
     /// <summary>Offers every collider that touches the sphere to <paramref name="first"/>, in no particular order.</summary>
     public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
 
+    /// <summary>Whether any collider of this grid touches the sphere; stops at the first one, so a crowded arena answers at once.</summary>
+    public bool Any(Vector3 center, float radius, float cellSize)
+    {
+        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
+        if (WalkAll(x0, x1, z0, z1))
+        {
+            for (var i = 0; i < filedCount; i++)
+                if (filed[i].Touches(center, radius)) return true;
+            return false;
+        }
+        foreach (var c in oversized)
+            if (filed[c.FiledSlot].Touches(center, radius)) return true;
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list))
+                    foreach (var c in list)
+                        if (filed[c.FiledSlot].Touches(center, radius)) return true;
+        return false;
+    }
+
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
         var (x0, x1, z0, z1) = Reach(center, radius, cellSize);

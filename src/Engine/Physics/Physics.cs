@@ -82,8 +82,14 @@ public static class Physics
     }
 
     /// <summary>Whether any active collider (tagged <paramref name="tag"/>, if given) touches the sphere.</summary>
-    public static bool CheckSphere(Vector3 center, float radius, string? tag = null) =>
-        Nearest(center, radius, 0, static (_, _) => true, tag) != null;
+    public static bool CheckSphere(Vector3 center, float radius, string? tag = null)
+    {
+        Sync();
+        if (tag != null) return GridOf(tag)?.Any(center, radius, cellSize) ?? false;
+        foreach (var grid in grids)
+            if (grid.Any(center, radius, cellSize)) return true;
+        return false;
+    }
 
     /// <summary>Re-reads every collider's position and size now.</summary>
     public static void SyncTransforms()

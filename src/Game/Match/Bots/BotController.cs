@@ -19,7 +19,18 @@ public class BotController : PlayerController, IMessageListener
     public const float ReachedCollectableDistance = 2f;
     public const int MaxFlightRedraws = 10;
 
-    public SceneObject? currentChasingTarget;
+    /// <summary>What the bot heads for: a participant or a clock. Its kind is looked up once here, not by every frame's release test.</summary>
+    public SceneObject? currentChasingTarget
+    {
+        get => chasingTarget;
+        set
+        {
+            chasingTarget = value;
+            chasedParticipant = value?.GetComponent<PlayerController>();
+            chasedCollectable = value?.GetComponent<Collectable>();
+        }
+    }
+
     public AIProfileHUD? profileHUD;
     public AIConfigData? aiConfigData;
     public CooldownTimer chasingTimer = new();
@@ -31,6 +42,9 @@ public class BotController : PlayerController, IMessageListener
     public AIProcessState currentAIProcessState = AIProcessState.None;
     public SceneObject? cachedReleasedCollectable;
 
+    private SceneObject? chasingTarget;
+    private PlayerController? chasedParticipant;
+    private Collectable? chasedCollectable;
     private readonly List<Reaction> pendingReactions = new();
     private readonly Stack<Reaction> spareReactions = new();
 
@@ -199,12 +213,11 @@ public class BotController : PlayerController, IMessageListener
         var distance = Vector3.Distance(Transform.Position, aim.Transform.Position);
         if (distance > VisionRange) return true;
 
-        var participant = aim.GetComponent<PlayerController>();
-        if (participant != null && participant.isDead) return true;
+        if (chasedParticipant is { isDead: true }) return true;
         if (currentAIProcessState == AIProcessState.Chasing && chasingTimer.IsCooledDown()) return true;
         if (currentAIProcessState == AIProcessState.RunAway && runAwayTimer.IsCooledDown()) return true;
 
-        var collectable = aim.GetComponent<Collectable>();
+        var collectable = chasedCollectable;
         if (collectable == null) return false;
         var gone = !collectable.CanCatch || !aim.ActiveSelf;
         var outside = EnvironmentManager.Instance?.IsOutBound(aim.Transform.Position) ?? false;
