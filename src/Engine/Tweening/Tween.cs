@@ -143,11 +143,12 @@ public abstract class Tween
 
     /// <summary>
     /// Whether the runner may count this tween down without looking at it each frame: a delayed call
-    /// that only has to act once its time is up, whose target, once dead, stays dead.
+    /// that only has to act once its time is up, whose target, once dead, stays dead (the world wakes
+    /// the tweens of what it destroys, so they are dropped on the tick they would be).
     /// </summary>
     internal bool CanWait =>
         IsPlainTimer && !begun && Delay == 0f && Loops == 1 && ease == Ease.Linear && StartCallback == null && UpdateCallback == null
-        && !IsPaused && IsActive && Parent == null && (FiledUnder != null || target is not (Component or SceneObject));
+        && !IsPaused && IsActive && Parent == null && (FiledUnder != null || target is not (Component or SceneObject)) && TargetAlive;
 
     internal virtual bool IsPlainTimer => false;
 

@@ -31,6 +31,9 @@ internal sealed class TweenRunner : IFrameSystem
     private int holes;
     private readonly List<Tween> added = new();
 
+    /// <summary>Off, every tween is ticked every frame: the plain behaviour that waiting must reproduce (for tests).</summary>
+    internal bool LetsTimersWait { get; set; } = true;
+
     /// <summary>Live top-level tweens, including those that start on the next tick.</summary>
     public int ActiveCount
     {
@@ -107,7 +110,7 @@ internal sealed class TweenRunner : IFrameSystem
             tween.Slot = count;
             ref var slot = ref slots[count++];
             slot.Tween = tween;
-            if (!tween.CanWait) continue;
+            if (!LetsTimersWait || !tween.CanWait) continue;
             slot.Waiting = true;
             slot.RealTime = tween.IsRealTime;
             slot.WakeAt = tween.Duration * NearlyDue;
@@ -176,6 +179,7 @@ internal sealed class TweenRunner : IFrameSystem
         count = 0;
         holes = 0;
         added.Clear();
+        LetsTimersWait = true;
     }
 
     private static void Forget(Tween t)
