@@ -40,13 +40,10 @@ public sealed class TransformCacheTests : EngineTest
     private static Quaternion RandomRotation(Random random) =>
         Mathf.FromEuler(RandomVector(random, 0f, 360f));
 
+    public static TheoryData<int> Seeds => new(Enumerable.Range(1, 6));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Seeds))]
     public void World_matrices_match_a_fresh_composition_and_are_recomputed_once_per_change(int seed)
     {
         var random = new Random(seed);
