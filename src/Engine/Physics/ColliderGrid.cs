@@ -123,7 +123,10 @@ internal sealed class ColliderGrid(string tag)
 
     private struct Collecting(List<SphereCollider> results) : IColliderVisitor
     {
-        public readonly void Consider(in FiledCollider c) => results.Add(c.Collider);
+        public readonly void Consider(in FiledCollider c)
+        {
+            if (c.Live) results.Add(c.Collider);
+        }
     }
 
     /// <summary>Offers the colliders that touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
@@ -156,7 +159,11 @@ internal sealed class ColliderGrid(string tag)
         }
     }
 
-    /// <summary>Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here so that a visitor's own code runs only for the few that pass.</summary>
+    /// <summary>
+    /// Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here
+    /// from the packed entry alone so that a visitor's own code runs only for the few that pass. Whether the collider is about to be
+    /// destroyed the visitor asks last, for the ones it would keep: it reads the object, which a crowded arena's walk mostly finds out of the caches.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Offer<TVisitor>(in FiledCollider c, Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
@@ -239,14 +246,15 @@ internal struct FiledCollider(SphereCollider collider)
     public Vector3 Center = collider.SyncedCenter;
     public float Radius = collider.SyncedRadius;
 
-    /// <summary>Whether the sphere, where physics last filed it, touches the given one (and is not about to be destroyed).</summary>
+    /// <summary>Whether the sphere, where physics last filed it, touches the given one.</summary>
     public readonly bool Touches(Vector3 point, float reachOfQuery)
     {
         var reach = reachOfQuery + Radius;
-        if (reach < 0f) return false;
-        if (Vector3.DistanceSquared(Center, point) > reach * reach) return false;
-        return !Collider.SceneObject.IsDestroyPending;
+        return reach >= 0f && Vector3.DistanceSquared(Center, point) <= reach * reach;
     }
+
+    /// <summary>Not about to be destroyed: queries leave those out.</summary>
+    public readonly bool Live => !Collider.SceneObject.IsDestroyPending;
 }
 
 /// <summary>What a grid walk hands each collider it passes that touches the query's sphere.</summary>
@@ -266,7 +274,7 @@ internal struct AnyCollider : IRingVisitor
 {
     public bool Found;
 
-    public void Consider(in FiledCollider c) => Found = true;
+    public void Consider(in FiledCollider c) => Found = Found || c.Live;
 
     public readonly bool Done(float gap) => Found;
 }
@@ -281,7 +289,7 @@ internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<Sph
 
     public void Consider(in FiledCollider c)
     {
-        if (c.Serial > serial || !accept(c.Collider, state)) return;
+        if (c.Serial > serial || !c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         serial = c.Serial;
     }
@@ -305,7 +313,7 @@ internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<S
     {
         var d = Vector3.DistanceSquared(c.Center, Center);
         if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > serial))) return;
-        if (!accept(c.Collider, state)) return;
+        if (!c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         DistanceSquared = d;
         serial = c.Serial;
