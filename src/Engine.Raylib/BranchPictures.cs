@@ -103,9 +103,10 @@ internal sealed class BranchPictures : IDisposable
                 DrawPieces(renderer, start, end);
                 return;
             }
-            if (!TryBounds(nodes, start, end, out var area)) return;
-            Render(entry, area, renderer, start, end);
+            if (!TryBounds(nodes, start, end, out var area) || !Render(entry, area, renderer, start, end)) return;
         }
+        // The branch is unclipped (else it is not pictured); a scissor left by the element before it must not cut it.
+        renderer.ResetClip();
         Show(entry);
     }
 
@@ -136,14 +137,15 @@ internal sealed class BranchPictures : IDisposable
         renderer.DrawPieces(start, end);
     }
 
-    private void Render(Entry entry, RRect area, UIRenderer renderer, int start, int end)
+    /// <summary>Draws the branch into its place in the atlas; where it has none, draws it directly and returns false.</summary>
+    private bool Render(Entry entry, RRect area, UIRenderer renderer, int start, int end)
     {
         StopShowing();
         renderer.ResetClip();
         if (!TryPlace(entry, (int)area.Width, (int)area.Height))
         {
             renderer.DrawPieces(start, end);
-            return;
+            return false;
         }
         if (atlas.Id == 0) atlas = LoadColourTarget(AtlasSize, AtlasSize);
         var place = entry.Place;
@@ -162,6 +164,7 @@ internal sealed class BranchPictures : IDisposable
         RL.EndTextureMode();
         entry.Area = area;
         entry.Ready = true;
+        return true;
     }
 
     /// <summary>A render texture with colour only: the library's own adds a depth buffer as large, which the interface never tests.</summary>
@@ -222,6 +225,9 @@ internal sealed class BranchPictures : IDisposable
     private bool Describe(List<UINode> nodes, int start, int end)
     {
         state.Clear();
+        // The screen's size too: a picture is cut at the screen's edges.
+        state.Add(RL.GetScreenWidth());
+        state.Add(RL.GetScreenHeight());
         for (var i = start; i < end; i++)
         {
             var node = nodes[i];

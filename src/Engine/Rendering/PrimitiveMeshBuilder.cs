@@ -145,13 +145,16 @@ public static class PrimitiveMeshBuilder
         return new MeshData(vertices.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
-    /// <summary>The vertices of one profile point: a ring from <see cref="First"/>, or a single vertex; on the axis its quads have no area.</summary>
-    private readonly record struct Ring(int First, bool Single, bool OnAxis)
+    /// <summary>The vertices of one profile point: a ring of <see cref="Count"/> from <see cref="First"/>, or a single vertex; on the axis its quads have no area.</summary>
+    private readonly record struct Ring(int First, int Count, bool OnAxis)
     {
-        public int At(int segment) => Single ? First : First + segment;
+        public int At(int segment) => First + segment % Count;
     }
 
-    /// <summary>Adds segments + 1 vertices around the axis (the seam repeats), or one where they would all be the same.</summary>
+    /// <summary>
+    /// Adds a vertex per segment around the axis, or one where they would all be the same. The seam
+    /// shares its vertices: nothing is mapped onto these shapes, so a repeated one would only be shaded twice.
+    /// </summary>
     private static Ring AddRing(List<Vector3> vertices, List<Vector3> normals, (float R, float Y) point, Vector2 normal, int segments)
     {
         var first = vertices.Count;
@@ -160,16 +163,16 @@ public static class PrimitiveMeshBuilder
         {
             vertices.Add(Vector3.UnitY * point.Y);
             normals.Add(Vector3.UnitY * MathF.Sign(normal.Y));
-            return new Ring(first, Single: true, OnAxis: true);
+            return new Ring(first, Count: 1, OnAxis: true);
         }
-        for (var s = 0; s <= segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var a = MathF.PI * 2f * s / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             vertices.Add(dir * point.R + Vector3.UnitY * point.Y);
             normals.Add(Vector3.Normalize(dir * normal.X + Vector3.UnitY * normal.Y));
         }
-        return new Ring(first, Single: false, onAxis);
+        return new Ring(first, segments, onAxis);
     }
 
     /// <summary>Triangles between a lower and an upper ring, counter-clockwise seen from outside; none of no area.</summary>

@@ -11,6 +11,8 @@ public sealed class DelayedCall : Tween
         Ease = Ease.Linear;
     }
 
+    internal override bool IsPlainTimer => true;
+
     protected override void Render(float from, float to)
     {
         if (from < Duration && to >= Duration) action();

@@ -13,6 +13,8 @@ public sealed class DelayedCall<T> : Tween
         Ease = Ease.Linear;
     }
 
+    internal override bool IsPlainTimer => true;
+
     protected override void Render(float from, float to)
     {
         if (from < Duration && to >= Duration) action(state);

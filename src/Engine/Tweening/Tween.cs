@@ -33,6 +33,10 @@ public abstract class Tween
     internal Action? CompleteCallback;
     /// <summary>Held by the runner: from <see cref="TweenRunner.Add"/> until the tick that drops it.</summary>
     internal bool Queued;
+    /// <summary>Its place in the runner's list while held there.</summary>
+    internal int Slot = -1;
+    /// <summary>A plain timer counted down by the runner alone: its played time is kept in its slot, not here.</summary>
+    internal bool Waits;
 
     protected Tween(float duration) => Duration = MathF.Max(0f, duration);
 
@@ -40,7 +44,16 @@ public abstract class Tween
     public float Duration { get; protected set; }
 
     public float Delay { get; internal set; }
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    public Ease Ease
+    {
+        get => ease;
+        internal set
+        {
+            Wake();
+            ease = value;
+        }
+    }
+    private Ease ease = Ease.OutQuad;
 
     /// <summary>Number of loops; -1 repeats forever.</summary>
     public int Loops { get; internal set; } = 1;
@@ -48,13 +61,23 @@ public abstract class Tween
     public LoopType LoopType { get; internal set; }
 
     /// <summary>Runs on real time (ignores <see cref="Time.TimeScale"/>) instead of game time.</summary>
-    public bool IsRealTime { get; internal set; }
+    public bool IsRealTime
+    {
+        get => isRealTime;
+        internal set
+        {
+            Wake();
+            isRealTime = value;
+        }
+    }
+    private bool isRealTime;
 
     public object? Target
     {
         get => target;
         internal set
         {
+            Wake();
             TweenIndex.Unfile(this);
             target = value;
             targetPart = value as Component;
@@ -68,7 +91,7 @@ public abstract class Tween
     public bool IsActive => !IsComplete && !IsKilled;
 
     /// <summary>Seconds played since the delay ran out, over all loops.</summary>
-    public float Elapsed => MathF.Max(0f, position);
+    public float Elapsed => MathF.Max(0f, Waits ? TweenRunner.Instance.PlayedTime(this) : position);
 
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
@@ -78,15 +101,24 @@ public abstract class Tween
     /// <summary>Started or nested: its settings and place can no longer change.</summary>
     internal bool IsLocked => begun || Parent != null;
 
-    public void Pause() => Root.IsPaused = true;
+    public void Pause()
+    {
+        Wake();
+        Root.IsPaused = true;
+    }
 
-    public void Play() => Root.IsPaused = false;
+    public void Play()
+    {
+        Wake();
+        Root.IsPaused = false;
+    }
 
     /// <summary>Stops the tween (the whole sequence when nested). With <paramref name="complete"/> it jumps to its end first and reports completion.</summary>
     public void Kill(bool complete = false)
     {
         var root = Root;
         if (!root.IsActive) return;
+        root.Wake();
         if (complete) root.GotoEnd();
         root.IsKilled = !root.IsComplete;
     }
@@ -107,6 +139,35 @@ public abstract class Tween
         IsPaused = false;
         // Filed again under its target, as the runner took it out of the index when it dropped it.
         Target = target;
+    }
+
+    /// <summary>
+    /// Whether the runner may count this tween down without looking at it each frame: a delayed call
+    /// that only has to act once its time is up, whose target, once dead, stays dead (the world wakes
+    /// the tweens of what it destroys, so they are dropped on the tick they would be).
+    /// </summary>
+    internal bool CanWait =>
+        IsPlainTimer && !begun && Delay == 0f && Loops == 1 && ease == Ease.Linear && StartCallback == null && UpdateCallback == null
+        && !IsPaused && IsActive && Parent == null && (FiledUnder != null || target is not (Component or SceneObject)) && TargetAlive;
+
+    internal virtual bool IsPlainTimer => false;
+
+    /// <summary>Handed its first tick by the runner, which then counts it down until its time is nearly up.</summary>
+    internal float StartWaiting()
+    {
+        // What its first move would do: a plain timer has nothing to begin and no start callback.
+        begun = true;
+        Waits = true;
+        return position;
+    }
+
+    /// <summary>Takes its played time back from the runner, so it is ticked and seen again like any tween.</summary>
+    internal void Wake()
+    {
+        if (!Waits) return;
+        position = TweenRunner.Instance.PlayedTime(this);
+        TweenRunner.Instance.StopCounting(this);
+        Waits = false;
     }
 
     /// <summary>Killed from inside one of its own callbacks (or its sequence's).</summary>

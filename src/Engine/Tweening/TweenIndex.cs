@@ -47,6 +47,20 @@ internal static class TweenIndex
         if (root.Transform.TweenCount > 0) KillIn(root);
     }
 
+    /// <summary>Hands the waiting timers filed under <paramref name="root"/> or its descendants back to their own tick, as their target is dying.</summary>
+    public static void WakeWaiting(SceneObject root)
+    {
+        if (root.Transform.TweenCount > 0) WakeIn(root);
+    }
+
+    private static void WakeIn(SceneObject obj)
+    {
+        for (var t = obj.FirstTween; t != null; t = t.NextFiled) t.Wake();
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].TweenCount > 0) WakeIn(children[i].SceneObject);
+    }
+
     public static void Reset()
     {
         unplaced.Clear();

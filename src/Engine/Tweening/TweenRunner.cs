@@ -1,12 +1,38 @@
 namespace EpochArena.Engine;
 
 /// <summary>Advances every top-level tween once per frame, after behaviours' Update and routines.</summary>
+/// <remarks>
+/// Tweens act in the order they were added. A plain delayed call is counted down in its slot of a
+/// flat array, without a look at the tween itself (a crowded match holds hundreds of them, scattered
+/// over the heap), and handed to its own tick only when its time is nearly up or something touches it.
+/// It then adds up the same frame times in the same order as every other tween does, so it fires on
+/// the same frame and at the same place among the frame's callbacks.
+/// </remarks>
 internal sealed class TweenRunner : IFrameSystem
 {
     public static readonly TweenRunner Instance = new();
 
-    private readonly List<Tween> running = new();
+    // Below this share of its length a delayed call cannot fire, even with the linear ease's rounding.
+    private const float NearlyDue = 1f - 1e-5f;
+
+    private struct Slot
+    {
+        public Tween? Tween;
+        /// <summary>Played time of a waiting tween (what its own position would be).</summary>
+        public float Played;
+        /// <summary>Played time from which a waiting tween goes back to its own tick.</summary>
+        public float WakeAt;
+        public bool Waiting;
+        public bool RealTime;
+    }
+
+    private Slot[] slots = new Slot[64];
+    private int count;
+    private int holes;
     private readonly List<Tween> added = new();
+
+    /// <summary>Off, every tween is ticked every frame: the plain behaviour that waiting must reproduce (for tests).</summary>
+    internal bool LetsTimersWait { get; set; } = true;
 
     /// <summary>Live top-level tweens, including those that start on the next tick.</summary>
     public int ActiveCount
@@ -14,7 +40,8 @@ internal sealed class TweenRunner : IFrameSystem
         get
         {
             var n = 0;
-            foreach (var t in running) if (IsLive(t)) n++;
+            for (var i = 0; i < count; i++)
+                if (slots[i].Tween is { } t && IsLive(t)) n++;
             foreach (var t in added) if (IsLive(t)) n++;
             return n;
         }
@@ -26,17 +53,32 @@ internal sealed class TweenRunner : IFrameSystem
         added.Add(tween);
     }
 
+    public float PlayedTime(Tween waiting) => slots[waiting.Slot].Played;
+
+    public void StopCounting(Tween waiting) => slots[waiting.Slot].Waiting = false;
+
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.AfterUpdate) return;
         // Tweens made during this tick wait for the next one.
-        running.AddRange(added);
-        added.Clear();
-        var count = running.Count;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        Admit();
+        var end = count;
+        for (var i = 0; i < end; i++)
         {
-            var tween = running[i];
+            ref var slot = ref slots[i];
+            var tween = slot.Tween;
+            if (tween == null) continue;
+            if (slot.Waiting)
+            {
+                // The sum its own tick would make: the frame's time added to the time played so far.
+                var played = MathF.Max(slot.Played, 0f) + (slot.RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+                if (played < slot.WakeAt)
+                {
+                    slot.Played = played;
+                    continue;
+                }
+                tween.Wake();
+            }
             if (IsLive(tween))
             {
                 try
@@ -49,16 +91,56 @@ internal sealed class TweenRunner : IFrameSystem
                     World.Report(ex, $"tween on {tween.Target ?? tween.Id ?? tween.GetType().Name}");
                 }
             }
-            // One pass ticks and closes up: one killed by a later tween's callback goes on the next tick.
-            if (IsLive(tween)) running[kept++] = tween;
-            else Drop(tween);
+            // One pass ticks and drops: one killed by a later tween's callback goes on the next tick.
+            if (IsLive(tween)) continue;
+            Drop(tween);
+            slot = default;
+            holes++;
         }
-        running.RemoveRange(kept, count - kept);
+        // Closing up moves slots and so touches their tweens: only once the gaps are many.
+        if (holes > 32 && holes * 2 > count) CloseGaps();
+    }
+
+    private void Admit()
+    {
+        if (added.Count == 0) return;
+        if (count + added.Count > slots.Length) Array.Resize(ref slots, Math.Max(slots.Length * 2, count + added.Count));
+        foreach (var tween in added)
+        {
+            tween.Slot = count;
+            ref var slot = ref slots[count++];
+            slot.Tween = tween;
+            if (!LetsTimersWait || !tween.CanWait) continue;
+            slot.Waiting = true;
+            slot.RealTime = tween.IsRealTime;
+            slot.WakeAt = tween.Duration * NearlyDue;
+            slot.Played = tween.StartWaiting();
+        }
+        added.Clear();
+    }
+
+    private void CloseGaps()
+    {
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (slots[i].Tween is not { } tween) continue;
+            if (kept != i)
+            {
+                slots[kept] = slots[i];
+                tween.Slot = kept;
+            }
+            kept++;
+        }
+        Array.Clear(slots, kept, count - kept);
+        count = kept;
+        holes = 0;
     }
 
     private static void Drop(Tween t)
     {
         t.Queued = false;
+        t.Slot = -1;
         // A nested tween stays filed under its target while its sequence plays.
         if (!t.Root.IsActive) TweenIndex.UnfileTree(t);
     }
@@ -69,8 +151,8 @@ internal sealed class TweenRunner : IFrameSystem
         // The matches are listed first, since completing a tween may create or kill others; only
         // those, not a copy of every live tween for each call.
         List<Tween>? found = null;
-        foreach (var t in running)
-            if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
+        for (var i = 0; i < count; i++)
+            if (slots[i].Tween is { } t && IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
         foreach (var t in added)
             if (IsLive(t) && t.Matches(key)) (found ??= new List<Tween>()).Add(t);
         if (found == null) return 0;
@@ -89,15 +171,25 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Reset()
     {
-        foreach (var t in running.Concat(added))
-        {
-            t.Queued = false;
-            TweenIndex.UnfileTree(t);
-        }
+        for (var i = 0; i < count; i++)
+            if (slots[i].Tween is { } t) Forget(t);
+        foreach (var t in added) Forget(t);
         TweenIndex.Reset();
-        running.Clear();
+        Array.Clear(slots, 0, count);
+        count = 0;
+        holes = 0;
         added.Clear();
+        LetsTimersWait = true;
     }
 
-    private static bool IsLive(Tween t) => t.IsActive && t.Parent == null;
+    private static void Forget(Tween t)
+    {
+        t.Waits = false;
+        t.Queued = false;
+        t.Slot = -1;
+        TweenIndex.UnfileTree(t);
+    }
+
+    // A waiting tween is not ticked, so one whose target died is left out here as its tick would drop it.
+    private static bool IsLive(Tween t) => t.IsActive && t.Parent == null && (!t.Waits || t.TargetAlive);
 }

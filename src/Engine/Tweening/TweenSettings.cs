@@ -55,6 +55,7 @@ public static class TweenSettings
 
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween
     {
+        tween.Wake();
         tween.UpdateCallback = callback;
         return tween;
     }

@@ -459,7 +459,7 @@ public class GamePlayManager : Behaviour, IMessageListener, IParticipantMatch
         var templateId = asset?.EnvTemplate ?? mapId;
         var template = ArenaTemplate.Load(templateId);
         if (template == null) return null;
-        var arena = ArenaBuilder.Build(template, Transform);
+        var arena = ArenaCache.Take(template, SceneObject.Scene);
         arena.GPCamera = CameraController.Instance?.mCamera;
         if (arena.GPCamera != null) arena.GPCamera.Background = Color.FromHex(template.Sky);
         return arena;

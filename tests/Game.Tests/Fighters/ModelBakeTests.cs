@@ -13,9 +13,12 @@ public sealed class ModelBakeTests : GameTest
         return data;
     }
 
-    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 NA, Vector3 NB, Vector3 NC, Color Colour)
+    /// <summary>A drawn triangle; <see cref="Owner"/> is the object that draws it (the part's nearest kept ancestor).</summary>
+    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 NA, Vector3 NB, Vector3 NC, Color Colour, string Owner)
     {
         public Vector3 Centre => (A + B + C) / 3f;
+
+        public Vector3 Facing => Vector3.Cross(B - A, C - A);
 
         public bool Matches(in Triangle o, float tolerance) =>
             Near(A, o.A, tolerance) && Near(B, o.B, tolerance) && Near(C, o.C, tolerance) &&
@@ -26,7 +29,7 @@ public sealed class ModelBakeTests : GameTest
     }
 
     /// <summary>A mesh's triangles under <paramref name="world"/>, normals by the inverse transpose, colours times <paramref name="tint"/>.</summary>
-    private static void AddTriangles(List<Triangle> into, MeshData mesh, Matrix4x4 world, Color tint)
+    private static void AddTriangles(List<Triangle> into, MeshData mesh, Matrix4x4 world, Color tint, string owner)
     {
         Assert.True(Matrix4x4.Invert(world with { M41 = 0, M42 = 0, M43 = 0 }, out var inverse));
         var normals = Matrix4x4.Transpose(inverse);
@@ -36,13 +39,14 @@ public sealed class ModelBakeTests : GameTest
         {
             var c = mesh.Colors?[mesh.Indices[t]] ?? Color.White;
             Assert.True(mesh.Colors == null || (c == mesh.Colors[mesh.Indices[t + 1]] && c == mesh.Colors[mesh.Indices[t + 2]]), "a triangle spans two parts' colours");
-            into.Add(new Triangle(P(t), P(t + 1), P(t + 2), N(t), N(t + 1), N(t + 2), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A)));
+            into.Add(new Triangle(P(t), P(t + 1), P(t + 2), N(t), N(t + 1), N(t + 2), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A), owner));
         }
     }
 
-    /// <summary>The model as it was built before merging: one object per part, each drawing its built-in mesh.</summary>
-    private static (List<Triangle> Lit, List<Triangle> Unlit) Unmerged(ModelRecipe recipe, bool coarse)
+    /// <summary>The model as it was built before merging: one object per part, each drawing its built-in mesh; owners are the parts in <paramref name="kept"/>.</summary>
+    private static (List<Triangle> Lit, List<Triangle> Unlit) Unmerged(ModelRecipe recipe, bool coarse, IReadOnlyDictionary<string, Transform> kept)
     {
+        var owners = new Dictionary<string, string>();
         var holder = new SceneObject("Reference");
         holder.Transform.LocalScale = Vector3.One * recipe.scale;
         var parts = new Dictionary<string, Transform>();
@@ -55,9 +59,10 @@ public sealed class ModelBakeTests : GameTest
             obj.Transform.LocalEulerAngles = new Vector3(part.rotation[0], part.rotation[1], part.rotation[2]);
             obj.Transform.LocalScale = new Vector3(part.scale[0], part.scale[1], part.scale[2]);
             parts[part.name] = obj.Transform;
+            owners[part.name] = kept.ContainsKey(part.name) || !owners.TryGetValue(part.parent, out var above) ? part.name : above;
             if (part.mesh == ModelBuilder.NoMesh) continue;
             var mesh = PrimitiveMeshBuilder.Build(Enum.Parse<PrimitiveMesh>(part.mesh), coarse ? PrimitiveMeshBuilder.CoarseSegments : PrimitiveMeshBuilder.DetailedSegments);
-            AddTriangles(part.unlit ? unlit : lit, mesh, obj.Transform.LocalToWorld, Color.FromHex(part.color));
+            AddTriangles(part.unlit ? unlit : lit, mesh, obj.Transform.LocalToWorld, Color.FromHex(part.color), owners[part.name]);
         }
         SceneObject.DestroyImmediate(holder);
         return (lit, unlit);
@@ -71,13 +76,13 @@ public sealed class ModelBakeTests : GameTest
             MeshData mesh;
             if (r.Mesh != PrimitiveMesh.Custom) mesh = PrimitiveMeshBuilder.Build(r.Mesh, coarse ? PrimitiveMeshBuilder.CoarseSegments : PrimitiveMeshBuilder.DetailedSegments);
             else Assert.True(coarse ? MeshLibrary.TryGetCoarse(r.CustomMesh!, out mesh, out _) : MeshLibrary.TryGet(r.CustomMesh!, out mesh, out _), r.CustomMesh + " is not in the library");
-            AddTriangles(r.Unlit ? unlit : lit, mesh, r.Transform.LocalToWorld, r.Color);
+            AddTriangles(r.Unlit ? unlit : lit, mesh, r.Transform.LocalToWorld, r.Color, r.SceneObject.Name);
         }
         return (lit, unlit);
     }
 
-    /// <summary>How many of <paramref name="expected"/> have a triangle of <paramref name="actual"/> to match, each used once.</summary>
-    private static int Matched(List<Triangle> expected, List<Triangle> actual)
+    /// <summary>The triangles of <paramref name="expected"/> that have no triangle of <paramref name="actual"/> to match, each used once.</summary>
+    private static List<Triangle> Unmatched(List<Triangle> expected, List<Triangle> actual)
     {
         const float cell = 0.05f, tolerance = 1e-4f;
         static (int, int, int) Cell(Vector3 v) => ((int)MathF.Floor(v.X / cell), (int)MathF.Floor(v.Y / cell), (int)MathF.Floor(v.Z / cell));
@@ -89,7 +94,7 @@ public sealed class ModelBakeTests : GameTest
             list.Add(i);
         }
         var used = new bool[actual.Count];
-        var matched = 0;
+        var unmatched = new List<Triangle>();
         foreach (var t in expected)
         {
             var (x, y, z) = Cell(t.Centre);
@@ -106,33 +111,87 @@ public sealed class ModelBakeTests : GameTest
                     break;
                 }
             }
-            if (found) matched++;
+            if (!found) unmatched.Add(t);
         }
-        return matched;
+        return unmatched;
+    }
+
+    private static readonly Vector3[] Eyes = Enumerable.Range(0, 26)
+        .Select(i => new Vector3(i % 3 - 1, i / 3 % 3 - 1, i / 9 - 1)).Where(d => d != Vector3.Zero).Select(Vector3.Normalize).ToArray();
+
+    /// <summary>
+    /// Whether a triangle left out of the built model could have shown: seen from far away in any of 26
+    /// directions from which its front shows, the sight line to a point of it (its centre, or near a
+    /// corner) must first meet a drawn triangle of its owner facing that eye.
+    /// </summary>
+    private static bool CouldShow(in Triangle left, List<Triangle> drawn)
+    {
+        var facing = left.Facing;
+        var centre = left.Centre;
+        foreach (var point in new[] { centre, Vector3.Lerp(left.A, centre, 0.1f), Vector3.Lerp(left.B, centre, 0.1f), Vector3.Lerp(left.C, centre, 0.1f) })
+            foreach (var eye in Eyes)
+            {
+                if (Vector3.Dot(facing, eye) <= 0f) continue;
+                var covered = false;
+                foreach (var t in drawn)
+                    if (t.Owner == left.Owner && Vector3.Dot(t.Facing, eye) > 0f && Hits(point, eye, t))
+                    {
+                        covered = true;
+                        break;
+                    }
+                if (!covered) return true;
+            }
+        return false;
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> along <paramref name="direction"/> passes through the triangle (Möller–Trumbore).</summary>
+    private static bool Hits(Vector3 origin, Vector3 direction, in Triangle t)
+    {
+        var (e1, e2) = (t.B - t.A, t.C - t.A);
+        var p = Vector3.Cross(direction, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var s = origin - t.A;
+        var u = Vector3.Dot(s, p) / det;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(direction, q) / det;
+        return v >= 0f && u + v <= 1f && Vector3.Dot(e2, q) / det > 1e-5f;
+    }
+
+    /// <summary>Every triangle of <paramref name="built"/> is one of <paramref name="reference"/>'s, and those left out cannot show; the count left out.</summary>
+    private static int LeftOutUnseen(string name, List<Triangle> reference, List<Triangle> built)
+    {
+        Assert.Empty(Unmatched(built, reference));
+        var left = Unmatched(reference, built);
+        var shows = left.Where(t => CouldShow(t, built)).ToList();
+        Assert.True(shows.Count == 0, $"{name}: {shows.Count} of the {left.Count} triangles left out can show, e.g. {shows.FirstOrDefault()}");
+        return left.Count;
     }
 
     [Theory]
     [MemberData(nameof(ShippedModels))]
-    public void A_built_model_draws_the_triangles_its_parts_drew_one_object_each_and_fits_its_figure_sphere(string name)
+    public void A_built_model_draws_the_triangles_its_parts_drew_one_object_each_less_the_hidden_and_fits_its_figure_sphere(string name)
     {
         var recipe = ModelRecipeLibrary.Get(name)!;
         var root = new SceneObject(name);
         var renderers = new List<MeshRenderer>();
         var parts = ModelBuilder.Build(recipe, root, renderers);
 
-        var (lit, unlit) = Unmerged(recipe, coarse: false);
+        var (lit, unlit) = Unmerged(recipe, coarse: false, parts);
         var (mergedLit, mergedUnlit) = Merged(renderers, coarse: false);
-        Assert.Equal(lit.Count, mergedLit.Count);
-        Assert.Equal(unlit.Count, mergedUnlit.Count);
-        Assert.Equal(lit.Count, Matched(lit, mergedLit));
-        Assert.Equal(unlit.Count, Matched(unlit, mergedUnlit));
+        var hidden = LeftOutUnseen(name, lit, mergedLit) + LeftOutUnseen(name, unlit, mergedUnlit);
+        // What the parts hide of each other goes: every figure has parts sunk into others (5–25 % of its triangles).
+        if (recipe.kind != ModelKind.Treat) Assert.InRange(hidden, 1, lit.Count + unlit.Count);
 
-        // Drawn small, a model may leave out parts too small to show, nothing else, and draws the coarse shapes.
-        var (coarseLit, coarseUnlit) = Unmerged(recipe, coarse: true);
+        // Drawn small, a model may leave out parts too small to show and what is hidden, nothing else, and draws the coarse shapes.
+        var (coarseLit, coarseUnlit) = Unmerged(recipe, coarse: true, parts);
         var (mergedCoarseLit, mergedCoarseUnlit) = Merged(renderers, coarse: true);
-        Assert.Equal(mergedCoarseLit.Count, Matched(mergedCoarseLit, coarseLit));
-        Assert.Equal(mergedCoarseUnlit.Count, Matched(mergedCoarseUnlit, coarseUnlit));
-        Assert.InRange(mergedCoarseLit.Count + mergedCoarseUnlit.Count, (coarseLit.Count + coarseUnlit.Count) * 0.8, coarseLit.Count + coarseUnlit.Count);
+        Assert.Empty(Unmatched(mergedCoarseLit, coarseLit));
+        Assert.Empty(Unmatched(mergedCoarseUnlit, coarseUnlit));
+        var leftOut = Unmatched(coarseLit, mergedCoarseLit).Concat(Unmatched(coarseUnlit, mergedCoarseUnlit)).ToList();
+        var small = leftOut.Count(t => CouldShow(t, mergedCoarseLit.Concat(mergedCoarseUnlit).ToList()));
+        Assert.InRange(small, 0, (coarseLit.Count + coarseUnlit.Count) * 0.2);
 
         var bounds = root.GetComponent<FigureBounds>()!;
         Assert.All(mergedLit.Concat(mergedUnlit).SelectMany(t => new[] { t.A, t.B, t.C }),

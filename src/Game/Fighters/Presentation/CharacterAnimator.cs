@@ -32,9 +32,21 @@ public sealed class CharacterAnimator : Behaviour
 
     private static readonly string[] StateNames = { "Run", "Attack", "Dead" };
 
+    private enum Bone
+    {
+        Body,
+        ArmLeft,
+        ArmRight,
+        LegLeft,
+        LegRight,
+        Head,
+    }
+
+    /// <summary>The model's names of the bones, in <see cref="Bone"/> order.</summary>
     private static readonly string[] BoneNames = { ModelBones.Body, ModelBones.ArmLeft, ModelBones.ArmRight, ModelBones.LegLeft, ModelBones.LegRight, ModelBones.Head };
 
-    private readonly Dictionary<string, (Transform bone, Vector3 position, Quaternion rotation)> bones = new();
+    // By bone, not by name: a crowded arena poses six bones of every figure in view each frame.
+    private readonly (Transform? bone, Vector3 position, Quaternion rotation)[] bones = new (Transform?, Vector3, Quaternion)[BoneNames.Length];
     private readonly List<(MeshRenderer renderer, Color color, Color? flash)> tints = new();
     private readonly Dictionary<string, int> integers = new();
     private State state = State.Run;
@@ -71,9 +83,9 @@ public sealed class CharacterAnimator : Behaviour
     public void Bind(IReadOnlyDictionary<string, Transform> parts, IEnumerable<MeshRenderer> renderers, AttackMotion motion)
     {
         attackMotion = motion;
-        bones.Clear();
-        foreach (var name in BoneNames)
-            if (parts.TryGetValue(name, out var t)) bones[name] = (t, t.LocalPosition, t.LocalRotation);
+        Array.Clear(bones);
+        for (var i = 0; i < BoneNames.Length; i++)
+            if (parts.TryGetValue(BoneNames[i], out var t)) bones[i] = (t, t.LocalPosition, t.LocalRotation);
         tints.Clear();
         foreach (var r in renderers) tints.Add((r, r.Color, null));
         shownFlash = 0;
@@ -115,8 +127,9 @@ public sealed class CharacterAnimator : Behaviour
         Enter(State.Run);
         hitTime = float.MaxValue;
         isRushing = false;
-        foreach (var (bone, position, rotation) in bones.Values)
+        foreach (var (bone, position, rotation) in bones)
         {
+            if (bone == null) continue;
             bone.LocalPosition = position;
             bone.LocalRotation = rotation;
         }
@@ -239,17 +252,18 @@ public sealed class CharacterAnimator : Behaviour
 
     private void Apply(in Pose pose)
     {
-        Set(ModelBones.Body, pose.bodyPitch, pose.bodyYaw, pose.bodyRoll, new Vector3(0, pose.bodyLift, pose.bodyReach));
-        Set(ModelBones.Head, pose.headPitch, 0, 0, Vector3.Zero);
-        Set(ModelBones.ArmLeft, pose.armLeft, pose.armLeftYaw, 0, Vector3.Zero);
-        Set(ModelBones.ArmRight, pose.armRight, pose.armRightYaw, pose.armRightRoll, new Vector3(0, 0, pose.armRightReach));
-        Set(ModelBones.LegLeft, pose.legLeft, 0, 0, Vector3.Zero);
-        Set(ModelBones.LegRight, pose.legRight, 0, 0, Vector3.Zero);
+        Set(Bone.Body, pose.bodyPitch, pose.bodyYaw, pose.bodyRoll, new Vector3(0, pose.bodyLift, pose.bodyReach));
+        Set(Bone.Head, pose.headPitch, 0, 0, Vector3.Zero);
+        Set(Bone.ArmLeft, pose.armLeft, pose.armLeftYaw, 0, Vector3.Zero);
+        Set(Bone.ArmRight, pose.armRight, pose.armRightYaw, pose.armRightRoll, new Vector3(0, 0, pose.armRightReach));
+        Set(Bone.LegLeft, pose.legLeft, 0, 0, Vector3.Zero);
+        Set(Bone.LegRight, pose.legRight, 0, 0, Vector3.Zero);
     }
 
-    private void Set(string bone, float pitch, float yaw, float roll, Vector3 offset)
+    private void Set(Bone which, float pitch, float yaw, float roll, Vector3 offset)
     {
-        if (!bones.TryGetValue(bone, out var rest)) return;
+        var rest = bones[(int)which];
+        if (rest.bone == null) return;
         rest.bone.LocalRotation = rest.rotation * Mathf.FromEuler(pitch, yaw, roll);
         rest.bone.LocalPosition = rest.position + offset;
     }

@@ -9,7 +9,7 @@ public static class ArenaBuilder
     // Ground: under the shadows and every mark.
     private const int FloorOrder = -100;
 
-    public static EnvironmentManager Build(ArenaTemplate template, Transform parent)
+    public static EnvironmentManager Build(ArenaTemplate template, Transform? parent)
     {
         var root = new SceneObject("Environment_" + template.Id);
         root.Transform.SetParent(parent, worldPositionStays: false);

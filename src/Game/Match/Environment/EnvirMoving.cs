@@ -8,8 +8,15 @@ public class EnvirMoving : Behaviour
     public Vector2 Direction = Vector2.UnitX;
 
     private Vector3 position;
+    private Vector3? home;
 
-    protected override void Start() => position = Transform.Position;
+    // A kept arena's drifters start each match where they were built.
+    protected override void OnEnable()
+    {
+        home ??= Transform.LocalPosition;
+        Transform.LocalPosition = home.Value;
+        position = Transform.Position;
+    }
 
     protected override void Update()
     {

@@ -20,4 +20,11 @@ public class EnvironmentInteractible : Behaviour, ITriggerListener
     public void OnTriggerExit(SphereCollider other)
     {
     }
+
+    // Parked with a kept arena: the next match starts without the last one's dust or cool-down.
+    protected override void OnDisable()
+    {
+        lastTrigger = float.NegativeInfinity;
+        effect?.Stop(clear: true);
+    }
 }

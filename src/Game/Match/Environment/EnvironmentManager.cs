@@ -55,13 +55,14 @@ public class EnvironmentManager : Behaviour, IArenaBounds
         }
     }
 
-    protected override void Awake()
+    // Enable and disable rather than build and destroy: a kept arena is parked between matches.
+    protected override void OnEnable()
     {
         instance = this;
         ParticipantMatch.Enter(this);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
         ParticipantMatch.Leave(this);
         if (instance == this) instance = null;
