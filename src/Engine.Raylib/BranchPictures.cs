@@ -105,6 +105,8 @@ internal sealed class BranchPictures : IDisposable
             }
             if (!TryBounds(nodes, start, end, out var area) || !Render(entry, area, renderer, start, end)) return;
         }
+        // The branch is unclipped (else it is not pictured); a scissor left by the element before it must not cut it.
+        renderer.ResetClip();
         Show(entry);
     }
 

@@ -472,6 +472,10 @@ public class RendererWindowTests : IDisposable
             var camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.Background = new Color(0.45f, 0.5f, 0.35f);
             var canvas = UIBuilder.CreateCanvas("UI");
+            // A clipped element right before the pictured panel: its scissor must not cut the picture.
+            var mask = UIBuilder.CreateElement("Mask", canvas).Place(Vector2.Zero, new Vector2(1200f, 900f), new Vector2(60f, 60f));
+            mask.SceneObject.AddComponent<RectMask>();
+            UIBuilder.CreateImage("Clipped", mask, Color.Red).RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f));
             cached = BuildPanel(canvas, 41f, cached: true);
             direct = BuildPanel(canvas, 41f + TwinOffset, cached: false);
         }

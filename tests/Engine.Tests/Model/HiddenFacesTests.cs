@@ -26,6 +26,8 @@ public class HiddenFacesTests : ModelTest
         // Inside the round sphere but outside its flat facets: it would poke through.
         { "a box between a sphere's facets and its curve", new[] { (PrimitiveMesh.Sphere, Vector3.One, Vector3.Zero, 1f), (PrimitiveMesh.Box, new Vector3(0.01f), Facet(0.49f), 1f) }, 0 },
         { "a box just under a sphere's facets", new[] { (PrimitiveMesh.Sphere, Vector3.One, Vector3.Zero, 1f), (PrimitiveMesh.Box, new Vector3(0.01f), Facet(0.44f), 1f) }, 12 },
+        // Its top sunk into one box, its bottom into the other; the gap between them shows its sides.
+        { "a box where two boxes nearly meet", new[] { (PrimitiveMesh.Box, Vector3.One, Vector3.Zero, 1f), (PrimitiveMesh.Box, Vector3.One, new Vector3(0, 1.01f, 0), 1f), (PrimitiveMesh.Box, new Vector3(0.2f), new Vector3(0, 0.5f, 0), 1f) }, 4 },
         { "a sphere in a sphere and its box", new[] { (PrimitiveMesh.Sphere, Vector3.One, Vector3.Zero, 1f), (PrimitiveMesh.Sphere, new Vector3(0.5f), Vector3.Zero, 1f), (PrimitiveMesh.Box, Small, Vector3.Zero, 1f) },
             PrimitiveMeshBuilder.Build(PrimitiveMesh.Sphere).TriangleCount + 12 },
     };
