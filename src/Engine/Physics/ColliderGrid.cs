@@ -97,24 +97,12 @@ internal sealed class ColliderGrid(string tag)
     /// <summary>Offers every collider that touches the sphere to <paramref name="first"/>, in no particular order.</summary>
     public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
 
-    /// <summary>Whether any collider of this grid touches the sphere; stops at the first one, so a crowded arena answers at once.</summary>
+    /// <summary>Whether any collider of this grid touches the sphere; nearest cells first, stopping at the first one found.</summary>
     public bool Any(Vector3 center, float radius, float cellSize)
     {
-        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
-        if (WalkAll(x0, x1, z0, z1))
-        {
-            for (var i = 0; i < filedCount; i++)
-                if (filed[i].Touches(center, radius)) return true;
-            return false;
-        }
-        foreach (var c in oversized)
-            if (filed[c.FiledSlot].Touches(center, radius)) return true;
-        for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-                if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list)
-                        if (filed[c.FiledSlot].Touches(center, radius)) return true;
-        return false;
+        var any = new AnyCollider();
+        WalkRings(center, radius, cellSize, ref any);
+        return any.Found;
     }
 
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
@@ -135,38 +123,47 @@ internal sealed class ColliderGrid(string tag)
 
     private struct Collecting(List<SphereCollider> results) : IColliderVisitor
     {
-        public readonly void Consider(in FiledCollider c) => results.Add(c.Collider);
+        public readonly void Consider(in FiledCollider c)
+        {
+            if (c.Live) results.Add(c.Collider);
+        }
     }
 
     /// <summary>Offers the colliders that touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
-    public void Nearest<T>(ref NearestCollider<T> best, float cellSize)
+    public void Nearest<T>(ref NearestCollider<T> best, float cellSize) => WalkRings(best.Center, best.Radius, cellSize, ref best);
+
+    /// <summary>Offers the colliders that touch the sphere to <paramref name="visitor"/>, nearest cells first, until it has what it needs.</summary>
+    private void WalkRings<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IRingVisitor
     {
-        var center = best.Center;
-        var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
+        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
         if (WalkAll(x0, x1, z0, z1))
         {
-            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, best.Radius, ref best);
+            for (var i = 0; i < filedCount && !visitor.Done(0f); i++) Offer(in filed[i], center, radius, ref visitor);
             return;
         }
-        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
         var cx = CellOf(center.X, cellSize);
         var cz = CellOf(center.Z, cellSize);
         var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
         for (var ring = 0; ring <= rings; ring++)
         {
-            if (best.Found && RingGap(center, cx, cz, ring, cellSize) is var gap && gap > 0f && gap * gap > best.DistanceSquared) return;
+            if (visitor.Done(RingGap(center, cx, cz, ring, cellSize))) return;
             for (var x = Math.Max(x0, cx - ring); x <= Math.Min(x1, cx + ring); x++)
             {
                 // Inside the ring's square only its top and bottom rows are new.
                 var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
                 for (var z = cz - ring; z <= cz + ring; z += step)
                     if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
+                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
             }
         }
     }
 
-    /// <summary>Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here so that a visitor's own code runs only for the few that pass.</summary>
+    /// <summary>
+    /// Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here
+    /// from the packed entry alone so that a visitor's own code runs only for the few that pass. Whether the collider is about to be
+    /// destroyed the visitor asks last, for the ones it would keep: it reads the object, which a crowded arena's walk mostly finds out of the caches.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Offer<TVisitor>(in FiledCollider c, Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
@@ -249,20 +246,37 @@ internal struct FiledCollider(SphereCollider collider)
     public Vector3 Center = collider.SyncedCenter;
     public float Radius = collider.SyncedRadius;
 
-    /// <summary>Whether the sphere, where physics last filed it, touches the given one (and is not about to be destroyed).</summary>
+    /// <summary>Whether the sphere, where physics last filed it, touches the given one.</summary>
     public readonly bool Touches(Vector3 point, float reachOfQuery)
     {
         var reach = reachOfQuery + Radius;
-        if (reach < 0f) return false;
-        if (Vector3.DistanceSquared(Center, point) > reach * reach) return false;
-        return !Collider.SceneObject.IsDestroyPending;
+        return reach >= 0f && Vector3.DistanceSquared(Center, point) <= reach * reach;
     }
+
+    /// <summary>Not about to be destroyed: queries leave those out.</summary>
+    public readonly bool Live => !Collider.SceneObject.IsDestroyPending;
 }
 
 /// <summary>What a grid walk hands each collider it passes that touches the query's sphere.</summary>
 internal interface IColliderVisitor
 {
     void Consider(in FiledCollider c);
+}
+
+/// <summary>A grid walk by rings of cells, nearest first, that its visitor can end before a ring as far as <c>gap</c> from the query's centre.</summary>
+internal interface IRingVisitor : IColliderVisitor
+{
+    bool Done(float gap);
+}
+
+/// <summary>Whether a <see cref="Physics.CheckSphere"/> query has met a collider yet.</summary>
+internal struct AnyCollider : IRingVisitor
+{
+    public bool Found;
+
+    public void Consider(in FiledCollider c) => Found = Found || c.Live;
+
+    public readonly bool Done(float gap) => Found;
 }
 
 /// <summary>The first created accepted collider so far of a <see cref="Physics.First{T}"/> query.</summary>
@@ -275,14 +289,14 @@ internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<Sph
 
     public void Consider(in FiledCollider c)
     {
-        if (c.Serial > serial || !accept(c.Collider, state)) return;
+        if (c.Serial > serial || !c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         serial = c.Serial;
     }
 }
 
 /// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>
-internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IColliderVisitor
+internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IRingVisitor
 {
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
@@ -292,11 +306,14 @@ internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<S
 
     public readonly bool Found => Collider != null;
 
+    /// <summary>Nothing as far as <paramref name="gap"/> or farther can be nearer than the best so far.</summary>
+    public readonly bool Done(float gap) => Found && gap > 0f && gap * gap > DistanceSquared;
+
     public void Consider(in FiledCollider c)
     {
         var d = Vector3.DistanceSquared(c.Center, Center);
         if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > serial))) return;
-        if (!accept(c.Collider, state)) return;
+        if (!c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         DistanceSquared = d;
         serial = c.Serial;
