@@ -7,6 +7,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> Modes = new()
     {
         ["engine"] = EngineBench.Run,
+        ["transforms"] = TransformBench.Run,
         ["effects"] = EffectsBench.Run,
         ["match"] = MatchBench.Run,
         ["simulate"] = SimulateBench.Run,

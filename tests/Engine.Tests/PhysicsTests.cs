@@ -137,6 +137,21 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
+    public void Every_query_passes_over_a_collider_whose_object_is_about_to_be_destroyed()
+    {
+        // Made first and nearest, so each query would pick it if it did not leave it out.
+        var doomed = Collider(Vector3.Zero, 1f);
+        var live = Collider(new Vector3(3, 0, 0), 1f);
+        SceneObject.Destroy(doomed.SceneObject);
+
+        Assert.False(Physics.CheckSphere(new Vector3(-1, 0, 0), 0.5f));
+        Assert.True(Physics.CheckSphere(Vector3.Zero, 2.5f));
+        Assert.Same(live, Physics.Nearest(Vector3.Zero, 5f, 0, static (_, _) => true));
+        Assert.Same(live, Physics.First(Vector3.Zero, 5f, 0, static (_, _) => true));
+        Assert.Null(Physics.Nearest(new Vector3(-1, 0, 0), 0.5f, 0, static (_, _) => true));
+    }
+
+    [Fact]
     public void Query_sees_moves_made_earlier_in_the_same_frame_by_the_object_or_its_parent()
     {
         var c = Collider(Vector3.Zero, 0.5f);

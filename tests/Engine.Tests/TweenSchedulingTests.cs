@@ -1,8 +1,9 @@
 namespace EpochArena.Engine.Tests;
 
 /// <summary>
-/// Random schedules of delayed calls and tweens, played twice: once with the runner letting plain timers
-/// wait, once ticking every tween every frame. Everything a caller can see must come out the same.
+/// Random schedules of delayed calls and tweens, played twice: once with the runner's shortcuts (plain
+/// timers waiting, targets looked at only when destroyed), once ticking every tween every frame and
+/// looking at every target each time. Everything a caller can see must come out the same.
 /// </summary>
 public sealed class TweenSchedulingTests : EngineTest
 {
@@ -14,8 +15,8 @@ public sealed class TweenSchedulingTests : EngineTest
     [MemberData(nameof(Seeds))]
     public void Waiting_timers_fire_the_same_callbacks_in_the_same_order_as_ticking_every_frame(int seed)
     {
-        var waiting = Play(seed, letWait: true);
-        var ticked = Play(seed, letWait: false);
+        var waiting = Play(seed, shortcuts: true);
+        var ticked = Play(seed, shortcuts: false);
 
         Assert.Equal(ticked, waiting);
         Assert.Contains(ticked, e => e.Contains(" fire ", StringComparison.Ordinal));
@@ -40,11 +41,11 @@ public sealed class TweenSchedulingTests : EngineTest
         Assert.False(call.IsActive);
     }
 
-    private static List<string> Play(int seed, bool letWait)
+    private static List<string> Play(int seed, bool shortcuts)
     {
         World.Reset();
         World.RethrowExceptions = true;
-        TweenRunner.Instance.LetsTimersWait = letWait;
+        TweenRunner.Instance.TakesShortcuts = shortcuts;
         var schedule = new Schedule(new Random(seed));
         for (var frame = 0; frame < Frames; frame++)
         {

@@ -10,10 +10,17 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    // Cached local-to-world; a stale transform's descendants are all stale too, so marking stops early.
+    // World matrices are checked on read: a move writes a flag and bumps one counter, and a read recomputes
+    // only what changed above it since it last computed, so moving a crowd's root touches none of its parts.
+    // Bumped by every local change or re-parenting anywhere; a transform checked since then is current.
+    private static long changes;
+    private long checkedAt = -1;
+    private bool localStale = true;
+    private Matrix4x4 local;
     private Matrix4x4 localToWorld;
-    private bool worldStale = true;
+    // Counts recomputes of localToWorld; a child keeps the number its parent had when it last computed.
     private int worldVersion;
+    private int parentVersionSeen;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -96,34 +103,20 @@ public sealed class Transform
     {
         get
         {
-            if (!worldStale) return localToWorld;
-            // Scale × rotation × translation written out: the same numbers without two full matrix products.
-            var local = Matrix4x4.CreateFromQuaternion(localRotation);
-            local.M11 *= localScale.X;
-            local.M12 *= localScale.X;
-            local.M13 *= localScale.X;
-            local.M21 *= localScale.Y;
-            local.M22 *= localScale.Y;
-            local.M23 *= localScale.Y;
-            local.M31 *= localScale.Z;
-            local.M32 *= localScale.Z;
-            local.M33 *= localScale.Z;
-            local.Translation = localPosition;
-            localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
-            worldStale = false;
+            Refresh();
             return localToWorld;
         }
     }
 
     /// <summary>
-    /// Changes each time the world placement goes stale: a reader that keeps something made from it
+    /// Changes each time the world placement is recomputed: a reader that keeps something made from it
     /// (a camera's view) may reuse that while the number is the same.
     /// </summary>
     internal int FreshWorldVersion
     {
         get
         {
-            _ = LocalToWorld;
+            Refresh();
             return worldVersion;
         }
     }
@@ -220,7 +213,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        MarkWorldStale();
+        MarkLocalStale();
         CountBelow(Parent, -ColliderCount, -TweenCount);
         Parent?.children!.Remove(this);
         Parent = null;
@@ -240,17 +233,58 @@ public sealed class Transform
     // Cheap for the many transforms with no collider below them.
     private void Moved()
     {
-        MarkWorldStale();
+        MarkLocalStale();
         if (ColliderCount > 0) Physics.TransformMoved(this);
     }
 
-    private void MarkWorldStale()
+    private void MarkLocalStale()
     {
-        if (worldStale) return;
-        worldStale = true;
-        worldVersion++;
-        if (children == null) return;
-        for (var i = 0; i < children.Count; i++) children[i].MarkWorldStale();
+        localStale = true;
+        changes++;
+    }
+
+    // Brings the cached matrices up to date with this transform's own pose and every ancestor's; each
+    // transform is looked at once between two changes anywhere, however many reads there are.
+    private void Refresh()
+    {
+        if (checkedAt == changes) return;
+        var parent = Parent;
+        var parentChanged = false;
+        if (parent != null)
+        {
+            parent.Refresh();
+            parentChanged = parent.worldVersion != parentVersionSeen;
+        }
+        if (localStale)
+        {
+            local = LocalMatrix();
+            localStale = false;
+            parentChanged = true;
+        }
+        if (parentChanged)
+        {
+            localToWorld = parent == null ? local : local * parent.localToWorld;
+            parentVersionSeen = parent?.worldVersion ?? 0;
+            worldVersion++;
+        }
+        checkedAt = changes;
+    }
+
+    // Scale × rotation × translation written out: the same numbers without two full matrix products.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X;
+        m.M12 *= localScale.X;
+        m.M13 *= localScale.X;
+        m.M21 *= localScale.Y;
+        m.M22 *= localScale.Y;
+        m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z;
+        m.M32 *= localScale.Z;
+        m.M33 *= localScale.Z;
+        m.Translation = localPosition;
+        return m;
     }
 
     private static float Safe(float value, float divisor) => MathF.Abs(divisor) < 1e-8f ? value : value / divisor;

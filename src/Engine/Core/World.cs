@@ -296,7 +296,7 @@ public static class World
     {
         if (obj == null || obj.IsDestroyed || obj.IsDestroyPending) return;
         obj.IsDestroyPending = true;
-        TweenIndex.WakeWaiting(obj);
+        TweenIndex.TargetsDying(obj);
         destroyQueue.Add(obj);
     }
 
@@ -331,7 +331,7 @@ public static class World
     {
         if (obj.IsDestroyed) return;
         obj.IsDestroyPending = true;
-        TweenIndex.WakeWaiting(obj);
+        TweenIndex.TargetsDying(obj);
         DisableTree(obj);
         DestroyTree(obj);
         obj.Transform.DetachFromParent();
@@ -379,7 +379,7 @@ public static class World
     private static void TeardownComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        TweenIndex.WakeWaiting(c.SceneObject);
+        TweenIndex.TargetsDying(c.SceneObject);
         if (c is Behaviour b)
         {
             if (b.EnabledInWorld) Disable(b);

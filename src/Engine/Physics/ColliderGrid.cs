@@ -13,8 +13,9 @@ internal sealed class ColliderGrid(string tag)
 {
     public readonly string Tag = tag;
     // Only occupied cells are in the table; emptied lists wait in the spares, so moving crowds allocate nothing.
-    private readonly Dictionary<long, List<SphereCollider>> cells = new();
-    private readonly Stack<List<SphereCollider>> spareCells = new();
+    // A cell lists its colliders' places in the packed array, so a walk through it reads no collider object.
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly Stack<List<int>> spareCells = new();
     private readonly List<SphereCollider> oversized = new();
     private const int EntriesPerLookup = 4;
     private FiledCollider[] filed = new FiledCollider[16];
@@ -36,9 +37,9 @@ internal sealed class ColliderGrid(string tag)
         }
         largestCellRadius = MathF.Max(largestCellRadius, radius);
         c.Cell = Key(CellOf(center.X, cellSize), CellOf(center.Z, cellSize));
-        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<SphereCollider>();
+        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<int>();
         c.CellSlot = list.Count;
-        list.Add(c);
+        list.Add(c.FiledSlot);
     }
 
     /// <summary>Moves <paramref name="c"/> to the given centre and radius; most moves stay in their cell and touch no list.</summary>
@@ -61,15 +62,17 @@ internal sealed class ColliderGrid(string tag)
     public void Unfile(SphereCollider c)
     {
         c.Grid = null;
-        RemoveFiled(c);
         if (c.Oversized) oversized.Remove(c);
         else if (cells.TryGetValue(c.Cell, out var list))
         {
             TakeOut(list, c.CellSlot);
-            if (list.Count > 0) return;
-            cells.Remove(c.Cell);
-            spareCells.Push(list);
+            if (list.Count == 0)
+            {
+                cells.Remove(c.Cell);
+                spareCells.Push(list);
+            }
         }
+        RemoveFiled(c);
     }
 
     /// <summary>Empties the grid, keeping its lists for the next fill.</summary>
@@ -97,24 +100,12 @@ internal sealed class ColliderGrid(string tag)
     /// <summary>Offers every collider that touches the sphere to <paramref name="first"/>, in no particular order.</summary>
     public void First<T>(ref FirstCollider<T> first, float cellSize) => Visit(first.Center, first.Radius, cellSize, ref first);
 
-    /// <summary>Whether any collider of this grid touches the sphere; stops at the first one, so a crowded arena answers at once.</summary>
+    /// <summary>Whether any collider of this grid touches the sphere; nearest cells first, stopping at the first one found.</summary>
     public bool Any(Vector3 center, float radius, float cellSize)
     {
-        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
-        if (WalkAll(x0, x1, z0, z1))
-        {
-            for (var i = 0; i < filedCount; i++)
-                if (filed[i].Touches(center, radius)) return true;
-            return false;
-        }
-        foreach (var c in oversized)
-            if (filed[c.FiledSlot].Touches(center, radius)) return true;
-        for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-                if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list)
-                        if (filed[c.FiledSlot].Touches(center, radius)) return true;
-        return false;
+        var any = new AnyCollider();
+        WalkRings(center, radius, cellSize, ref any);
+        return any.Found;
     }
 
     private void Visit<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
@@ -130,43 +121,52 @@ internal sealed class ColliderGrid(string tag)
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
+                    foreach (var slot in list) Offer(in filed[slot], center, radius, ref visitor);
     }
 
     private struct Collecting(List<SphereCollider> results) : IColliderVisitor
     {
-        public readonly void Consider(in FiledCollider c) => results.Add(c.Collider);
+        public readonly void Consider(in FiledCollider c)
+        {
+            if (c.Live) results.Add(c.Collider);
+        }
     }
 
     /// <summary>Offers the colliders that touch the sphere to <paramref name="best"/>, nearest cells first, until no farther cell can hold a nearer one.</summary>
-    public void Nearest<T>(ref NearestCollider<T> best, float cellSize)
+    public void Nearest<T>(ref NearestCollider<T> best, float cellSize) => WalkRings(best.Center, best.Radius, cellSize, ref best);
+
+    /// <summary>Offers the colliders that touch the sphere to <paramref name="visitor"/>, nearest cells first, until it has what it needs.</summary>
+    private void WalkRings<TVisitor>(Vector3 center, float radius, float cellSize, ref TVisitor visitor) where TVisitor : struct, IRingVisitor
     {
-        var center = best.Center;
-        var (x0, x1, z0, z1) = Reach(center, best.Radius, cellSize);
+        var (x0, x1, z0, z1) = Reach(center, radius, cellSize);
         if (WalkAll(x0, x1, z0, z1))
         {
-            for (var i = 0; i < filedCount; i++) Offer(in filed[i], center, best.Radius, ref best);
+            for (var i = 0; i < filedCount && !visitor.Done(0f); i++) Offer(in filed[i], center, radius, ref visitor);
             return;
         }
-        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
+        foreach (var c in oversized) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
         var cx = CellOf(center.X, cellSize);
         var cz = CellOf(center.Z, cellSize);
         var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
         for (var ring = 0; ring <= rings; ring++)
         {
-            if (best.Found && RingGap(center, cx, cz, ring, cellSize) is var gap && gap > 0f && gap * gap > best.DistanceSquared) return;
+            if (visitor.Done(RingGap(center, cx, cz, ring, cellSize))) return;
             for (var x = Math.Max(x0, cx - ring); x <= Math.Min(x1, cx + ring); x++)
             {
                 // Inside the ring's square only its top and bottom rows are new.
                 var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
                 for (var z = cz - ring; z <= cz + ring; z += step)
                     if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, best.Radius, ref best);
+                        foreach (var slot in list) Offer(in filed[slot], center, radius, ref visitor);
             }
         }
     }
 
-    /// <summary>Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here so that a visitor's own code runs only for the few that pass.</summary>
+    /// <summary>
+    /// Hands <paramref name="c"/> to <paramref name="visitor"/> if it touches the query's sphere: the test every query makes, made here
+    /// from the packed entry alone so that a visitor's own code runs only for the few that pass. Whether the collider is about to be
+    /// destroyed the visitor asks last, for the ones it would keep: it reads the object, which a crowded arena's walk mostly finds out of the caches.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Offer<TVisitor>(in FiledCollider c, Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, IColliderVisitor
     {
@@ -211,26 +211,29 @@ internal sealed class ColliderGrid(string tag)
         filed[filedCount++] = new FiledCollider(c);
     }
 
-    /// <summary>Moves the last entry into the place of <paramref name="c"/>'s, as <see cref="TakeOut"/> does.</summary>
+    /// <summary>Moves the last entry into the place of <paramref name="c"/>'s, as <see cref="TakeOut"/> does, and tells its cell where it went.</summary>
     private void RemoveFiled(SphereCollider c)
     {
         var last = --filedCount;
-        if (c.FiledSlot != last)
+        var slot = c.FiledSlot;
+        if (slot != last)
         {
-            filed[c.FiledSlot] = filed[last];
-            filed[c.FiledSlot].Collider.FiledSlot = c.FiledSlot;
+            filed[slot] = filed[last];
+            var moved = filed[slot].Collider;
+            moved.FiledSlot = slot;
+            if (!moved.Oversized) cells[moved.Cell][moved.CellSlot] = slot;
         }
         filed[last] = default;
     }
 
-    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
-    private static void TakeOut(List<SphereCollider> list, int slot)
+    /// <summary>Removes the item at <paramref name="index"/> by moving the last one into its place (queries sort their results anyway).</summary>
+    private void TakeOut(List<int> list, int index)
     {
         var last = list.Count - 1;
-        if (slot != last)
+        if (index != last)
         {
-            list[slot] = list[last];
-            list[slot].CellSlot = slot;
+            list[index] = list[last];
+            filed[list[index]].Collider.CellSlot = index;
         }
         list.RemoveAt(last);
     }
@@ -249,20 +252,37 @@ internal struct FiledCollider(SphereCollider collider)
     public Vector3 Center = collider.SyncedCenter;
     public float Radius = collider.SyncedRadius;
 
-    /// <summary>Whether the sphere, where physics last filed it, touches the given one (and is not about to be destroyed).</summary>
+    /// <summary>Whether the sphere, where physics last filed it, touches the given one.</summary>
     public readonly bool Touches(Vector3 point, float reachOfQuery)
     {
         var reach = reachOfQuery + Radius;
-        if (reach < 0f) return false;
-        if (Vector3.DistanceSquared(Center, point) > reach * reach) return false;
-        return !Collider.SceneObject.IsDestroyPending;
+        return reach >= 0f && Vector3.DistanceSquared(Center, point) <= reach * reach;
     }
+
+    /// <summary>Not about to be destroyed: queries leave those out.</summary>
+    public readonly bool Live => !Collider.SceneObject.IsDestroyPending;
 }
 
 /// <summary>What a grid walk hands each collider it passes that touches the query's sphere.</summary>
 internal interface IColliderVisitor
 {
     void Consider(in FiledCollider c);
+}
+
+/// <summary>A grid walk by rings of cells, nearest first, that its visitor can end before a ring as far as <c>gap</c> from the query's centre.</summary>
+internal interface IRingVisitor : IColliderVisitor
+{
+    bool Done(float gap);
+}
+
+/// <summary>Whether a <see cref="Physics.CheckSphere"/> query has met a collider yet.</summary>
+internal struct AnyCollider : IRingVisitor
+{
+    public bool Found;
+
+    public void Consider(in FiledCollider c) => Found = Found || c.Live;
+
+    public readonly bool Done(float gap) => Found;
 }
 
 /// <summary>The first created accepted collider so far of a <see cref="Physics.First{T}"/> query.</summary>
@@ -275,14 +295,14 @@ internal struct FirstCollider<T>(Vector3 center, float radius, T state, Func<Sph
 
     public void Consider(in FiledCollider c)
     {
-        if (c.Serial > serial || !accept(c.Collider, state)) return;
+        if (c.Serial > serial || !c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         serial = c.Serial;
     }
 }
 
 /// <summary>The nearest accepted collider so far of a <see cref="Physics.Nearest{T}"/> query, ties going to the first created.</summary>
-internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IColliderVisitor
+internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<SphereCollider, T, bool> accept) : IRingVisitor
 {
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
@@ -292,11 +312,14 @@ internal struct NearestCollider<T>(Vector3 center, float radius, T state, Func<S
 
     public readonly bool Found => Collider != null;
 
+    /// <summary>Nothing as far as <paramref name="gap"/> or farther can be nearer than the best so far.</summary>
+    public readonly bool Done(float gap) => Found && gap > 0f && gap * gap > DistanceSquared;
+
     public void Consider(in FiledCollider c)
     {
         var d = Vector3.DistanceSquared(c.Center, Center);
         if (Collider != null && (d > DistanceSquared || (d == DistanceSquared && c.Serial > serial))) return;
-        if (!accept(c.Collider, state)) return;
+        if (!c.Live || !accept(c.Collider, state)) return;
         Collider = c.Collider;
         DistanceSquared = d;
         serial = c.Serial;

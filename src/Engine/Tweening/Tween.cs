@@ -37,6 +37,8 @@ public abstract class Tween
     internal int Slot = -1;
     /// <summary>A plain timer counted down by the runner alone: its played time is kept in its slot, not here.</summary>
     internal bool Waits;
+    /// <summary>Set when it gets a target and when the world starts destroying what it is filed under: its target is looked at on its next tick.</summary>
+    internal bool TargetMayHaveDied = true;
 
     protected Tween(float duration) => Duration = MathF.Max(0f, duration);
 
@@ -81,6 +83,7 @@ public abstract class Tween
             TweenIndex.Unfile(this);
             target = value;
             targetPart = value as Component;
+            TargetMayHaveDied = true;
             TweenIndex.File(this);
         }
     }
@@ -143,7 +146,7 @@ public abstract class Tween
 
     /// <summary>
     /// Whether the runner may count this tween down without looking at it each frame: a delayed call
-    /// that only has to act once its time is up, whose target, once dead, stays dead (the world wakes
+    /// that only has to act once its time is up, whose target, once dead, stays dead (the world tells
     /// the tweens of what it destroys, so they are dropped on the tick they would be).
     /// </summary>
     internal bool CanWait =>
@@ -191,10 +194,15 @@ public abstract class Tween
     internal void Tick(float dt)
     {
         if (!IsActive || IsPaused) return;
-        if (!TargetAlive)
+        if (TargetMayHaveDied || FiledUnder == null || !TweenRunner.Instance.TakesShortcuts)
         {
-            IsKilled = true;
-            return;
+            if (!TargetAlive)
+            {
+                IsKilled = true;
+                return;
+            }
+            // Filed, it is told when its target starts dying; until then the target needs no look.
+            TargetMayHaveDied = FiledUnder == null;
         }
         if (!begun && Delay > 0f)
         {

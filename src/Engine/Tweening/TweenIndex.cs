@@ -47,18 +47,25 @@ internal static class TweenIndex
         if (root.Transform.TweenCount > 0) KillIn(root);
     }
 
-    /// <summary>Hands the waiting timers filed under <paramref name="root"/> or its descendants back to their own tick, as their target is dying.</summary>
-    public static void WakeWaiting(SceneObject root)
+    /// <summary>
+    /// Tells the tweens filed under <paramref name="root"/> or its descendants that their target is being
+    /// destroyed: they look at it on their next tick (waiting timers go back to ticking for that).
+    /// </summary>
+    public static void TargetsDying(SceneObject root)
     {
-        if (root.Transform.TweenCount > 0) WakeIn(root);
+        if (root.Transform.TweenCount > 0) TellIn(root);
     }
 
-    private static void WakeIn(SceneObject obj)
+    private static void TellIn(SceneObject obj)
     {
-        for (var t = obj.FirstTween; t != null; t = t.NextFiled) t.Wake();
+        for (var t = obj.FirstTween; t != null; t = t.NextFiled)
+        {
+            t.Wake();
+            t.TargetMayHaveDied = true;
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].TweenCount > 0) WakeIn(children[i].SceneObject);
+            if (children[i].TweenCount > 0) TellIn(children[i].SceneObject);
     }
 
     public static void Reset()

@@ -6,7 +6,8 @@ namespace EpochArena.Engine;
 /// flat array, without a look at the tween itself (a crowded match holds hundreds of them, scattered
 /// over the heap), and handed to its own tick only when its time is nearly up or something touches it.
 /// It then adds up the same frame times in the same order as every other tween does, so it fires on
-/// the same frame and at the same place among the frame's callbacks.
+/// the same frame and at the same place among the frame's callbacks. A tween filed under its target's
+/// object looks at that target only when the world says it is being destroyed.
 /// </remarks>
 internal sealed class TweenRunner : IFrameSystem
 {
@@ -31,8 +32,8 @@ internal sealed class TweenRunner : IFrameSystem
     private int holes;
     private readonly List<Tween> added = new();
 
-    /// <summary>Off, every tween is ticked every frame: the plain behaviour that waiting must reproduce (for tests).</summary>
-    internal bool LetsTimersWait { get; set; } = true;
+    /// <summary>Off, every tween is ticked every frame and looks at its target each time: the plain behaviour the shortcuts must reproduce (for tests).</summary>
+    internal bool TakesShortcuts { get; set; } = true;
 
     /// <summary>Live top-level tweens, including those that start on the next tick.</summary>
     public int ActiveCount
@@ -110,7 +111,7 @@ internal sealed class TweenRunner : IFrameSystem
             tween.Slot = count;
             ref var slot = ref slots[count++];
             slot.Tween = tween;
-            if (!LetsTimersWait || !tween.CanWait) continue;
+            if (!TakesShortcuts || !tween.CanWait) continue;
             slot.Waiting = true;
             slot.RealTime = tween.IsRealTime;
             slot.WakeAt = tween.Duration * NearlyDue;
@@ -179,7 +180,7 @@ internal sealed class TweenRunner : IFrameSystem
         count = 0;
         holes = 0;
         added.Clear();
-        LetsTimersWait = true;
+        TakesShortcuts = true;
     }
 
     private static void Forget(Tween t)

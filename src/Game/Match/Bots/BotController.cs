@@ -157,7 +157,7 @@ public class BotController : PlayerController, IMessageListener
             currentChasingTarget = null;
             Scan();
             timeIntervalScan = aiConfigData.ScanFrequence;
-            playerMovement.ReleaseRush();
+            StopRushing();
         }
         TrackTarget();
     }
@@ -270,7 +270,13 @@ public class BotController : PlayerController, IMessageListener
     public void RushDecision()
     {
         if (World.Random.Range(0f, 1f) < aiConfigData!.RushChance) playerMovement.Rush();
-        else playerMovement.ReleaseRush();
+        else StopRushing();
+    }
+
+    /// <summary>A crowd that is not rushing has no character in a rush (each joins with none), so there is nothing to walk.</summary>
+    private void StopRushing()
+    {
+        if (playerMovement.isRushing) playerMovement.ReleaseRush();
     }
 
     /// <summary>Signed angle about the up axis between the candidate and the threat, as seen from the bot.</summary>
