@@ -25,7 +25,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             foreach (var coarse in new[] { false, true })
             {
                 var data = PrimitiveMeshBuilder.Build(kind, coarse ? PrimitiveMeshBuilder.CoarseSegments : PrimitiveMeshBuilder.DetailedSegments);
-                builtIn[(kind, coarse)] = (Upload(data), data.TriangleCount);
+                builtIn[(kind, coarse)] = (UploadLit(data), data.TriangleCount);
             }
         }
         var discData = PrimitiveMeshBuilder.SoftDisc();
@@ -62,12 +62,15 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (!custom.TryGetValue((customName, coarse), out var cached) || cached.Version != version)
         {
             if (cached.Mesh.VaoId != 0) RL.UnloadMesh(cached.Mesh);
-            cached = (Upload(data), version, data.TriangleCount, data.Colors != null);
+            cached = (UploadLit(data), version, data.TriangleCount, data.Colors != null);
             custom[(customName, coarse)] = cached;
         }
         (mesh, triangles, vertexColors) = (cached.Mesh, cached.Triangles, cached.Colors);
         return true;
     }
+
+    /// <summary>Sends a mesh lit by <see cref="LitShader"/>: its flat faces share their corners (<see cref="FlatCorners"/>).</summary>
+    private static Mesh UploadLit(MeshData data) => Upload(FlatCorners.Share(data));
 
     private static Mesh Upload(MeshData data)
     {

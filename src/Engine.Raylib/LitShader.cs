@@ -23,6 +23,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform float unlit;
         out vec4 fragColor;
+        flat out vec4 faceColor;
+        flat out float onFace;
         void main()
         {
             mat4 model = instanceTransform;
@@ -32,6 +34,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(mat3(model) * vertexNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             fragColor = vec4(mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit), base.a);
+            // A flat face's corners are shared with its neighbours: its last corner, marked by a normal of length 2, lights it.
+            faceColor = fragColor;
+            onFace = step(2.0, dot(vertexNormal, vertexNormal));
             // Two matrix-vector products, not a matrix product per vertex.
             gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
@@ -40,10 +45,12 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec4 fragColor;
+        flat in vec4 faceColor;
+        flat in float onFace;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = mix(fragColor, faceColor, onFace);
         }
         """;
 

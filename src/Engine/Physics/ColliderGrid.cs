@@ -13,8 +13,9 @@ internal sealed class ColliderGrid(string tag)
 {
     public readonly string Tag = tag;
     // Only occupied cells are in the table; emptied lists wait in the spares, so moving crowds allocate nothing.
-    private readonly Dictionary<long, List<SphereCollider>> cells = new();
-    private readonly Stack<List<SphereCollider>> spareCells = new();
+    // A cell lists its colliders' places in the packed array, so a walk through it reads no collider object.
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly Stack<List<int>> spareCells = new();
     private readonly List<SphereCollider> oversized = new();
     private const int EntriesPerLookup = 4;
     private FiledCollider[] filed = new FiledCollider[16];
@@ -36,9 +37,9 @@ internal sealed class ColliderGrid(string tag)
         }
         largestCellRadius = MathF.Max(largestCellRadius, radius);
         c.Cell = Key(CellOf(center.X, cellSize), CellOf(center.Z, cellSize));
-        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<SphereCollider>();
+        if (!cells.TryGetValue(c.Cell, out var list)) cells[c.Cell] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<int>();
         c.CellSlot = list.Count;
-        list.Add(c);
+        list.Add(c.FiledSlot);
     }
 
     /// <summary>Moves <paramref name="c"/> to the given centre and radius; most moves stay in their cell and touch no list.</summary>
@@ -61,15 +62,17 @@ internal sealed class ColliderGrid(string tag)
     public void Unfile(SphereCollider c)
     {
         c.Grid = null;
-        RemoveFiled(c);
         if (c.Oversized) oversized.Remove(c);
         else if (cells.TryGetValue(c.Cell, out var list))
         {
             TakeOut(list, c.CellSlot);
-            if (list.Count > 0) return;
-            cells.Remove(c.Cell);
-            spareCells.Push(list);
+            if (list.Count == 0)
+            {
+                cells.Remove(c.Cell);
+                spareCells.Push(list);
+            }
         }
+        RemoveFiled(c);
     }
 
     /// <summary>Empties the grid, keeping its lists for the next fill.</summary>
@@ -118,7 +121,7 @@ internal sealed class ColliderGrid(string tag)
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
+                    foreach (var slot in list) Offer(in filed[slot], center, radius, ref visitor);
     }
 
     private struct Collecting(List<SphereCollider> results) : IColliderVisitor
@@ -154,7 +157,7 @@ internal sealed class ColliderGrid(string tag)
                 var step = x == cx - ring || x == cx + ring ? 1 : 2 * ring;
                 for (var z = cz - ring; z <= cz + ring; z += step)
                     if (z >= z0 && z <= z1 && cells.TryGetValue(Key(x, z), out var list))
-                        foreach (var c in list) Offer(in filed[c.FiledSlot], center, radius, ref visitor);
+                        foreach (var slot in list) Offer(in filed[slot], center, radius, ref visitor);
             }
         }
     }
@@ -208,26 +211,29 @@ internal sealed class ColliderGrid(string tag)
         filed[filedCount++] = new FiledCollider(c);
     }
 
-    /// <summary>Moves the last entry into the place of <paramref name="c"/>'s, as <see cref="TakeOut"/> does.</summary>
+    /// <summary>Moves the last entry into the place of <paramref name="c"/>'s, as <see cref="TakeOut"/> does, and tells its cell where it went.</summary>
     private void RemoveFiled(SphereCollider c)
     {
         var last = --filedCount;
-        if (c.FiledSlot != last)
+        var slot = c.FiledSlot;
+        if (slot != last)
         {
-            filed[c.FiledSlot] = filed[last];
-            filed[c.FiledSlot].Collider.FiledSlot = c.FiledSlot;
+            filed[slot] = filed[last];
+            var moved = filed[slot].Collider;
+            moved.FiledSlot = slot;
+            if (!moved.Oversized) cells[moved.Cell][moved.CellSlot] = slot;
         }
         filed[last] = default;
     }
 
-    /// <summary>Removes the item at <paramref name="slot"/> by moving the last one into its place (queries sort their results anyway).</summary>
-    private static void TakeOut(List<SphereCollider> list, int slot)
+    /// <summary>Removes the item at <paramref name="index"/> by moving the last one into its place (queries sort their results anyway).</summary>
+    private void TakeOut(List<int> list, int index)
     {
         var last = list.Count - 1;
-        if (slot != last)
+        if (index != last)
         {
-            list[slot] = list[last];
-            list[slot].CellSlot = slot;
+            list[index] = list[last];
+            filed[list[index]].Collider.CellSlot = index;
         }
         list.RemoveAt(last);
     }
