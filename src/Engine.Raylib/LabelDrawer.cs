@@ -7,8 +7,8 @@ namespace EpochArena.RaylibHost;
 /// Names, age plates and clock values over the world: every label a camera sees, plate, frame and
 /// rimmed text, goes into one dynamic mesh in label order and out in a single draw call (see
 /// <see cref="LabelShader"/>). Glyphs are laid out here as the library lays out text, from a table
-/// instead of its search through the glyphs for every letter. Without the TrueType font (no white
-/// texel in its atlas to draw plates from) labels are drawn one by one through the library.
+/// instead of its search through the glyphs for every letter. Without the TrueType font labels are
+/// drawn one by one through the library.
 /// </summary>
 internal sealed unsafe class LabelDrawer : IDisposable
 {
@@ -23,7 +23,6 @@ internal sealed unsafe class LabelDrawer : IDisposable
     private readonly Dictionary<char, int> glyphOf = new();
     private readonly int fallbackGlyph;
     private readonly Vector2 atlasSize;
-    private readonly Vector4 whiteCell;
     private Mesh mesh;
     private int count;
 
@@ -37,9 +36,8 @@ internal sealed unsafe class LabelDrawer : IDisposable
             if (value is >= 0 and <= char.MaxValue) glyphOf.TryAdd((char)value, i);
         }
         fallbackGlyph = glyphOf.GetValueOrDefault('?');
-        if (fonts.WhiteTexel is not { } white) return;
+        if (fonts.WhiteTexel == null) return;
         atlasSize = new Vector2(font.Texture.Width, font.Texture.Height);
-        whiteCell = new Vector4(white.X / atlasSize.X, white.Y / atlasSize.Y, (white.X + white.Width) / atlasSize.X, (white.Y + white.Height) / atlasSize.Y);
         shader = new LabelShader(font.Texture);
         mesh = new Mesh(Capacity, Capacity / 3);
         mesh.AllocVertices();
@@ -164,23 +162,25 @@ internal sealed unsafe class LabelDrawer : IDisposable
             var rec = font.Recs[g];
             if (c != ' ' && c != '\t')
             {
-                var src = new RRect(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                var dst = new RRect(at.X + x + info.OffsetX * scale - pad * scale, at.Y + info.OffsetY * scale - pad * scale, src.Width * scale, src.Height * scale);
-                AddGlyph(src, dst, rim, reach, rimColor, rimAlpha, color);
+                var cell = new RRect(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                // The quad ends where the rim's farthest sample (plus a filtered texel) still finds the glyph:
+                // its pixels beyond that would only blend nothing.
+                var margin = MathF.Min(reach * atlasSize.X + 1f, pad + rim / scale);
+                var src = new RRect(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
+                var dst = new RRect(at.X + x + info.OffsetX * scale - margin * scale, at.Y + info.OffsetY * scale - margin * scale, src.Width * scale, src.Height * scale);
+                AddGlyph(cell, src, dst, reach, rimColor, rimAlpha, color);
             }
             x += (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * scale + spacing;
         }
     }
 
-    private void AddGlyph(RRect src, RRect dst, float rim, float reach, Vector3 rimColor, float rimAlpha, RColor color)
+    private void AddGlyph(RRect cellRec, RRect src, RRect dst, float reach, Vector3 rimColor, float rimAlpha, RColor color)
     {
-        var cell = new Vector4(src.X / atlasSize.X, src.Y / atlasSize.Y, (src.X + src.Width) / atlasSize.X, (src.Y + src.Height) / atlasSize.Y);
-        // Grown by the rim on every side, the atlas coordinates running on past the cell.
-        var grow = new Vector2(rim / dst.Width * (cell.Z - cell.X), rim / dst.Height * (cell.W - cell.Y));
-        var p0 = new Vector2(dst.X - rim, dst.Y - rim);
-        var p1 = new Vector2(dst.X + dst.Width + rim, dst.Y + dst.Height + rim);
-        var t0 = new Vector2(cell.X - grow.X, cell.Y - grow.Y);
-        var t1 = new Vector2(cell.Z + grow.X, cell.W + grow.Y);
+        var cell = new Vector4(cellRec.X / atlasSize.X, cellRec.Y / atlasSize.Y, (cellRec.X + cellRec.Width) / atlasSize.X, (cellRec.Y + cellRec.Height) / atlasSize.Y);
+        var p0 = new Vector2(dst.X, dst.Y);
+        var p1 = new Vector2(dst.X + dst.Width, dst.Y + dst.Height);
+        var t0 = new Vector2(src.X, src.Y) / atlasSize;
+        var t1 = new Vector2(src.X + src.Width, src.Y + src.Height) / atlasSize;
         var extra = new Vector2(reach, rimAlpha);
         Vertex(p0, t0, cell, extra, rimColor, color);
         Vertex(new Vector2(p0.X, p1.Y), new Vector2(t0.X, t1.Y), cell, extra, rimColor, color);
@@ -254,12 +254,10 @@ internal sealed unsafe class LabelDrawer : IDisposable
         Flat(d, color);
     }
 
-    /// <summary>A plate's vertex: the atlas's white texel, no rim.</summary>
-    private void Flat(Vector2 p, RColor color)
-    {
-        var centre = new Vector2((whiteCell.X + whiteCell.Z) * 0.5f, (whiteCell.Y + whiteCell.W) * 0.5f);
-        Vertex(p, centre, whiteCell, Vector2.Zero, Vector3.Zero, color);
-    }
+    /// <summary>A plate's vertex: a negative reach marks it plain colour for the shader.</summary>
+    private void Flat(Vector2 p, RColor color) => Vertex(p, Vector2.Zero, Vector4.Zero, PlainColour, Vector3.Zero, color);
+
+    private static readonly Vector2 PlainColour = new(-1f, 0f);
 
     private void Vertex(Vector2 p, Vector2 uv, Vector4 cell, Vector2 reachAndRim, Vector3 rimColor, RColor color)
     {

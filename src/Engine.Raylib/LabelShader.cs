@@ -7,7 +7,7 @@ namespace EpochArena.RaylibHost;
 /// the four diagonal offsets the rim is made of and composes rim and letter as drawing four dark
 /// copies and then the letter would, without the four extra copies' triangles and blending. Samples
 /// outside the glyph's own cell of the atlas count as empty, so a rim never picks up a neighbour.
-/// Plates go through the same mesh with no rim, from the atlas's white texel.
+/// Plates and frames go through the same mesh as plain colour, marked by a negative reach.
 /// </summary>
 internal sealed unsafe class LabelShader : IDisposable
 {
@@ -52,6 +52,13 @@ internal sealed unsafe class LabelShader : IDisposable
         }
         void main()
         {
+            // Plates and frames: plain colour. A triangle's pixels all take the same side, so the
+            // branch can pass over the atlas samples for them.
+            if (reach < 0.0)
+            {
+                finalColor = tint;
+                return;
+            }
             float letter = tint.a * cover(uv);
             float around = 0.0;
             if (rim.a > 0.0)
