@@ -242,7 +242,7 @@ public sealed class Transform
         changes++;
     }
 
-    // Brings the cached matrices up to date with this transform's own pose and every ancestor's; each
+    // Brings the cached matrix up to date with this transform's own pose and every ancestor's; each
     // transform is looked at once between two changes anywhere, however many reads there are.
     private void Refresh()
     {
