@@ -16,7 +16,6 @@ public sealed class Transform
     private static long changes;
     private long checkedAt = -1;
     private bool localStale = true;
-    private Matrix4x4 local;
     private Matrix4x4 localToWorld;
     // Counts recomputes of localToWorld; a child keeps the number its parent had when it last computed.
     private int worldVersion;
@@ -243,7 +242,7 @@ public sealed class Transform
         changes++;
     }
 
-    // Brings the cached matrices up to date with this transform's own pose and every ancestor's; each
+    // Brings the cached matrix up to date with this transform's own pose and every ancestor's; each
     // transform is looked at once between two changes anywhere, however many reads there are.
     private void Refresh()
     {
@@ -255,15 +254,11 @@ public sealed class Transform
             parent.Refresh();
             parentChanged = parent.worldVersion != parentVersionSeen;
         }
-        if (localStale)
+        if (localStale || parentChanged)
         {
-            local = LocalMatrix();
-            localStale = false;
-            parentChanged = true;
-        }
-        if (parentChanged)
-        {
+            var local = LocalMatrix();
             localToWorld = parent == null ? local : local * parent.localToWorld;
+            localStale = false;
             parentVersionSeen = parent?.worldVersion ?? 0;
             worldVersion++;
         }

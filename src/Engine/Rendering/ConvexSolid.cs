@@ -13,11 +13,21 @@ public sealed class ConvexSolid
 
     public Plane[] Planes { get; }
 
+    /// <summary>
+    /// The same shape under <paramref name="place"/> (an invertible affine matrix): a plane maps as a
+    /// covector, so what lay behind a face still does, mirrored or not.
+    /// </summary>
+    public ConvexSolid Placed(in Matrix4x4 place)
+    {
+        var planes = new Plane[Planes.Length];
+        for (var i = 0; i < planes.Length; i++) planes[i] = Plane.Normalize(Plane.Transform(Planes[i], place));
+        return new ConvexSolid(planes);
+    }
+
     /// <summary>The planes of <paramref name="mesh"/>'s triangles, or null when it is open or not convex.</summary>
     public static ConvexSolid? Of(MeshData mesh) => Of(mesh.Vertices, mesh.Indices, 0, mesh.Indices.Length);
 
-    /// <summary>The same for the triangles in <paramref name="indices"/>[<paramref name="start"/>, +<paramref name="count"/>).</summary>
-    public static ConvexSolid? Of(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices, int start, int count)
+    private static ConvexSolid? Of(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices, int start, int count)
     {
         if (count == 0 || !Closed(vertices, indices, start, count)) return null;
         var planes = new List<Plane>();

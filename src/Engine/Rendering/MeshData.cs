@@ -31,6 +31,19 @@ public sealed class MeshData
     /// <summary>The box the vertices fill.</summary>
     public MeshBounds Bounds => bounds ??= MeshBounds.Of(Vertices);
 
+    private ConvexSolid? solid;
+    private bool solidKnown;
+
+    /// <summary>The mesh as a closed convex shape; null when it is not one.</summary>
+    public ConvexSolid? Solid
+    {
+        get
+        {
+            if (!solidKnown) (solid, solidKnown) = (ConvexSolid.Of(this), true);
+            return solid;
+        }
+    }
+
     /// <summary>Whether <paramref name="other"/> holds the same vertices, normals, colours and triangles.</summary>
     public bool SameAs(MeshData other) =>
         Vertices.AsSpan().SequenceEqual(other.Vertices) && Normals.AsSpan().SequenceEqual(other.Normals) && Indices.AsSpan().SequenceEqual(other.Indices) &&

@@ -48,7 +48,7 @@ public sealed class MeshMerger
             indices.Add(first + mesh.Indices[i + (mirrored ? 1 : 2)]);
         }
         // A flattened part (no volume) hides nothing; neither does one that lets light through.
-        var solid = opaque && invertible && MathF.Abs(linear.GetDeterminant()) > 1e-12f ? ConvexSolid.Of(vertices, indices, firstIndex, mesh.Indices.Length) : null;
+        var solid = opaque && invertible && MathF.Abs(linear.GetDeterminant()) > 1e-12f ? mesh.Solid?.Placed(place) : null;
         parts.Add(new HiddenFaces.Part(firstIndex, mesh.Indices.Length, opaque, solid));
     }
 
