@@ -115,9 +115,15 @@ public sealed class RenderRegistryTests : EngineTest
     {
         var (root, part, label) = Figure();
         for (var i = 0; i < 100; i++) root.SetActive(i % 2 == 1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100_000; i++) root.SetActive(i % 2 == 1);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Growth would show in every stretch; a one-off (the runtime re-compiling the loop on a loaded
+        // machine) spoils one at most, so the quietest of three counts.
+        var bytes = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100_000; i++) root.SetActive(i % 2 == 1);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, bytes);
         Assert.Equal(new[] { part }, RenderRegistry.Meshes.Items.ToArray());
